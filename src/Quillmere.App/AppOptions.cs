@@ -1,0 +1,48 @@
+using System.Globalization;
+
+namespace Quillmere.App;
+
+/// <summary>The command line: --headless, --frames N, --screenshot FILE.</summary>
+public sealed class AppOptions
+{
+    public const string Usage = "usage: Quillmere.App [--headless] [--frames N] [--screenshot FILE]";
+
+    public bool Headless { get; private set; }
+
+    /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public static AppOptions? Parse(string[] args, out string error)
+    {
+        var options = new AppOptions();
+        error = string.Empty;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--frames" when i + 1 < args.Length:
+                    if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
+                    {
+                        error = $"--frames needs a whole number of frames, not '{args[i]}'.";
+                        return null;
+                    }
+
+                    options.Frames = n;
+                    break;
+                case "--screenshot" when i + 1 < args.Length:
+                    options.ScreenshotPath = args[++i];
+                    break;
+                default:
+                    error = $"Unknown or incomplete option '{args[i]}'.";
+                    return null;
+            }
+        }
+
+        return options;
+    }
+}

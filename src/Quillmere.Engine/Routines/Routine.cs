@@ -1,0 +1,38 @@
+using System.Collections;
+
+namespace Quillmere.Engine.Routines;
+
+/// <summary>A running timed routine; the handle to stop it or wait for it.</summary>
+public sealed class Routine
+{
+    internal Routine(Behaviour? owner, IEnumerator body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    /// <summary>The behaviour that started the routine.</summary>
+    public Behaviour? Owner { get; }
+
+    /// <summary>True until the routine finishes or is stopped.</summary>
+    public bool IsRunning { get; internal set; } = true;
+
+    internal IEnumerator Body { get; }
+
+    internal WaitKind Kind { get; set; }
+
+    internal int YieldFrame { get; set; }
+
+    internal int YieldFixedStep { get; set; }
+
+    internal double ResumeAt { get; set; }
+
+    internal object? Waiting { get; set; }
+
+    internal Routine? Parent { get; set; }
+
+    internal Routine? Child { get; set; }
+
+    /// <summary>A handle that has already finished, for routines that could not start.</summary>
+    internal static Routine Finished(Behaviour? owner) => new(owner, Array.Empty<object>().GetEnumerator()) { IsRunning = false };
+}
