@@ -66,10 +66,10 @@ public sealed class TextTests
         Assert.Equal(2, layout.Segments.Count);
         Assert.Equal((0, 7), (layout.Segments[0].Start, layout.Segments[0].Length));
         Assert.Equal((8, 2), (layout.Segments[1].Start, layout.Segments[1].Length));
-        Assert.Equal(-35f, layout.Segments[0].X, 2);      // 70 wide in 90, centred about the pivot
-        Assert.Equal(-10f, layout.Segments[1].X, 2);
-        Assert.Equal(100f, layout.Segments[0].Top, 2);
-        Assert.Equal(76f, layout.Segments[1].Top, 2);
+        Assert.Equal(10f, layout.Segments[0].X, 2);       // 70 wide in 90, centred (pivot at the bottom-left)
+        Assert.Equal(35f, layout.Segments[1].X, 2);
+        Assert.Equal(200f, layout.Segments[0].Top, 2);
+        Assert.Equal(176f, layout.Segments[1].Top, 2);    // lines 1.2 sizes apart
     }
 
     [Theory]
