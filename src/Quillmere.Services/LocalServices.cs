@@ -5,6 +5,7 @@ using Quillmere.Services.Attribution;
 using Quillmere.Services.DebugConsole;
 using Quillmere.Services.GameAnalytics;
 using Quillmere.Services.Haptics;
+using Quillmere.Services.Presentation;
 using Quillmere.Services.ProductAnalytics;
 using Quillmere.Services.Push;
 using Quillmere.Services.Review;
@@ -100,6 +101,29 @@ public sealed class LocalServices : IDisposable
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
         return new LocalServices(world, options);
+    }
+
+    /// <summary>
+    /// The app's start-up: the user's data folder, the assets beside the program, developer mode from
+    /// <c>QUILLMERE_DEV=1</c>, and with a window the window presenters and the on-screen console's panel.
+    /// </summary>
+    public static LocalServices StartForApp(World world, bool withWindow)
+    {
+        var options = new LocalServiceOptions
+        {
+            DataFolder = ServiceDataFolder.Resolve(),
+            AssetsFolder = ServiceAssetFolder.Resolve(),
+            DeveloperMode = System.Environment.GetEnvironmentVariable("QUILLMERE_DEV") == "1",
+        };
+        if (!withWindow)
+        {
+            return Create(world, options);
+        }
+
+        var presentation = new ServicePresentation();
+        var services = Create(world, presentation.Apply(options));
+        ServicePresentation.ShowConsoleWhenVisible(services.DebugConsole);
+        return services;
     }
 
     public void Dispose()

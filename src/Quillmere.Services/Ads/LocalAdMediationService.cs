@@ -132,13 +132,14 @@ public sealed partial class LocalAdMediationService : IAdMediationService
 
     public void ShowAd(AdKind kind, string adUnitId, string? placement = null)
     {
-        var unit = Unit(kind, adUnitId);
-        var callbacks = CallbacksOf(kind);
         if (kind is AdKind.Banner or AdKind.MRec)
         {
             ShowBanner(adUnitId);
             return;
         }
+
+        var unit = Unit(kind, adUnitId);
+        var callbacks = CallbacksOf(kind);
 
         if (showing != null)
         {
