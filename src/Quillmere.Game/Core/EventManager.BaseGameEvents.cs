@@ -14,9 +14,9 @@ public static partial class EventManager
         public static GameAction OnRestored = new(nameof(OnRestored), ref _onEventManagerDestroyed);
         public static GameAction OnGameStarted = new(nameof(OnGameStarted), ref _onEventManagerDestroyed);
         public static GameAction OnGameSucceeded = new(nameof(OnGameSucceeded), ref _onEventManagerDestroyed);
-        /// <summary>Load the scene of station stationIndex.</summary>
+        /// <summary>(stationIndex) Load the scene of station stationIndex.</summary>
         public static GameAction<int> OnStationLoadRequested = new(nameof(OnStationLoadRequested), ref _onEventManagerDestroyed);
-        /// <summary>Restart station stationIndex after a stuck board; its saved progress is reset first.</summary>
+        /// <summary>(stationIndex) Restart station stationIndex after a stuck board; its saved progress is reset first.</summary>
         public static GameAction<int> OnStationLoadRequestedByStuck = new(nameof(OnStationLoadRequestedByStuck), ref _onEventManagerDestroyed);
         /// <summary>Load the challenge scene.</summary>
         public static GameAction OnChallengeSceneLoadRequested = new(nameof(OnChallengeSceneLoadRequested), ref _onEventManagerDestroyed);
@@ -27,9 +27,9 @@ public static partial class EventManager
         public static GameAction OnSettingsPopupClosed = new(nameof(OnSettingsPopupClosed), ref _onEventManagerDestroyed);
         public static GameAction OnSettingsPopupOpened = new(nameof(OnSettingsPopupOpened), ref _onEventManagerDestroyed);
         public static GameAction OnSettingsElementTouched = new(nameof(OnSettingsElementTouched), ref _onEventManagerDestroyed);
-        /// <summary>(baseMoney, multiplier, InsPos, type): play the fly effect of coins, gems or experience from the screen position InsPos.</summary>
+        /// <summary>(baseMoney, multiplier, InsPos, type) (baseMoney, multiplier, InsPos, type): play the fly effect of coins, gems or experience from the screen position InsPos.</summary>
         public static GameAction<long, float, Vector3, CurrencyType> OnCurrencyIncreasedAnimation = new(nameof(OnCurrencyIncreasedAnimation), ref _onEventManagerDestroyed);
-        /// <summary>(insPos, isTargetTop): fly passengers from insPos to the top or the bottom passenger counter; they are already credited.</summary>
+        /// <summary>(insPos, isTargetTop) (insPos, isTargetTop): fly passengers from insPos to the top or the bottom passenger counter; they are already credited.</summary>
         public static GameAction<Vector3, bool> OnPassengerIncreasedAnimation = new(nameof(OnPassengerIncreasedAnimation), ref _onEventManagerDestroyed);
         /// <summary>Raised after every wallet change, beside the typed gameplay event.</summary>
         public static GameAction OnCurrencyChanged = new(nameof(OnCurrencyChanged), ref _onEventManagerDestroyed);
@@ -39,10 +39,10 @@ public static partial class EventManager
         public static GameAction OnStageProgressResetRequested = new(nameof(OnStageProgressResetRequested), ref _onEventManagerDestroyed);
         /// <summary>The current station's saved board has been reset.</summary>
         public static GameAction OnStageProgressDataReset = new(nameof(OnStageProgressDataReset), ref _onEventManagerDestroyed);
-        /// <summary>(isBySuccess): the purchase waiting overlay closed; isBySuccess after a completed purchase.</summary>
+        /// <summary>(isBySuccess) (isBySuccess): the purchase waiting overlay closed; isBySuccess after a completed purchase.</summary>
         public static GameAction<bool> OnIAPCanvasDeactivatedByPaySuccess = new(nameof(OnIAPCanvasDeactivatedByPaySuccess), ref _onEventManagerDestroyed);
 
-        // Built on first use, never earlier: the events of a group are made together, in declaration order.
+        // The group builds all its events together, in declaration order, on its first use and never earlier.
         static BaseGameEvents()
         {
         }
