@@ -267,9 +267,37 @@ public sealed class GameActionTests
         Assert.Equal(["raised"], calls);
     }
 
+    [Fact]
+    public void ARaiseAllocatesNothing()
+    {
+        var action = new GameAction<int, bool>("OnBusy");
+        var counter = new Counter();
+        for (var i = 0; i < 50; i++)
+        {
+            action += counter.Heard;
+        }
+
+        action.Raise(1, true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            action.Raise(1, true);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(5050, counter.Total);
+    }
+
     private sealed class Listener(string label, List<string> calls)
     {
         public void Heard() => calls.Add(label);
+    }
+
+    private sealed class Counter
+    {
+        public int Total { get; private set; }
+
+        public void Heard(int amount, bool flag) => Total += flag ? amount : 0;
     }
 
     private sealed class LockLikeHandler(GameAction<bool> availability, List<string> calls)
