@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Core;
+using Quillmere.Engine.UI;
 
 namespace Quillmere.Scripts.Managers;
 
@@ -41,6 +42,8 @@ public static partial class EventManager
         public static GameAction OnStageProgressDataReset = new(nameof(OnStageProgressDataReset), ref _onEventManagerDestroyed);
         /// <summary>(isBySuccess) (isBySuccess): the purchase waiting overlay closed; isBySuccess after a completed purchase.</summary>
         public static GameAction<bool> OnIAPCanvasDeactivatedByPaySuccess = new(nameof(OnIAPCanvasDeactivatedByPaySuccess), ref _onEventManagerDestroyed);
+        /// <summary>(restoreButton) The restore-purchases button hands itself to the purchase bridge.</summary>
+        public static GameAction<Button> OnRestoreButtonInitialized = new(nameof(OnRestoreButtonInitialized), ref _onEventManagerDestroyed);
 
         // The group builds all its events together, in declaration order, on its first use and never earlier.
         static BaseGameEvents()

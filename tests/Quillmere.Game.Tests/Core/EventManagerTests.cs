@@ -38,6 +38,19 @@ public sealed class EventManagerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(typeof(EventManager.BaseGameEvents), 20)]
+    [InlineData(typeof(EventManager.GamePlayEvents), 194)]
+    [InlineData(typeof(EventManager.TutorialEvents), 15)]
+    [InlineData(typeof(EventManager.CustomQuillEvents), 16)]
+    public void EachGroupHoldsItsWholeCatalogueOfDistinctEvents(Type group, int count)
+    {
+        var events = group.GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => f.GetValue(null)).ToList();
+
+        Assert.Equal(count, events.Count);
+        Assert.Equal(count, events.Distinct().Count());
+    }
+
     [Fact]
     public void TheTwoCurrencyChangedAndTheTwoTaskCompletedAreSeparateEvents()
     {
