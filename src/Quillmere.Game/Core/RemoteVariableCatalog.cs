@@ -4,14 +4,14 @@ using Quillmere.Engine.Diagnostics;
 namespace Quillmere.Core;
 
 /// <summary>
-/// The authored remote variables and A/B tests of "remote-defaults.json", loaded once per run and handed out as
+/// The authored remote variables and A/B tests of assets/remote/defaults.json, loaded once per run and handed out as
 /// shared assets: every holder of one name gets the same object. A missing or broken file, or a name it lacks, is
 /// logged once as an error and answered with a variable of that name whose default is the type's zero.
 /// </summary>
 public static class RemoteVariableCatalog
 {
     /// <summary>The asset file, relative to the assets folder.</summary>
-    public const string AssetPath = "remote-defaults.json";
+    public const string AssetPath = "remote/defaults.json";
 
     private static readonly Lock Gate = new();
     private static Contents? contents;

@@ -3,7 +3,7 @@ using _GameData.Scripts.ABTest;
 
 namespace Quillmere.Core;
 
-/// <summary>Reads the remote-defaults file into variables and tests, collecting a precise line for every bad entry.</summary>
+/// <summary>Reads the remote defaults file into variables and tests, collecting a precise line for every bad entry.</summary>
 internal static class RemoteVariableCatalogReader
 {
     public static RemoteVariableCatalog.Contents Read(string json, Func<string, string> readAsset)
