@@ -3,6 +3,7 @@ using System.Globalization;
 using Quillmere.Core;
 using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
+using Quillmere.Engine.Platform;
 using Quillmere.Engine.Routines;
 using Quillmere.Services;
 using Quillmere.Services.Ads;
@@ -239,7 +240,8 @@ public sealed class CustomSdkManager : Behaviour, IAdRemoteConfigReceiver
         Analytics()?.AddProgressionEvent(status, LevelText(), stage, progress, score);
     }
 
-    private static string DeviceUserId() => Quillmere.Engine.Platform.DeviceInfo.UniqueIdentifier;
+    // The device's install id when the host registered device facts; tests and bare worlds have none.
+    private static string DeviceUserId() => World.Current?.Services.Get<DeviceInfo>()?.UniqueId ?? string.Empty;
 
     private void InitMediationSdk()
     {
