@@ -9,11 +9,11 @@ public sealed class DispatcherTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public async Task WorkPostedFromAnotherThreadRunsOnTheMainThreadAtTheNextFrame()
+    public void WorkPostedFromAnotherThreadRunsOnTheMainThreadAtTheNextFrame()
     {
         var mainThread = Environment.CurrentManagedThreadId;
         var ranOn = -1;
-        await Task.Run(() => world.World.Dispatcher.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        Task.Run(() => world.World.Dispatcher.Post(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
         Assert.Equal(-1, ranOn);
         world.Step();
         Assert.Equal(mainThread, ranOn);
