@@ -1,4 +1,4 @@
-namespace Quillmere.Game.Board;
+namespace Quillmere.Board;
 
 /// <summary>
 /// The open set of a search: a binary heap of fixed capacity whose items keep their own place in

@@ -1,4 +1,4 @@
-namespace Quillmere.Game.Board;
+namespace Quillmere.Board;
 
 /// <summary>
 /// A* over a fixed two-dimensional node array. One search runs at a time: the open and closed sets and the nodes'

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quillmere.Game.Board;
+namespace Quillmere.Board;
 
 /// <summary>
 /// A cell the path finder can search over. The search state (G, H, parent, heap place) lives on the node and is

@@ -1,4 +1,4 @@
-using Quillmere.Game.Board;
+using Quillmere.Board;
 
 namespace Quillmere.Game.Tests.Board;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quillmere.Game.Board;
+using Quillmere.Board;
 
 namespace Quillmere.Game.Tests.Board;
 
