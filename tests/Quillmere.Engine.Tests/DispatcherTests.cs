@@ -13,7 +13,9 @@ public sealed class DispatcherTests : IDisposable
     {
         var mainThread = Environment.CurrentManagedThreadId;
         var ranOn = -1;
-        Task.Run(() => world.World.Dispatcher.Post(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
+        var worker = new Thread(() => world.World.Dispatcher.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        worker.Start();
+        worker.Join();
         Assert.Equal(-1, ranOn);
         world.Step();
         Assert.Equal(mainThread, ranOn);
