@@ -42,8 +42,8 @@ public class GridController : Singleton<GridController>
     {
         BuildGrid();
         pathFinder = new AStarPathFinder<GridNode>(_grids, true);
-        WaitingSlotEntranceNodes = new GridNode?[SceneObject.FindAll<WaitingSlotController>().Count];
-        VehicleSlotEntranceNodes = new GridNode?[SceneObject.FindAll<VehicleSlotController>().Count];
+        WaitingSlotEntranceNodes = new GridNode?[Engine.SceneObject.FindAll<WaitingSlotController>().Count];
+        VehicleSlotEntranceNodes = new GridNode?[Engine.SceneObject.FindAll<VehicleSlotController>().Count];
     }
 
     protected override void OnEnable() =>

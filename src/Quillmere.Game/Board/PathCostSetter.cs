@@ -68,7 +68,7 @@ public class PathCostSetter : Behaviour
 
             if (first == null)
             {
-                Log.Error("No entrance grid node found!", SceneObject);
+                Log.Error("No entrance grid node found!");
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Engine;
+using Quillmere.Engine.Rendering;
 
 namespace Quillmere.Board;
 
@@ -15,9 +16,38 @@ public sealed class StickmanLooks
     private readonly Dictionary<string, float>[] _floats = [new(), new()];
     private readonly Dictionary<string, Vector4>[] _vectors = [new(), new()];
 
-    public bool OutlineEnabled { get; set; }
+    private MeshRenderer[][] _renderers = [[], []];
+    private bool _outlineEnabled;
+    private Color _outlineColor = Color.White;
 
-    public Color OutlineColor { get; set; } = Color.White;
+    public bool OutlineEnabled
+    {
+        get => _outlineEnabled;
+        set
+        {
+            _outlineEnabled = value;
+            foreach (var renderer in _renderers[0])
+            {
+                renderer.OutlineEnabled = value;
+            }
+        }
+    }
+
+    public Color OutlineColor
+    {
+        get => _outlineColor;
+        set
+        {
+            _outlineColor = value;
+            foreach (var renderer in _renderers[0])
+            {
+                renderer.OutlineColor = value;
+            }
+        }
+    }
+
+    /// <summary>Binds the renderers of the body (material 0) and of the eyes (material 1); each must own its material.</summary>
+    public void Bind(MeshRenderer[] body, MeshRenderer[] eyes) => _renderers = [body, eyes];
 
     /// <summary>Counts every write, so a drawer can tell when to refresh.</summary>
     public int Version { get; private set; }
@@ -26,12 +56,22 @@ public sealed class StickmanLooks
     {
         _colors[material][name] = value;
         Version++;
+        foreach (var renderer in _renderers[material])
+        {
+            renderer.Material.SetColor(name, value);
+        }
+
     }
 
     public void SetFloat(int material, string name, float value)
     {
         _floats[material][name] = value;
         Version++;
+        foreach (var renderer in _renderers[material])
+        {
+            renderer.Material.SetFloat(name, value);
+        }
+
     }
 
     public void SetVector(int material, string name, Vector4 value)

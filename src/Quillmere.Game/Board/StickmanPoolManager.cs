@@ -51,7 +51,7 @@ public class StickmanPoolManager : Singleton<StickmanPoolManager>
     {
         if (pooledStickmans.Count >= MaxPooledStickmans)
         {
-            SceneObject.Destroy(stickman.SceneObject);
+            Engine.SceneObject.Destroy(stickman.SceneObject);
             return;
         }
 
