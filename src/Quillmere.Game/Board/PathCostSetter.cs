@@ -162,7 +162,7 @@ public class PathCostSetter : Behaviour
         for (var i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i);
-            if (!child.SceneObject.ActiveInHierarchy)
+            if (!child.SceneObject.ActiveSelf)
             {
                 continue;
             }
