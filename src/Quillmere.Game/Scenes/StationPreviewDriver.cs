@@ -56,10 +56,8 @@ public class StationPreviewDriver : Behaviour
         {
             var stickman = crowd.stickmansInCrowd[i];
             stickman.SetTargetProperties(points[i], i, i * 4);
-            var glide = new Stack<Vector3>();
-            glide.Push(points[i]);
-            stickman.SetTranslatePositions(glide);
             stickman.MoveToTheNode(entrance);
+            stickman.SetTranslatePositions(new Stack<Vector3>([points[i]]));
         }
 
         Crowd = crowd;
