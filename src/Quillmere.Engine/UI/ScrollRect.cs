@@ -197,7 +197,8 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
         }
 
         snapping = false;
-        pointerStartLocal = ViewRect.ScreenToLocalPoint(data.Position);
+        // From the press point, so the content stays under the finger rather than jumping by the drag threshold.
+        pointerStartLocal = ViewRect.ScreenToLocalPoint(data.PressPosition);
         contentStartPosition = Content.AnchoredPosition;
         dragging = true;
     }
