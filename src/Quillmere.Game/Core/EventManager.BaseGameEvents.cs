@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Core;
+using Quillmere.Engine.UI;
 
 namespace Quillmere.Scripts.Managers;
 
@@ -27,9 +28,9 @@ public static partial class EventManager
         public static GameAction OnSettingsPopupClosed = new(nameof(OnSettingsPopupClosed), ref _onEventManagerDestroyed);
         public static GameAction OnSettingsPopupOpened = new(nameof(OnSettingsPopupOpened), ref _onEventManagerDestroyed);
         public static GameAction OnSettingsElementTouched = new(nameof(OnSettingsElementTouched), ref _onEventManagerDestroyed);
-        /// <summary>(baseMoney, multiplier, InsPos, type) (baseMoney, multiplier, InsPos, type): play the fly effect of coins, gems or experience from the screen position InsPos.</summary>
+        /// <summary>(baseMoney, multiplier, InsPos, type) Play the fly effect of coins, gems or experience from the screen position InsPos.</summary>
         public static GameAction<long, float, Vector3, CurrencyType> OnCurrencyIncreasedAnimation = new(nameof(OnCurrencyIncreasedAnimation), ref _onEventManagerDestroyed);
-        /// <summary>(insPos, isTargetTop) (insPos, isTargetTop): fly passengers from insPos to the top or the bottom passenger counter; they are already credited.</summary>
+        /// <summary>(insPos, isTargetTop) Fly passengers from insPos to the top or the bottom passenger counter; they are already credited.</summary>
         public static GameAction<Vector3, bool> OnPassengerIncreasedAnimation = new(nameof(OnPassengerIncreasedAnimation), ref _onEventManagerDestroyed);
         /// <summary>Raised after every wallet change, beside the typed gameplay event.</summary>
         public static GameAction OnCurrencyChanged = new(nameof(OnCurrencyChanged), ref _onEventManagerDestroyed);
@@ -39,8 +40,10 @@ public static partial class EventManager
         public static GameAction OnStageProgressResetRequested = new(nameof(OnStageProgressResetRequested), ref _onEventManagerDestroyed);
         /// <summary>The current station's saved board has been reset.</summary>
         public static GameAction OnStageProgressDataReset = new(nameof(OnStageProgressDataReset), ref _onEventManagerDestroyed);
-        /// <summary>(isBySuccess) (isBySuccess): the purchase waiting overlay closed; isBySuccess after a completed purchase.</summary>
+        /// <summary>(isBySuccess) The purchase waiting overlay closed; isBySuccess after a completed purchase.</summary>
         public static GameAction<bool> OnIAPCanvasDeactivatedByPaySuccess = new(nameof(OnIAPCanvasDeactivatedByPaySuccess), ref _onEventManagerDestroyed);
+        /// <summary>(restoreButton) The restore-purchases button hands itself to the purchase bridge.</summary>
+        public static GameAction<Button> OnRestoreButtonInitialized = new(nameof(OnRestoreButtonInitialized), ref _onEventManagerDestroyed);
 
         // The group builds all its events together, in declaration order, on its first use and never earlier.
         static BaseGameEvents()

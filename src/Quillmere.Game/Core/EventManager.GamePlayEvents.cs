@@ -3,6 +3,7 @@ using Quillmere.Board;
 using Quillmere.Challenge;
 using Quillmere.Core;
 using Quillmere.Engine;
+using Quillmere.Engine.UI;
 using Quillmere.Progression;
 using Quillmere.Shop;
 using _GameData.Scripts.UI;
@@ -94,6 +95,8 @@ public static partial class EventManager
         public static GameAction<bool> OnCallButtonAlertStateUpdateRequested = new(nameof(OnCallButtonAlertStateUpdateRequested), ref _onEventManagerDestroyed);
         /// <summary>The player has no callable passengers left: open the refill offer.</summary>
         public static GameAction OnOutOfPassengerCanvasRequested = new(nameof(OnOutOfPassengerCanvasRequested), ref _onEventManagerDestroyed);
+        /// <summary>(callPopupRefillTimeText) The refill popup hands its refill-time text to the call bar.</summary>
+        public static GameAction<Text> OnOutOfPassengerCanvasInitialized = new(nameof(OnOutOfPassengerCanvasInitialized), ref _onEventManagerDestroyed);
         /// <summary>(isClosedAfterGemOrRwSuccess) Close the refill popup; isClosedAfterGemOrRwSuccess after a refill.</summary>
         public static GameAction<bool> OnOutOfPassengerCanvasCloseRequested = new(nameof(OnOutOfPassengerCanvasCloseRequested), ref _onEventManagerDestroyed);
         public static GameAction OnFreeShopPassengerUsed = new(nameof(OnFreeShopPassengerUsed), ref _onEventManagerDestroyed);
@@ -246,6 +249,8 @@ public static partial class EventManager
         public static GameAction<int> OnExperienceBarFilled = new(nameof(OnExperienceBarFilled), ref _onEventManagerDestroyed);
         /// <summary>Open the colour-unlock popup of the new bar level.</summary>
         public static GameAction OnColorUnlockPopupRequested = new(nameof(OnColorUnlockPopupRequested), ref _onEventManagerDestroyed);
+        /// <summary>(piggyPanelTransform) The colour-unlock popup hands its piggy-bank panel to the piggy bank.</summary>
+        public static GameAction<RectTransform> OnColorUnlockPopupPiggyPanelInitialized = new(nameof(OnColorUnlockPopupPiggyPanelInitialized), ref _onEventManagerDestroyed);
         /// <summary>The colour-unlock reward was claimed.</summary>
         public static GameAction OnColorClaimClicked = new(nameof(OnColorClaimClicked), ref _onEventManagerDestroyed);
         /// <summary>(multiplier) Move the experience bar's target by multiplier.</summary>
@@ -349,6 +354,10 @@ public static partial class EventManager
         public static GameAction OnChallengesCanvasNotified = new(nameof(OnChallengesCanvasNotified), ref _onEventManagerDestroyed);
         /// <summary>Mark the shop tab with a notification.</summary>
         public static GameAction OnShopCanvasNotified = new(nameof(OnShopCanvasNotified), ref _onEventManagerDestroyed);
+        /// <summary>(icon, header, message) Show the message of a feature that is still locked.</summary>
+        public static GameAction<SpriteDefinition, string, string> OnContentUnfoldingMessageShow = new(nameof(OnContentUnfoldingMessageShow), ref _onEventManagerDestroyed);
+        /// <summary>(icon, header) Show the message of a feature that was unlocked.</summary>
+        public static GameAction<SpriteDefinition, string> OnContentUnfoldingUnlockedMessageShow = new(nameof(OnContentUnfoldingUnlockedMessageShow), ref _onEventManagerDestroyed);
 
         // Ads and popups
         /// <summary>(isShow) Show (true) or hide (false) the banner ad.</summary>

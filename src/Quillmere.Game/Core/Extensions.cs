@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmere.Scripts.Managers;
 
 namespace _GameData.Scripts.Utilities;
 
@@ -58,6 +59,51 @@ public static class Extensions
 
     /// <summary>The hours and minutes of the HMS form only, ending with the blank after "m": "1h 02m ".</summary>
     public static string GetTimeTextWithLettersHM(this int seconds) => HoursAndMinutes(seconds);
+
+    /// <summary>
+    /// One step of paying the player's meta currency into <paramref name="cost"/>: a tenth of what can be paid
+    /// (at least 1) leaves the wallet. With nothing owned towards a cost left, <paramref name="onCurrencyConsumed"/>
+    /// runs instead. Meta currency is always what moves, whatever <paramref name="currencyType"/> says.
+    /// </summary>
+    public static void TransferCurrency(
+        this int cost,
+        CurrencyType currencyType,
+        Action? onCurrencyConsumed,
+        Action<int>? onCurrencyTransferred,
+        Action? onTransferCompleted)
+    {
+        var wallet = CurrencyManager.Instance;
+        var owned = wallet.totalMetaCurrency;
+        var target = Math.Min(cost, owned);
+        long amount = 0;
+        for (var divider = 10; divider >= 1 && amount <= 0; divider--)
+        {
+            amount = target / divider;
+        }
+
+        if (amount <= 0)
+        {
+            if (cost > 0 && owned <= 0)
+            {
+                onCurrencyConsumed?.Invoke();
+            }
+
+            return;
+        }
+
+        if (!wallet.CheckCurrencyIsEnough(amount, CurrencyType.MetaCurrency, true))
+        {
+            return;
+        }
+
+        wallet.DecreaseCurrency(CurrencyType.MetaCurrency, amount);
+        var remaining = cost - amount;
+        onCurrencyTransferred?.Invoke((int)amount);
+        if (remaining <= 0)
+        {
+            onTransferCompleted?.Invoke();
+        }
+    }
 
     /// <summary>The kind of vehicle a station uses: "bus", "ship", "plane" or "train", by the index modulo 4.</summary>
     public static string GetVehicleNameByStationIndex(this int stationIndex) => (stationIndex % 4) switch

@@ -1,6 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.RegularExpressions;
+using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
+using Quillmere.Engine.Tweening;
 
 namespace _GameData.Scripts.Utilities;
 
@@ -50,6 +53,26 @@ public static class Utilities
 
         return list;
     }
+
+    /// <summary>
+    /// Scales the object to <paramref name="targetSize"/> in <paramref name="duration"/> seconds, turning it to face
+    /// the camera when the tween starts, then calls <paramref name="callback"/> if there is one.
+    /// </summary>
+    public static void AnimatedScaleObjectToTarget(Transform obj, Vector3 targetSize, Transform cam, float duration, Action? callback = null) =>
+        obj.Scale(targetSize, duration)
+            .SetLink(obj.SceneObject)
+            .OnStart(() => obj.LookAt(cam))
+            .OnComplete(() => callback?.Invoke());
+
+    /// <summary>
+    /// Moves the object to one unit along the world x axis past <paramref name="target"/> in
+    /// <paramref name="duration"/> seconds, facing the camera from the start, and destroys it on arrival.
+    /// </summary>
+    public static void AnimatedMoveObjectToTarget(Transform obj, Transform target, Transform cam, float duration) =>
+        obj.Move(target.Position + Vector3.UnitX, duration)
+            .SetLink(obj.SceneObject)
+            .OnStart(() => obj.LookAt(cam))
+            .OnComplete(() => SceneObject.Destroy(obj.SceneObject));
 
     /// <summary>The English ordinal ending of a zero-based place: "st", "nd", "rd", then "th".</summary>
     public static string Postfix(int index) => index switch
