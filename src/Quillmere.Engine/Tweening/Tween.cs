@@ -80,7 +80,7 @@ public abstract class Tween
     public float Elapsed => (float)elapsed;
 
     /// <summary>Loops finished so far.</summary>
-    public int CompletedLoops => complete ? Math.Max(1, Loops) : currentLoop;
+    public int CompletedLoops => complete ? (Loops < 0 ? currentLoop + 1 : Loops) : currentLoop;
 
     /// <summary>Delay plus every loop; infinity for endless loops.</summary>
     public double FullDuration => Duration <= 0f ? Delay : Loops < 0 ? double.PositiveInfinity : Delay + ((double)Duration * Loops);

@@ -52,7 +52,7 @@ public sealed class TweenManager : IFrameSystem
     }
 
     /// <summary>Starts managing a new tween; it first advances in the frame after this one.</summary>
-    public T Add<T>(T tween)
+    internal T Add<T>(T tween)
         where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);

@@ -171,6 +171,34 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void NestedSequencePlaysItsLoopsInsideItsSlot()
+    {
+        var pulse = Tweens.Sequence().Append(Linear(b, 1f, 0.25f)).SetLoops(2, LoopType.Yoyo);
+        var outer = Tweens.Sequence().Append(Linear(a, 1f, 0.5f)).Append(pulse).AppendCallback(Note("done"));
+        Assert.Equal(1f, outer.Duration);
+
+        Quarters(3);
+        Assert.Equal((1f, 1f), (a.Value, b.Value));
+        Quarters(1);
+        Assert.Equal(0f, b.Value);
+        Assert.Equal(["done"], calls);
+    }
+
+    [Fact]
+    public void RestartedSequencePlaysItsPartsAndCallbacksAgain()
+    {
+        var sequence = Tweens.Sequence().Append(Linear(a, 2f, 0.5f)).AppendCallback(Note("end")).SetAutoKill(false);
+        Quarters(2);
+        Assert.Equal(2f, a.Value);
+        sequence.Restart();
+        Assert.Equal(0f, a.Value);
+        Quarters(1);
+        Assert.Equal(1f, a.Value);
+        Quarters(1);
+        Assert.Equal(["end", "end"], calls);
+    }
+
+    [Fact]
     public void DelayedCallRunsOnceAfterItsTimeAndNotWhenKilled()
     {
         Tweens.DelayedCall(0.5f, Note("late"));
