@@ -22,6 +22,7 @@ public abstract class Tween
     private bool complete;
     private bool killed;
     private bool playing = true;
+    private int resets;
 
     private protected Tween(float duration, Ease ease)
     {
@@ -92,6 +93,9 @@ public abstract class Tween
     internal int CreatedFrame { get; set; }
 
     internal bool IsKilled => killed;
+
+    /// <summary>Counts restarts and rewinds, so a pass in progress can tell a callback reset the tween.</summary>
+    private protected int ResetCount => resets;
 
     internal double ElapsedExact => elapsed;
 
@@ -210,6 +214,8 @@ public abstract class Tween
             return;
         }
 
+        // A callback may kill, restart or rewind this tween; the pass then stops where it is.
+        var pass = resets;
         if (!startFired)
         {
             if (target < Delay && !forceComplete)
@@ -228,7 +234,7 @@ public abstract class Tween
 
             startFired = true;
             Fire(OnStartAction);
-            if (killed)
+            if (Interrupted(pass))
             {
                 return;
             }
@@ -249,14 +255,14 @@ public abstract class Tween
         while (currentLoop < loop)
         {
             EndLoop(currentLoop);
-            if (killed)
+            if (Interrupted(pass))
             {
                 return;
             }
 
             currentLoop++;
             Fire(OnStepCompleteAction);
-            if (killed)
+            if (Interrupted(pass))
             {
                 return;
             }
@@ -266,26 +272,26 @@ public abstract class Tween
 
         elapsed = !forceComplete ? target : Loops < 0 && Duration > 0f ? Delay + ((double)Duration * (loop + 1)) : span;
         Apply(currentLoop, position);
-        if (killed)
+        if (Interrupted(pass))
         {
             return;
         }
 
         Fire(OnUpdateAction);
-        if (killed || !(forceComplete || target >= span))
+        if (Interrupted(pass) || !(forceComplete || target >= span))
         {
             return;
         }
 
         complete = true;
         Fire(OnStepCompleteAction);
-        if (killed)
+        if (Interrupted(pass))
         {
             return;
         }
 
         Fire(OnCompleteAction);
-        if (!killed && Parent == null && AutoKill)
+        if (!Interrupted(pass) && Parent == null && AutoKill)
         {
             KillNow();
         }
@@ -300,6 +306,7 @@ public abstract class Tween
             ShowStart();
         }
 
+        resets++;
         currentLoop = 0;
         elapsed = Math.Min(at, Delay);
         startFired = false;
@@ -381,6 +388,8 @@ public abstract class Tween
     }
 
     internal bool TargetIsGone() => TargetGone();
+
+    private bool Interrupted(int pass) => killed || pass != resets;
 
     private void RenderBackward(double target)
     {

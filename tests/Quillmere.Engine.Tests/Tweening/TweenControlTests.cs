@@ -148,6 +148,55 @@ public sealed class TweenControlTests : IDisposable
     }
 
     [Fact]
+    public void ATweenRestartedInsideItsCompleteCallbackPlaysAgain()
+    {
+        var runs = 0;
+        Tweener<float>? tween = null;
+        tween = Tweens.To(probe.Get, probe.Set, 2f, 0.5f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (++runs < 2)
+            {
+                tween!.Restart();
+            }
+        });
+
+        world.StepFrame(0.25f);
+        world.StepFrame(0.25f);
+        Assert.True(tween.IsPlaying);
+        Assert.Equal(0f, probe.Value);
+        world.StepFrame(0.25f);
+        Assert.Equal(1f, probe.Value);
+        world.StepFrame(0.25f);
+        Assert.Equal(2, runs);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void ASequenceRestartedByItsOwnCallbackStartsOver()
+    {
+        var loops = 0;
+        Sequence? sequence = null;
+        sequence = Tweens.Sequence()
+            .Append(Tweens.To(probe.Get, probe.Set, 2f, 0.5f).SetEase(Ease.Linear))
+            .AppendCallback(() =>
+            {
+                if (++loops < 3)
+                {
+                    sequence!.Restart();
+                }
+            });
+
+        for (var i = 0; i < 6; i++)
+        {
+            world.StepFrame(0.25f);
+        }
+
+        Assert.Equal(3, loops);
+        Assert.Equal(2f, probe.Value);
+        Assert.False(sequence.IsActive);
+    }
+
+    [Fact]
     public void KillByTargetFindsTargetsAndIdsAndLeavesTheRest()
     {
         var box = world.Create("box").Transform;
