@@ -45,8 +45,10 @@ public abstract class Tween
     /// <summary>How many loops run; -1 for endless.</summary>
     public int Loops { get; internal set; } = 1;
 
+    /// <summary>How each new loop starts.</summary>
     public LoopType LoopType { get; internal set; }
 
+    /// <summary>The named ease, used when no authored curve is set.</summary>
     public Ease Ease { get; internal set; }
 
     /// <summary>The authored ease, when set it replaces <see cref="Ease"/>.</summary>
@@ -61,6 +63,7 @@ public abstract class Tween
     /// <summary>The object the tween lives and dies with, if any.</summary>
     public SceneObject? LinkedOwner { get; internal set; }
 
+    /// <summary>What the link does while the owner is inactive.</summary>
     public LinkBehaviour LinkBehaviour { get; internal set; }
 
     /// <summary>True until the tween is killed.</summary>
@@ -69,6 +72,7 @@ public abstract class Tween
     /// <summary>True while the tween is alive, not paused and not complete.</summary>
     public bool IsPlaying => !killed && playing && !complete;
 
+    /// <summary>True once the last loop ended or <see cref="Complete"/> ran.</summary>
     public bool IsComplete => complete;
 
     /// <summary>True once it has started (its delay is over and its start value taken).</summary>
