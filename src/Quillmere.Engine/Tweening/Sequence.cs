@@ -14,6 +14,7 @@ public sealed class Sequence : Tween
     private double length;
     private double lastPlacedAt;
     private double lastLocal;
+    private double timeline;
 
     internal Sequence()
         : base(0f, Ease.Linear)
@@ -90,12 +91,16 @@ public sealed class Sequence : Tween
         double local;
         if (EaseCurve == null && Ease == Ease.Linear)
         {
-            // Kept in seconds so parts land exactly on their own times.
-            local = LoopType == LoopType.Yoyo && (loop & 1) == 1 ? Duration - position : position;
+            // Kept in seconds, and the end is the exact end of the last part, so parts land exactly on their times.
+            local = position >= Duration ? timeline : position;
+            if (LoopType == LoopType.Yoyo && (loop & 1) == 1)
+            {
+                local = Math.Max(0.0, timeline - local);
+            }
         }
         else
         {
-            local = (double)EasedProgress(loop, position) * Duration;
+            local = (double)EasedProgress(loop, position) * timeline;
         }
 
         var pass = ResetCount;
@@ -275,6 +280,7 @@ public sealed class Sequence : Tween
             end = Math.Max(end, items[i].End);
         }
 
+        timeline = end;
         Duration = (float)end;
     }
 

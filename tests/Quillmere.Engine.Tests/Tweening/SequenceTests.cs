@@ -88,6 +88,16 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void PartsWithUnevenLengthsStillFinishExactlyWhenTheSequenceDoes()
+    {
+        var last = Linear(b, 1f, 0.2f).OnComplete(Note("last part"));
+        var sequence = Tweens.Sequence().Append(Linear(a, 1f, 0.1f)).Append(last);
+        sequence.Complete();
+        Assert.Equal((1f, 1f), (a.Value, b.Value));
+        Assert.Equal(["last part"], calls);
+    }
+
+    [Fact]
     public void CallbacksAndNestedCallbacksFireOnceEachLoop()
     {
         var nested = Linear(a, 1f, 0.5f).OnStart(Note("nested start")).OnComplete(Note("nested complete"));
