@@ -295,7 +295,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private void Feed(Voice v)
     {
         var pcm = v.Pcm!;
-        while (Raylib.IsAudioStreamProcessed(v.Stream))
+
+        // A stream holds two buffers; a refill that the device refused must not spin here forever.
+        for (var refill = 0; refill < 2 && Raylib.IsAudioStreamProcessed(v.Stream); refill++)
         {
             for (var i = 0; i < StreamFrames; i++)
             {
