@@ -111,7 +111,7 @@ public sealed class LocalServices : IDisposable
     {
         var options = new LocalServiceOptions
         {
-            DataFolder = ServiceDataFolder.Resolve(),
+            DataFolder = Quillmere.Engine.Storage.DataFolder.Resolve(),
             AssetsFolder = ServiceAssetFolder.Resolve(),
             DeveloperMode = System.Environment.GetEnvironmentVariable("QUILLMERE_DEV") == "1",
         };

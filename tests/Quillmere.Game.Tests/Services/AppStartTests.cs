@@ -1,3 +1,4 @@
+using Quillmere.Engine.Storage;
 using Quillmere.Engine.Testing;
 using Quillmere.Services;
 using Quillmere.Services.Ads;
@@ -13,8 +14,8 @@ public sealed class AppStartTests
     public void TheAppsServicesLiveInTheFolderOfQuillmereDataDirAndAreReachedThroughTheHub(bool withWindow)
     {
         var folder = ServiceFixture.NewDataFolder();
-        var before = Environment.GetEnvironmentVariable(ServiceDataFolder.EnvironmentVariable);
-        Environment.SetEnvironmentVariable(ServiceDataFolder.EnvironmentVariable, folder);
+        var before = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
+        Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, folder);
         try
         {
             using var world = new TestWorld();
@@ -30,7 +31,7 @@ public sealed class AppStartTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable(ServiceDataFolder.EnvironmentVariable, before);
+            Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, before);
             Directory.Delete(folder, true);
         }
     }

@@ -152,18 +152,6 @@ public sealed class SmallServiceTests : IDisposable
         Assert.False(console.IsVisible);
     }
 
-    [Theory]
-    [InlineData("/data/q", "/xdg", "/home/p", "/data/q")]
-    [InlineData(null, "/xdg", "/home/p", "/xdg/quillmere-station")]
-    [InlineData("", "relative/xdg", "/home/p", "/home/p/.local/share/quillmere-station")]
-    [InlineData(null, null, "/home/p", "/home/p/.local/share/quillmere-station")]
-    public void TheDataFolderFollowsTheEnvironment(string? dataDir, string? xdg, string home, string expected)
-    {
-        var environment = new Dictionary<string, string?> { ["QUILLMERE_DATA_DIR"] = dataDir, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-
-        Assert.Equal(expected, ServiceDataFolder.Resolve(name => environment.GetValueOrDefault(name)));
-    }
-
     [Fact]
     public void TestsSwapInTheRecordingFakesThroughTheHub()
     {
