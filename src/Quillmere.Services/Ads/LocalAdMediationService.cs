@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Quillmere.Engine.Diagnostics;
+using Quillmere.Engine.Platform;
 
 namespace Quillmere.Services.Ads;
 
@@ -15,7 +16,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
     private readonly AdNetworkSettings settings;
     private readonly IAdPresenter presenter;
     private readonly SecretMasker masker;
-    private readonly Random random;
+    private readonly GameRandom random;
     private readonly Dictionary<string, AdUnit> units = new(StringComparer.Ordinal);
     private readonly List<AdUnit> unitOrder = new();
     private AdCard? showing;
@@ -29,7 +30,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
         this.settings = settings.Checked();
         this.presenter = presenter;
         this.masker = masker;
-        random = settings.Seed is { } seed ? new Random(seed) : new Random();
+        random = settings.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
     }
 
     public event Action<AdSdkConfiguration>? Initialized;
@@ -357,7 +358,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
             return;
         }
 
-        if (random.NextDouble() < settings.FillRate)
+        if (random.Value < settings.FillRate)
         {
             var ad = NewAd(unit);
             unit.Loaded = ad;
@@ -384,7 +385,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
             return;
         }
 
-        if (random.NextDouble() < settings.FillRate)
+        if (random.Value < settings.FillRate)
         {
             var ad = NewAd(unit);
             unit.Loaded = ad;
