@@ -29,9 +29,9 @@ public sealed class UiParticleFlowTests
         Assert.Equal(new[] { "started" }, log);
 
         // The first icon lands 0.7 s in, the last 0.9 s in.
-        ui.Test.Advance(0.65f);
+        ui.Advance(0.65f);
         Assert.Single(log);
-        ui.Test.Advance(0.3f);
+        ui.Advance(0.3f);
         Assert.Equal(new[] { "started", "arrived 0", "arrived 1", "arrived 2", "done" }, log);
         Assert.False(flow.IsPlaying);
         Assert.All(flow.Particles.ToArray(), p => Assert.Equal(wallet.ScreenCenter, p.Position));
@@ -56,9 +56,9 @@ public sealed class UiParticleFlowTests
         ui.Frame();
 
         flow.Play(new Vector2(1005, 5), 1, target);   // 1000 away at 1000 a second
-        ui.Test.Advance(0.9f);
+        ui.Advance(0.9f);
         Assert.Empty(arrivals);
-        ui.Test.Advance(0.2f);
+        ui.Advance(0.2f);
         Assert.Equal(new[] { 0 }, arrivals);
     }
 
@@ -78,11 +78,11 @@ public sealed class UiParticleFlowTests
         ui.Frame();
 
         flow.Play(new Vector2(500, 500), 5, target);
-        ui.Test.Advance(0.1f);
+        ui.Advance(0.1f);
         flow.Play(new Vector2(500, 500), 2, target);
         Assert.Equal((5, 1), (arrived, done));
 
-        ui.Test.Advance(2f);
+        ui.Advance(2f);
         Assert.Equal((7, 2), (arrived, done));
     }
 }

@@ -21,12 +21,12 @@ public sealed class UiAnimatorTests
 
         // Step: the rewarded ad is not ready.
         animator.SetTrigger("NotReady");
-        ui.Test.Advance(0.1f);
+        ui.Advance(0.1f);
         Assert.Equal("NotReady", animator.CurrentState);
         Assert.NotEqual(0f, option.Transform.LocalEulerAngles.Z);
         Assert.Equal(0.8f, option.Color.A, 1);
 
-        ui.Test.Advance(0.5f);
+        ui.Advance(0.5f);
         Assert.Equal("Idle", animator.CurrentState);
         Assert.Equal(new[] { "NotReady" }, finished);
         Assert.Equal(0f, option.Transform.LocalEulerAngles.Z, 3);
@@ -46,7 +46,7 @@ public sealed class UiAnimatorTests
             .AddState("Pulse", pulse, loop: true));
 
         animator.Play("Pulse");
-        ui.Test.Advance(2.5f);
+        ui.Advance(2.5f);
         Assert.Equal("Pulse", animator.CurrentState);
         Assert.InRange(icon.Transform.LocalScale.X, 1.15f, 1.2f);
 
@@ -68,10 +68,10 @@ public sealed class UiAnimatorTests
         var animator = panel.SceneObject.AddComponent<UiAnimator>(a => a.AddState("Bump", clip, next: "Missing"));
 
         animator.SetTrigger("Bump");
-        ui.Test.Advance(0.1f);
+        ui.Advance(0.1f);
         Assert.InRange(badge.RectTransform.AnchoredPosition.Y, 20f, 40f);
         animator.Play("Nope");
-        ui.Test.Advance(0.2f);
+        ui.Advance(0.2f);
 
         // The next state does not exist: the animator stops with everything at rest.
         Assert.Null(animator.CurrentState);
