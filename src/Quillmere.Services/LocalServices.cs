@@ -19,9 +19,21 @@ namespace Quillmere.Services;
 /// </summary>
 public sealed class LocalServices : IDisposable
 {
+    private readonly World world;
+
     private LocalServices(World world, LocalServiceOptions options)
     {
-        Directory.CreateDirectory(options.DataFolder);
+        this.world = world;
+        try
+        {
+            Directory.CreateDirectory(options.DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Each service reports its own failed writes and play goes on without them.
+            Log.Error($"The services' data folder {options.DataFolder} cannot be made: {e.Message}.");
+        }
+
         Masker = new SecretMasker();
         Secrets = ServiceSecrets.Load(options.DataFolder, Masker, options.Environment);
         Log.Redact = Masker.Mask;
@@ -122,12 +134,13 @@ public sealed class LocalServices : IDisposable
 
         var presentation = new ServicePresentation();
         var services = Create(world, presentation.Apply(options));
-        ServicePresentation.ShowConsoleWhenVisible(services.DebugConsole);
+        ServicePresentation.BuildConsolePanel(services.DebugConsole);
         return services;
     }
 
     public void Dispose()
     {
+        world.RemoveSystem(Scheduler);
         DebugConsole.Dispose();
         if (Log.Redact == Masker.Mask)
         {

@@ -16,5 +16,5 @@ public sealed class ServicePresentation
         options with { AdPresenter = Ads, StorePresenter = Store, ReviewPresenter = Review };
 
     /// <summary>Builds the on-screen console's panel (hidden until the console is shown); call once the world exists.</summary>
-    public static DebugConsoleView ShowConsoleWhenVisible(IDebugConsole console) => DebugConsoleView.Build(console, ServiceSortOrders.DebugConsole);
+    public static DebugConsoleView BuildConsolePanel(IDebugConsole console) => DebugConsoleView.Build(console, ServiceSortOrders.DebugConsole);
 }

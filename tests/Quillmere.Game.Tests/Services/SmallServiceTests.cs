@@ -153,6 +153,25 @@ public sealed class SmallServiceTests : IDisposable
     }
 
     [Fact]
+    public void AnUnmakeableDataFolderIsReportedAndPlayGoesOn()
+    {
+        var parent = ServiceFixture.NewDataFolder();
+        var blocker = Path.Combine(parent, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        using var run = new ServiceFixture(dataFolder: Path.Combine(blocker, "data"));
+
+        run.Services.Attribution.TrackEvent(new AttributionEvent("abc123"));
+        run.Services.Attribution.TrackEvent(new AttributionEvent("def456"));
+        run.Services.Ads.Initialize();
+        run.World.Advance(0.6f);
+
+        Assert.True(run.Services.Ads.IsInitialized);
+        Assert.True(run.World.LogSink.Contains(LogLevel.Error, "cannot be made"));
+        Assert.Single(run.World.LogSink.Entries, e => e.Message.StartsWith("Events cannot be written", StringComparison.Ordinal));
+        Directory.Delete(parent, true);
+    }
+
+    [Fact]
     public void TestsSwapInTheRecordingFakesThroughTheHub()
     {
         var fakes = FakeServices.Install(fixture.World.World);

@@ -141,7 +141,7 @@ public sealed class WindowPresenterTests : IDisposable
     public void TheDebugConsoleShowsTheLatestLinesWhileVisible()
     {
         var console = window.Services.DebugConsole;
-        var view = ServicePresentation.ShowConsoleWhenVisible(console);
+        var view = ServicePresentation.BuildConsolePanel(console);
         Log.Warning("Something to see");
 
         console.Show();
