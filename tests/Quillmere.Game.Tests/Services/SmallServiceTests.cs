@@ -172,6 +172,23 @@ public sealed class SmallServiceTests : IDisposable
     }
 
     [Fact]
+    public async Task AnOperationSeenAsATaskEndsWithItsResultOrItsError()
+    {
+        var dependencyCheck = fixture.Services.ProductAnalytics.CheckAndFixDependenciesAsync().AsTask();
+        var failed = fixture.Services.Scheduler.Operation<string>();
+        var failedTask = failed.AsTask();
+        Assert.False(dependencyCheck.IsCompleted);
+
+        fixture.World.Advance(0.3f);
+        failed.Fail("no network");
+
+        Assert.True(dependencyCheck.IsCompletedSuccessfully);
+        Assert.Equal(DependencyStatus.Available, await dependencyCheck);
+        var error = await Assert.ThrowsAsync<ServiceException>(() => failedTask);
+        Assert.Equal("no network", error.Message);
+    }
+
+    [Fact]
     public void TestsSwapInTheRecordingFakesThroughTheHub()
     {
         var fakes = FakeServices.Install(fixture.World.World);
