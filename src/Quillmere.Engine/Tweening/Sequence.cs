@@ -98,16 +98,20 @@ public sealed class Sequence : Tween
             local = (double)EasedProgress(loop, position) * Duration;
         }
 
+        var pass = ResetCount;
         if (local >= lastLocal)
         {
-            Forward(local);
+            Forward(local, pass);
         }
         else
         {
             Backward(local);
         }
 
-        lastLocal = local;
+        if (pass == ResetCount)
+        {
+            lastLocal = local;
+        }
     }
 
     private protected override void EndLoop(int loop) => Apply(loop, Duration);
@@ -157,7 +161,7 @@ public sealed class Sequence : Tween
         }
     }
 
-    private void Forward(double local)
+    private void Forward(double local, int pass)
     {
         for (var i = 0; i < items.Count; i++)
         {
@@ -180,7 +184,7 @@ public sealed class Sequence : Tween
                 item.Tween.RenderAt(local - item.Time);
             }
 
-            if (IsKilled)
+            if (IsKilled || pass != ResetCount)
             {
                 return;
             }
