@@ -134,6 +134,7 @@ public sealed class ExperienceBarTests : IDisposable
         Assert.Equal(2, bar.CurrentBarLevel);
         var sent = services.Attribution.TrackedEvents.Where(e => e.Token == AttributionTokens.BarLevelMilestone).ToList();
         Assert.Equal(levels, sent.Select(e => e.PartnerParameters[1].Value));
+        Assert.Matches("^[a-z0-9]{6}$", AttributionTokens.BarLevelMilestone);
         Assert.All(sent, e => Assert.Equal(
             [AttributionTokens.AnalyticsPseudoIdParameter, "level_index"],
             e.PartnerParameters.Select(p => p.Key)));
