@@ -100,13 +100,18 @@ public class ExperienceBarManager : Singleton<ExperienceBarManager>
     /// <summary>Experience earned beyond a full bar, waiting for the next level.</summary>
     public int ExperienceToTransfer => _experienceToTransfer;
 
-    // The tables hold three tiers; a saved count outside them reads as the nearest tier.
+    // The tables hold three tiers; a saved count outside them reads as the last tier, as the level count does.
     private int Tier
     {
         get
         {
             var count = StationResetCount;
-            var tier = Math.Clamp(count, 0, 2);
+            var tier = count switch
+            {
+                0 => 0,
+                1 => 1,
+                _ => 2,
+            };
             if (tier != count && !_reportedBadTier)
             {
                 _reportedBadTier = true;
@@ -182,7 +187,7 @@ public class ExperienceBarManager : Singleton<ExperienceBarManager>
     /// <summary>Shows the current level's requirement, the displayed experience and the overall level.</summary>
     public void UpdateBar()
     {
-        var levelIndex = CurrentBarLevel < MaxBarLevel ? CurrentBarLevel : MaxExpDataCount - 1;
+        var levelIndex = Math.Max(0, CurrentBarLevel < MaxBarLevel ? CurrentBarLevel : MaxExpDataCount - 1);
         _maxExperience = ExperienceProperties.GetTotalExpForNextLevel(Tier, levelIndex);
         var displayed = DisplayedExperience;
         if (experienceBar != null)

@@ -161,6 +161,20 @@ public sealed class ExperienceBarTests : IDisposable
         Assert.Equal("6", bar.experienceBarLevel!.Value);
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void AResetCountOutsideTheTiersIsReadAsTheLastTier(int resetCount)
+    {
+        GivenStation(level: 9, experience: 0, resetCount: resetCount);
+
+        MakeBar();
+
+        Assert.Equal(10, bar.MaxBarLevel);
+        Assert.Equal("0/4", bar.progressText!.Value);
+        Assert.True(world.LogSink.Contains(Engine.Diagnostics.LogLevel.Warning, "reset count " + resetCount));
+    }
+
     [Fact]
     public void ADisabledBarHearsNoTasks()
     {
