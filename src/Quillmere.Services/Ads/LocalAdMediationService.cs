@@ -234,6 +234,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
         presenter.ShowBanner(unit.Banner);
         if (unit.Banner.CurrentAd is { } ad)
         {
+            unit.State = AdUnitState.Showing;
             unit.Shows++;
             scheduler.Post(() => Banner.RaiseRevenuePaid(unit.Id, ad));
         }
@@ -250,6 +251,11 @@ public sealed partial class LocalAdMediationService : IAdMediationService
         }
 
         unit.Banner.IsVisible = false;
+        if (unit.Banner.CurrentAd != null)
+        {
+            unit.State = AdUnitState.Ready;
+        }
+
         unit.RefreshTimer?.Cancel();
         presenter.HideBanner(unit.Banner);
     }
