@@ -4,6 +4,7 @@ using Quillmere.Engine.Audio;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Platform;
 using Quillmere.Engine.Storage;
+using Quillmere.Engine.UI;
 using Quillmere.Scenes;
 using Quillmere.Services;
 
@@ -41,6 +42,7 @@ public sealed class GameSetup : IDisposable
         var http = new HttpRequests(world.Dispatcher);
         world.Services.Set(http);
         var services = LocalServices.StartForApp(world, withWindow: !headless);
+        UiSystem.Install(world);
         var audio = DesktopAudio.Install(world, headless);
         RegisterScenes(world);
         Log.Info($"Saved data in {dataFolder}.");
@@ -52,6 +54,7 @@ public sealed class GameSetup : IDisposable
     {
         var catalog = world.Scenes.Catalog;
         catalog.Register(BootScene.BuildIndex, BootScene.Name, BootScene.Build);
+        LoaderScene.Register(catalog);
         GameScenes.Register(catalog);
         catalog.Register(SdkTestScene.BuildIndex, SdkTestScene.Name, SdkTestScene.Build);
     }
