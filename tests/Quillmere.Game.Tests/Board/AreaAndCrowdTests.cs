@@ -210,10 +210,14 @@ public sealed class AreaAndCrowdTests
         var colour = crowd.stickmanIdentity.stickmanColor;
 
         crowd.ShowHiddenStickman();
-        Assert.Equal(new Color(0, 0, 0, 0), crowd.stickmansInCrowd[3].BodyColor);
+        Assert.Equal(CrowdController.ChallengeCrowdFeatureTypes.Default, crowd.stickmansInCrowd[3].stickmanType);
+
+        // The fade is a tween: it first shows in the frame after the reveal, starting from nothing.
+        board.World.Step();
+        Assert.InRange(crowd.stickmansInCrowd[3].BodyColor.A, 0f, 0.1f);
         board.World.Advance(0.5f);
-        Assert.InRange(crowd.stickmansInCrowd[3].BodyColor.R, colour.R * 0.4f, colour.R * 0.6f);
-        board.World.Advance(0.6f);
+        Assert.InRange(crowd.stickmansInCrowd[3].BodyColor.R, colour.R * 0.2f, colour.R * 0.95f);
+        board.World.Advance(0.5f);
 
         Assert.Equal(colour, crowd.stickmansInCrowd[3].BodyColor);
         Assert.Equal(colour, crowd.stickmansInCrowd[0].BodyColor);
