@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quillmere.Engine;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Routines;
 using Quillmere.Engine.Tweening;
 using Quillmere.Scripts.Managers;
@@ -47,6 +48,12 @@ public abstract class PassengerAreaControllerBase : Behaviour
     public bool IsTransportationTarget { get; set; }
 
     public StickmanSpawnManager? StickmanSpawnManager { get; private set; }
+
+    /// <summary>The main camera, found on the first frame (vehicles place their screen effects with it).</summary>
+    public Camera? Camera { get; private set; }
+
+    /// <summary>The wallet, found when the area is enabled (vehicles pay into it).</summary>
+    public CurrencyManager? CurrencyManager { get; private set; }
 
     /// <summary>A passenger bound for a place beyond the first phase's capacity has entered.</summary>
     public bool IsExpandingStickmanEntered { get; set; }
@@ -319,6 +326,7 @@ public abstract class PassengerAreaControllerBase : Behaviour
     protected override void OnEnable()
     {
         StickmanSpawnManager = Board.StickmanSpawnManager.Instance;
+        CurrencyManager = Scripts.Managers.CurrencyManager.Instance;
         EventManager.GamePlayEvents.OnTransportationStarted += OnTransportationStartedHandler;
         EventManager.GamePlayEvents.OnStickManEnteredArea += OnStickManEnteredAreaHandler;
         EventManager.GamePlayEvents.OnStickManLeftArea += OnStickManLeftAreaHandler;
@@ -347,6 +355,7 @@ public abstract class PassengerAreaControllerBase : Behaviour
 
     protected override void Start()
     {
+        Camera = Camera.Main;
         if (shakeObject != null)
         {
             _preShaceLocalPos = shakeObject.LocalPosition;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using _GameData.Scripts;
 using Quillmere.Engine;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Routines;
 using Quillmere.Engine.Tweening;
 using Quillmere.Scripts.Managers;
@@ -27,6 +28,12 @@ public class StickmanController : Behaviour
     private static readonly Color GoldenBodyColor = new(255f / 255f, 199f / 255f, 1f / 255f);
     private static readonly Color GoldenEyeColor = new(209f / 255f, 164f / 255f, 42f / 255f);
     private static readonly Quaternion PlacementRotation = Rotations.Euler(new Vector3(0, 180, 0));
+
+    /// <summary>The marker over the passenger's head that shows its challenge mark; hidden for plain passengers.</summary>
+    public MeshRenderer? featureImg;
+
+    /// <summary>The question-mark look the marker takes on a hidden passenger.</summary>
+    public Material? questionSpr;
 
     public StickmanLooks stickmanRenderer = new();
     public Template? goldenParticle;
@@ -269,6 +276,17 @@ public class StickmanController : Behaviour
             ? CrowdController.ChallengeCrowdFeatureTypes.Hidden
             : CrowdController.ChallengeCrowdFeatureTypes.Default;
         IsMarkerShown = stickmanType == CrowdController.ChallengeCrowdFeatureTypes.Hidden;
+        if (featureImg == null)
+        {
+            return;
+        }
+
+        if (IsMarkerShown && questionSpr != null)
+        {
+            featureImg.SharedMaterial = questionSpr;
+        }
+
+        featureImg.SceneObject.SetActive(IsMarkerShown);
     }
 
     public void SetHighlight(bool isHighlightOn) => stickmanRenderer.OutlineEnabled = isHighlightOn;

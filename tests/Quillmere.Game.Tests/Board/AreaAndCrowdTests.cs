@@ -184,6 +184,7 @@ public sealed class AreaAndCrowdTests
 
         Assert.Equal((3, 0), (crowd.hiddenIdentities[0].hiddenStickmanCount, crowd.hiddenIdentities[0].firstHiddenStickmanIndex));
         Assert.All(crowd.stickmansInCrowd, s => Assert.Equal(CrowdController.ChallengeCrowdFeatureTypes.Hidden, s.stickmanType));
+        Assert.All(crowd.stickmansInCrowd, s => Assert.True(s.featureImg!.SceneObject.ActiveSelf));
     }
 
     [Fact]
@@ -211,6 +212,7 @@ public sealed class AreaAndCrowdTests
 
         crowd.ShowHiddenStickman();
         Assert.Equal(CrowdController.ChallengeCrowdFeatureTypes.Default, crowd.stickmansInCrowd[3].stickmanType);
+        Assert.False(crowd.stickmansInCrowd[3].featureImg!.SceneObject.ActiveSelf);
 
         // The fade is a tween: it first shows in the frame after the reveal, starting from nothing.
         board.World.Step();
