@@ -323,8 +323,14 @@ public class StickmanController : Behaviour
         SetAssistAnimationProperties(false);
     }
 
-    /// <summary>Stops the grid walk without moving (the pool does this before deactivating a passenger).</summary>
-    public void ClearWalk() => IsAStarMovementStarted = false;
+    /// <summary>Stops the grid walk and any glide or shuffle move without moving (the pool does this before deactivating a passenger).</summary>
+    public void ClearWalk()
+    {
+        IsAStarMovementStarted = false;
+        StopGlide();
+        _shuffleTween?.Kill();
+        _shuffleTween = null;
+    }
 
     public StickmanController() => _applyAssistWalkCycle = ApplyAssistWalkCycle;
 

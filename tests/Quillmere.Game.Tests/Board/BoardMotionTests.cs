@@ -157,6 +157,30 @@ public sealed class BoardMotionTests
     }
 
     [Fact]
+    public void APassengerPooledMidGlideAndTakenAgainStaysWhereItIsPut()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var node = GridController.Instance.GetNode(1, 1);
+        var stickman = BoardFixture.Crowd(ColorType.SalmonRed, 1).stickmansInCrowd[0];
+        stickman.InitWaitingSlotStickman(node, new Vector3(1, 0.5f, 1), false);
+        stickman.SetTargetProperties(new Vector3(9, 0.5f, 1), 0, 0);
+        stickman.SetTranslatePositions(new Stack<Vector3>([new Vector3(9, 0.5f, 1)]));
+        stickman.MoveToThePosition(null);
+        board.World.Step(2);
+
+        // Pooled and called again before the tweens next run: the old glide must not pull it away.
+        StickmanPoolManager.Instance.Recycle(stickman);
+        stickman.SceneObject.SetActive(true);
+        var spawn = new Vector3(5, 0.5f, 5);
+        stickman.InitWaitingSlotStickman(node, spawn, false);
+        board.World.Step(15);
+
+        Assert.Equal(spawn, stickman.WorldPosition);
+        Assert.False(stickman.IsInTargetArea);
+    }
+
+    [Fact]
     public void AShuffleMoveGoesStraightAndASecondOneReplacesTheFirst()
     {
         using var board = new BoardFixture();
