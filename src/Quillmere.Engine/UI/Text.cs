@@ -76,6 +76,9 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>The layout as last built, without laying out again.</summary>
+    internal TextLayout CurrentLayout => layout;
+
     /// <summary>Width of the longest line without wrapping, at the font size.</summary>
     public float PreferredWidth
     {

@@ -6,7 +6,10 @@ namespace Quillmere.Engine.UI;
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<(int Start, int End, float Width, float Height)> lines = new();
+    /// <summary>Where a glyph's baseline sits below the top of its cell, as a fraction of the font size.</summary>
+    public const float Ascent = 0.8f;
+
+    private readonly List<(int Start, int End, float Width, float Height, float MaxSize)> lines = new();
     private float[] widths = new float[64];
     private float[] sizes = new float[64];
     private int[] spanOf = new int[64];
@@ -57,7 +60,10 @@ public sealed class TextLayout
         var top = box.YMax - ((box.Height - shownHeight) * v);
         for (var l = 0; l < shown; l++)
         {
-            var (start, end, width, height) = lines[l];
+            var (start, end, width, height, maxSize) = lines[l];
+
+            // Mixed sizes share one baseline, placed as it would be for the line's largest size.
+            var baseline = top - ((height - maxSize) * 0.5f) - (maxSize * Ascent);
             var x = box.X + ((box.Width - width) * h);
             var segStart = start;
             var segX = x;
@@ -69,7 +75,7 @@ public sealed class TextLayout
                     if (i > segStart)
                     {
                         var span = spans[spanOf[segStart]];
-                        Segments.Add(new TextSegment(segStart, i - segStart, segX, top, sizes[segStart], span.Color, span.HasColor, span.Alpha, segWidth));
+                        Segments.Add(new TextSegment(segStart, i - segStart, segX, top, sizes[segStart], span.Color, span.HasColor, span.Alpha, segWidth, baseline));
                     }
 
                     segX += segWidth;
@@ -183,7 +189,7 @@ public sealed class TextLayout
         }
 
         var height = measurer.LineHeight(maxSize) * lineSpacing;
-        lines.Add((start, end, width, height));
+        lines.Add((start, end, width, height, maxSize));
         Width = MathF.Max(Width, width);
         Height += height;
     }

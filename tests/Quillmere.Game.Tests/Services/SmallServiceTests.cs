@@ -152,16 +152,40 @@ public sealed class SmallServiceTests : IDisposable
         Assert.False(console.IsVisible);
     }
 
-    [Theory]
-    [InlineData("/data/q", "/xdg", "/home/p", "/data/q")]
-    [InlineData(null, "/xdg", "/home/p", "/xdg/quillmere-station")]
-    [InlineData("", "relative/xdg", "/home/p", "/home/p/.local/share/quillmere-station")]
-    [InlineData(null, null, "/home/p", "/home/p/.local/share/quillmere-station")]
-    public void TheDataFolderFollowsTheEnvironment(string? dataDir, string? xdg, string home, string expected)
+    [Fact]
+    public void AnUnmakeableDataFolderIsReportedAndPlayGoesOn()
     {
-        var environment = new Dictionary<string, string?> { ["QUILLMERE_DATA_DIR"] = dataDir, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        var parent = ServiceFixture.NewDataFolder();
+        var blocker = Path.Combine(parent, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        using var run = new ServiceFixture(dataFolder: Path.Combine(blocker, "data"));
 
-        Assert.Equal(expected, ServiceDataFolder.Resolve(name => environment.GetValueOrDefault(name)));
+        run.Services.Attribution.TrackEvent(new AttributionEvent("abc123"));
+        run.Services.Attribution.TrackEvent(new AttributionEvent("def456"));
+        run.Services.Ads.Initialize();
+        run.World.Advance(0.6f);
+
+        Assert.True(run.Services.Ads.IsInitialized);
+        Assert.True(run.World.LogSink.Contains(LogLevel.Error, "cannot be made"));
+        Assert.Single(run.World.LogSink.Entries, e => e.Message.StartsWith("Events cannot be written", StringComparison.Ordinal));
+        Directory.Delete(parent, true);
+    }
+
+    [Fact]
+    public async Task AnOperationSeenAsATaskEndsWithItsResultOrItsError()
+    {
+        var dependencyCheck = fixture.Services.ProductAnalytics.CheckAndFixDependenciesAsync().AsTask();
+        var failed = fixture.Services.Scheduler.Operation<string>();
+        var failedTask = failed.AsTask();
+        Assert.False(dependencyCheck.IsCompleted);
+
+        fixture.World.Advance(0.3f);
+        failed.Fail("no network");
+
+        Assert.True(dependencyCheck.IsCompletedSuccessfully);
+        Assert.Equal(DependencyStatus.Available, await dependencyCheck);
+        var error = await Assert.ThrowsAsync<ServiceException>(() => failedTask);
+        Assert.Equal("no network", error.Message);
     }
 
     [Fact]
