@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using _GameData.Scripts;
 using Quillmere.Engine;
+using Quillmere.Engine.Particles;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Routines;
 using Quillmere.Engine.Tweening;
@@ -37,7 +38,7 @@ public class StickmanController : Behaviour
 
     public StickmanLooks stickmanRenderer = new();
     public Template? goldenParticle;
-    public List<SceneObject> angryParticles = new();
+    public List<ParticleEmitter> angryParticles = new();
     public CrowdController.ChallengeCrowdFeatureTypes stickmanType;
     public Vector3 targetPoint;
     public int targetIndex;
@@ -301,8 +302,9 @@ public class StickmanController : Behaviour
         }
 
         var particle = angryParticles[Random.Shared.Next(angryParticles.Count)];
-        particle.SetActive(true);
-        Tweens.DelayedCall(AngryParticleDuration, () => particle.SetActive(false)).SetLink(particle);
+        particle.SceneObject.SetActive(true);
+        particle.Play();
+        Tweens.DelayedCall(AngryParticleDuration, () => particle.SceneObject.SetActive(false)).SetLink(particle.SceneObject);
     }
 
     public void SetPlacementRotation() => Rotation = PlacementRotation;

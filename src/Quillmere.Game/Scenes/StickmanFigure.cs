@@ -40,6 +40,8 @@ public static class StickmanFigure
             s.stickmanRenderer.Bind([body, head], [leftEye, rightEye]);
             s.featureImg = marker;
             s.questionSpr = QuestionMark;
+            s.goldenParticle = StickmanEffects.GoldenSparkle;
+            s.angryParticles = StickmanEffects.BuildAngryPuffs(root.Transform);
         });
         return root;
     }

@@ -226,6 +226,32 @@ public sealed class AreaAndCrowdTests
         Assert.False(crowd.HasHiddenStickman);
     }
 
+    [Fact]
+    public void GoldenMembersSparkleAndShineUntilTheyLoseTheirGold()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var crowd = BoardFixture.Crowd(ColorType.SalmonRed, 3);
+
+        crowd.AddGoldenStickman(2, -1);
+        var golden = crowd.stickmansInCrowd[2];
+        var sparkle = golden.SceneObject.Transform.Find("GoldenSparkle");
+
+        Assert.Equal(ColorType.Golden, crowd.stickmanIdentity.colorType);
+        Assert.False(crowd.stickmansInCrowd[0].isGolden);
+        Assert.True(golden.isGolden);
+        Assert.NotNull(sparkle);
+        Assert.Equal(new Color(1f, 199f / 255f, 1f / 255f), golden.BodyColor);
+        Assert.Equal(0.6f, golden.stickmanRenderer.GetFloat(0, StickmanController.MetallicProperty));
+
+        golden.RemoveGoldenProperties();
+        board.World.Step();
+
+        Assert.False(golden.isGolden);
+        Assert.True(sparkle.SceneObject.IsDestroyed);
+        Assert.Equal(0.15f, golden.stickmanRenderer.GetFloat(1, StickmanController.MetallicProperty));
+    }
+
     private static void Load(WaitingAreaController area, string crowds)
     {
         foreach (var entry in crowds.Split(',', StringSplitOptions.RemoveEmptyEntries))

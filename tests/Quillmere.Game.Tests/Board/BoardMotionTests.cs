@@ -286,18 +286,19 @@ public sealed class BoardMotionTests
         using var board = new BoardFixture();
         board.LoadStation(BoardFixture.SmallLayout());
         var stickman = BoardFixture.Crowd(ColorType.SalmonRed, 1).stickmansInCrowd[0];
-        var particle = new SceneObject("Angry", stickman.Transform, active: false);
-        stickman.angryParticles.Add(particle);
+        Assert.NotEmpty(stickman.angryParticles);
 
         stickman.PlayAnyAngryParticle();
-        Assert.True(particle.ActiveSelf);
+        var played = stickman.angryParticles.Single(p => p.SceneObject.ActiveSelf);
+        board.World.Step();
+        Assert.True(played.IsPlaying);
         board.World.Advance(1f);
         StickmanPoolManager.Instance.Recycle(stickman);
         board.World.Advance(1f);
-        Assert.True(particle.ActiveSelf);
+        Assert.True(played.SceneObject.ActiveSelf);
         board.World.Advance(0.2f);
 
-        Assert.False(particle.ActiveSelf);
+        Assert.False(played.SceneObject.ActiveSelf);
     }
 
     [Fact]
