@@ -49,10 +49,10 @@ public abstract class PassengerAreaControllerBase : Behaviour
 
     public StickmanSpawnManager? StickmanSpawnManager { get; private set; }
 
-    /// <summary>The main camera, found on the first frame (vehicles place their screen effects with it).</summary>
+    /// <summary>The main camera, found on the first frame, for the vehicle kinds built on this area.</summary>
     public Camera? Camera { get; private set; }
 
-    /// <summary>The wallet, found when the area is enabled (vehicles pay into it).</summary>
+    /// <summary>The wallet, found when the area is enabled, for the vehicles that pay into it.</summary>
     public CurrencyManager? CurrencyManager { get; private set; }
 
     /// <summary>A passenger bound for a place beyond the first phase's capacity has entered.</summary>
