@@ -3,6 +3,7 @@ using _GameData.Scripts;
 using Quillmere.Board;
 using Quillmere.Engine;
 using Quillmere.Engine.Testing;
+using Quillmere.Scenes;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Game.Tests.Board;
@@ -228,6 +229,38 @@ public sealed class BoardMotionTests
 
         Assert.Equal(5f, Speed());
         Assert.Equal(new Vector4(0.95f, 0.9f, 1f, 0f), stickman.stickmanRenderer.GetVector(0, StickmanController.MinScaleProperty));
+    }
+
+    [Fact]
+    public void PickingACrowdHintsTheSameColourTopOfEveryOtherWaitingAreaUntilThePickIsDropped()
+    {
+        using var board = new BoardFixture();
+        var layout = BoardFixture.SmallLayout();
+        layout.waitingSlots.Add(new WaitingSlotLayout
+        {
+            slotIndex = 1,
+            position = new Vector3(7, 0, 2),
+            firstPassengerPoint = new Vector3(-0.6f, 0.5f, 0.6f),
+            entrance = new LayoutBox { center = new Vector3(0, 0, 2), size = new Vector3(0.3f, 1, 0.3f) },
+        });
+        board.LoadStation(layout);
+        var picked = BoardFixture.Area(0);
+        var other = BoardFixture.Area(1);
+        picked.LoadWaitingAreaData(ColorType.SalmonRed, 2, []);
+        other.LoadWaitingAreaData(ColorType.BrightBlue, 2, []);
+        other.LoadWaitingAreaData(ColorType.SalmonRed, 2, []);
+        float Speed(WaitingAreaController area, int crowd) =>
+            area.crowdsInArea[crowd].stickmansInCrowd[0].stickmanRenderer.GetFloat(0, StickmanController.AnimationSpeedProperty);
+
+        picked.SelectCrowd();
+        board.World.Advance(0.55f);
+        Assert.Equal(12.5f, Speed(other, 1));
+        Assert.Equal(5f, Speed(other, 0));
+        Assert.Equal(5f, Speed(picked, 0));
+
+        picked.DeselectCrowd(false);
+
+        Assert.Equal(5f, Speed(other, 1));
     }
 
     [Fact]
