@@ -294,6 +294,31 @@ public sealed class BoardMotionTests
     }
 
     [Fact]
+    public void AMergedCrowdIsDestroyedAndTheTopCrowdReportsTheWholeGroup()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var area = BoardFixture.Area(0);
+        area.LoadWaitingAreaData(ColorType.SalmonRed, 2, []);
+        var top = area.crowdsInArea[0];
+        var incoming = BoardFixture.Crowd(ColorType.SalmonRed, 3);
+        foreach (var stickman in top.stickmansInCrowd.Concat(incoming.stickmansInCrowd))
+        {
+            stickman.InitWaitingSlotStickman(null, stickman.WorldPosition, true);
+        }
+
+        var arrivals = new List<(CrowdController Crowd, PassengerAreaControllerBase Area)>();
+        EventManager.GamePlayEvents.OnCrowdArrivedTarget += (c, a) => arrivals.Add((c, a));
+
+        area.Fill(incoming);
+        board.World.Advance(0.1f);
+
+        Assert.True(incoming.SceneObject.IsDestroyed);
+        Assert.Equal([(top, (PassengerAreaControllerBase)area)], arrivals);
+        Assert.Equal(5, top.stickmansInCrowd.Count);
+    }
+
+    [Fact]
     public void ACrowdRisesToItsHeightAndADestroyedCrowdStopsRising()
     {
         using var board = new BoardFixture();
