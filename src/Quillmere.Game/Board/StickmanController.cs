@@ -71,6 +71,8 @@ public class StickmanController : Behaviour
     private GridController? _gridController;
     private readonly Action _applyAssistWalkCycle;
 
+    public StickmanController() => _applyAssistWalkCycle = ApplyAssistWalkCycle;
+
     /// <summary>The vehicle the passenger last boarded; never cleared.</summary>
     public VehicleControllerBase? CurrentVehicle { get; set; }
 
@@ -333,8 +335,6 @@ public class StickmanController : Behaviour
         _shuffleTween?.Kill();
         _shuffleTween = null;
     }
-
-    public StickmanController() => _applyAssistWalkCycle = ApplyAssistWalkCycle;
 
     protected override void Awake() => _gridController = GridController.Instance;
 
