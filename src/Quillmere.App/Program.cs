@@ -23,7 +23,7 @@ public static class Program
             return DrawBenchmark.Run(options.Frames > 0 ? options.Frames : DrawBenchmark.DefaultFrames);
         }
 
-        using var setup = GameSetup.Create(options.Headless);
+        using var setup = GameSetup.Create(options.Headless, options.StationPreview);
         var world = setup.World;
         setup.LoadFirstScene(options.SdkTest);
         IHost host;
