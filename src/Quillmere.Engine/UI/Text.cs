@@ -8,6 +8,7 @@ public sealed class Text : Graphic
 {
     private readonly RichTextParser parser = new();
     private readonly TextLayout layout = new();
+    private readonly TextLayout measure = new();
     private string value = string.Empty;
     private string? parsedValue;
     private bool parsedRich;
@@ -85,9 +86,8 @@ public sealed class Text : Graphic
         get
         {
             Parse();
-            var scratch = new TextLayout();
-            scratch.Fits(parser.Plain, parser.Spans, FontSize, FontSize, float.MaxValue, float.MaxValue, false, LineSpacing, Measurer);
-            return scratch.Width;
+            measure.Fits(parser.Plain, parser.Spans, FontSize, FontSize, float.MaxValue, float.MaxValue, false, LineSpacing, Measurer);
+            return measure.Width;
         }
     }
 
@@ -97,9 +97,8 @@ public sealed class Text : Graphic
         get
         {
             Parse();
-            var scratch = new TextLayout();
-            scratch.Fits(parser.Plain, parser.Spans, FontSize, FontSize, RectTransform.Rect.Width, float.MaxValue, Wrap == TextWrap.Wrap, LineSpacing, Measurer);
-            return scratch.Height;
+            measure.Fits(parser.Plain, parser.Spans, FontSize, FontSize, RectTransform.Rect.Width, float.MaxValue, Wrap == TextWrap.Wrap, LineSpacing, Measurer);
+            return measure.Height;
         }
     }
 

@@ -17,6 +17,8 @@ public sealed class UiAnimator : Behaviour
     private readonly Dictionary<UiAnimationTrack, SceneObject?> targets = new();
     private readonly Dictionary<(SceneObject Target, UiTrackProperty Property), Vector4> rest = new();
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly List<(SceneObject Target, UiTrackProperty Property)> animated = new();
+    private readonly List<(SceneObject Target, UiTrackProperty Property)> entering = new();
     private UiAnimatorState? current;
     private float time;
 
@@ -138,40 +140,54 @@ public sealed class UiAnimator : Behaviour
 
     private void Enter(UiAnimatorState state)
     {
-        BindAll();
         current = state;
         time = 0f;
+        Bindings(state, entering);
 
-        // Write the resting values of what this state leaves alone, so a finished shake does not stick.
-        foreach (var pair in rest)
+        // A property the animator is not holding yet is at rest now: remember that value to return to, so
+        // changes made from outside between animations are kept.
+        for (var i = 0; i < entering.Count; i++)
         {
-            if (!Animates(state, pair.Key.Target, pair.Key.Property))
+            var key = entering[i];
+            if (!animated.Contains(key))
             {
-                Write(pair.Key.Target, pair.Key.Property, pair.Value);
+                rest[key] = Read(key.Target, key.Property);
             }
         }
 
+        // What the new state leaves alone goes back to rest, so a finished shake does not stick.
+        for (var i = 0; i < animated.Count; i++)
+        {
+            var key = animated[i];
+            if (!entering.Contains(key) && !key.Target.IsDestroyed && rest.TryGetValue(key, out var value))
+            {
+                Write(key.Target, key.Property, value);
+            }
+        }
+
+        animated.Clear();
+        animated.AddRange(entering);
         Apply(state, 0f);
     }
 
-    private bool Animates(UiAnimatorState state, SceneObject target, UiTrackProperty property)
+    private void Bindings(UiAnimatorState state, List<(SceneObject Target, UiTrackProperty Property)> into)
     {
+        into.Clear();
         var clip = state.Clip;
         if (clip == null)
         {
-            return false;
+            return;
         }
 
         for (var i = 0; i < clip.Tracks.Count; i++)
         {
             var track = clip.Tracks[i];
-            if (track.Property == property && ReferenceEquals(Target(track), target))
+            var target = Target(track);
+            if (target != null && track.Keys.Count > 0 && !into.Contains((target, track.Property)))
             {
-                return true;
+                into.Add((target, track.Property));
             }
         }
-
-        return false;
     }
 
     private void Apply(UiAnimatorState state, float t)
@@ -195,35 +211,16 @@ public sealed class UiAnimator : Behaviour
 
     private void RestoreAll()
     {
-        foreach (var pair in rest)
+        for (var i = 0; i < animated.Count; i++)
         {
-            if (!pair.Key.Target.IsDestroyed)
+            var key = animated[i];
+            if (!key.Target.IsDestroyed && rest.TryGetValue(key, out var value))
             {
-                Write(pair.Key.Target, pair.Key.Property, pair.Value);
+                Write(key.Target, key.Property, value);
             }
         }
-    }
 
-    private void BindAll()
-    {
-        foreach (var state in states.Values)
-        {
-            var clip = state.Clip;
-            if (clip == null)
-            {
-                continue;
-            }
-
-            for (var i = 0; i < clip.Tracks.Count; i++)
-            {
-                var track = clip.Tracks[i];
-                var target = Target(track);
-                if (target != null && !rest.ContainsKey((target, track.Property)))
-                {
-                    rest[(target, track.Property)] = Read(target, track.Property);
-                }
-            }
-        }
+        animated.Clear();
     }
 
     private SceneObject? Target(UiAnimationTrack track)
