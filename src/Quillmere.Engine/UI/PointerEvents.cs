@@ -19,8 +19,10 @@ public sealed class PointerEvents : Behaviour, IPointerHandler
 
     public UiValueEvent<PointerEventData> OnExit { get; } = new();
 
+    /// <summary>Only an element listening for presses takes them, so a hover-only trigger on a button leaves it clickable.</summary>
+    bool IPointerHandler.WantsPress => OnDown.ListenerCount + OnUp.ListenerCount + OnClick.ListenerCount > 0;
+
     /// <summary>Only an element listening for drags takes them, so a trigger inside a scroll view still lets it scroll.</summary>
-    bool IPointerHandler.WantsPress => OnDown.ListenerCount + OnUp.ListenerCount + OnClick.ListenerCount > 0 || !WantsDrag;
 
     bool IPointerHandler.WantsDrag => WantsDrag;
 

@@ -242,7 +242,10 @@ public sealed class UiSystem : IFrameSystem
             if (!hoverScratch.Contains(h))
             {
                 hovered.RemoveAt(i);
-                h.OnPointerExit(data);
+                if (!(h is Component { IsDestroyed: true }))
+                {
+                    h.OnPointerExit(data);
+                }
             }
         }
 
