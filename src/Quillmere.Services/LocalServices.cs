@@ -5,6 +5,7 @@ using Quillmere.Services.Attribution;
 using Quillmere.Services.DebugConsole;
 using Quillmere.Services.GameAnalytics;
 using Quillmere.Services.Haptics;
+using Quillmere.Services.Presentation;
 using Quillmere.Services.ProductAnalytics;
 using Quillmere.Services.Push;
 using Quillmere.Services.Review;
@@ -18,9 +19,21 @@ namespace Quillmere.Services;
 /// </summary>
 public sealed class LocalServices : IDisposable
 {
+    private readonly World world;
+
     private LocalServices(World world, LocalServiceOptions options)
     {
-        Directory.CreateDirectory(options.DataFolder);
+        this.world = world;
+        try
+        {
+            Directory.CreateDirectory(options.DataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Each service reports its own failed writes and play goes on without them.
+            Log.Error($"The services' data folder {options.DataFolder} cannot be made: {e.Message}.");
+        }
+
         Masker = new SecretMasker();
         Secrets = ServiceSecrets.Load(options.DataFolder, Masker, options.Environment);
         Log.Redact = Masker.Mask;
@@ -32,7 +45,7 @@ public sealed class LocalServices : IDisposable
         AdPresenter = options.AdPresenter ?? new HeadlessAdPresenter(Scheduler);
         Ads = new LocalAdMediationService(Scheduler, options.AdNetwork ?? AdNetworkSettings.Load(options.AssetsFolder), AdPresenter, Masker);
         GameAnalytics = new LocalGameAnalyticsService(Scheduler, Events);
-        RemoteConfig = new LocalRemoteConfigService(Scheduler, options.DataFolder, timings, options.UtcNow);
+        RemoteConfig = new LocalRemoteConfigService(Scheduler, Events, options.DataFolder, timings, options.UtcNow);
         Messaging = new LocalPushMessaging(Scheduler, Ids.PushToken, timings, Events);
         ProductAnalytics = new LocalProductAnalyticsService(Scheduler, Events, Ids, timings, RemoteConfig, Messaging);
         Attribution = new LocalAttributionService(Scheduler, Events, Ids, timings);
@@ -50,7 +63,7 @@ public sealed class LocalServices : IDisposable
         Review = new LocalReviewService(Scheduler, timings, ReviewPresenter);
         Haptics = new LocalHapticsService();
         DebugConsole = new LocalDebugConsole();
-        Hub = new ServiceHub(Ads, GameAnalytics, ProductAnalytics, Attribution, Store, Push, Review, Haptics, DebugConsole);
+        Hub = new ServiceHub(Ads, GameAnalytics, ProductAnalytics, Attribution, Store, Push, Review, Haptics, DebugConsole, Secrets, Masker);
         Hub.Install(world);
     }
 
@@ -102,8 +115,32 @@ public sealed class LocalServices : IDisposable
         return new LocalServices(world, options);
     }
 
+    /// <summary>
+    /// The app's start-up: the user's data folder, the assets beside the program, developer mode from
+    /// <c>QUILLMERE_DEV=1</c>, and with a window the window presenters and the on-screen console's panel.
+    /// </summary>
+    public static LocalServices StartForApp(World world, bool withWindow)
+    {
+        var options = new LocalServiceOptions
+        {
+            DataFolder = Quillmere.Engine.Storage.DataFolder.Resolve(),
+            AssetsFolder = ServiceAssetFolder.Resolve(),
+            DeveloperMode = System.Environment.GetEnvironmentVariable("QUILLMERE_DEV") == "1",
+        };
+        if (!withWindow)
+        {
+            return Create(world, options);
+        }
+
+        var presentation = new ServicePresentation();
+        var services = Create(world, presentation.Apply(options));
+        ServicePresentation.BuildConsolePanel(services.DebugConsole);
+        return services;
+    }
+
     public void Dispose()
     {
+        world.RemoveSystem(Scheduler);
         DebugConsole.Dispose();
         if (Log.Redact == Masker.Mask)
         {

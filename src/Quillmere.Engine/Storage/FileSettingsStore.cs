@@ -49,8 +49,9 @@ public sealed class FileSettingsStore : MemorySettingsStore
     /// <summary>Where unreadable files were renamed to while loading.</summary>
     public IReadOnlyList<string> SetAsidePaths => setAside;
 
-    /// <summary>Opens the store in the user's data folder (see <see cref="DataFolder"/>), creating the folder.</summary>
-    public static FileSettingsStore OpenDefault() => new(DataFolder.Ensure());
+    /// <summary>Opens the store in the user's data folder (see <see cref="DataFolder"/>); the first save creates the folder,
+    /// so a folder that cannot be made is an error line at that save, not a failed start.</summary>
+    public static FileSettingsStore OpenDefault() => new(DataFolder.Resolve());
 
     protected override bool Persist()
     {

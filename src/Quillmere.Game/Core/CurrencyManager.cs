@@ -76,9 +76,6 @@ public sealed partial class CurrencyManager : Singleton<CurrencyManager>
 
     public long totalPassengerRefillAmount { get; set; }
 
-    /// <summary>Whether the saga map is open, as last announced.</summary>
-    public bool IsSagaMapActive => _isSagaMapActive;
-
     /// <summary>The subscription's coin earning multiplier, read from and written to the store at every access.</summary>
     public long ShopSubscriptionDollarEarningMultiplier
     {

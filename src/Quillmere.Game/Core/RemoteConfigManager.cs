@@ -71,7 +71,8 @@ public sealed partial class RemoteConfigManager : Singleton<RemoteConfigManager>
             return;
         }
 
-        if (!fetch.IsCompleted)
+        // A faulted fetch is one whose task never finished its work.
+        if (!fetch.IsCompleted || fetch.IsFaulted)
         {
             Log.Error("Retrieval hasn't finished.");
             return;

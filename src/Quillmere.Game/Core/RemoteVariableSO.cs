@@ -12,11 +12,30 @@ public abstract class RemoteVariableSO<T>
     /// <summary>The asset's own name, by which holders look it up.</summary>
     public string name = string.Empty;
 
+    // PERF: values are read at every use, often every frame; the two entry names are built once per remote key.
+    private string? keysBuiltFor;
+    private string securityPrefKey = string.Empty;
+    private string defaultValuePrefKey = string.Empty;
+
     /// <summary>True here once an A/B test has frozen the value.</summary>
-    public string SecurityPrefKey => remoteKey + SaveManager.FrozenFlagSuffix;
+    public string SecurityPrefKey
+    {
+        get
+        {
+            BuildKeys();
+            return securityPrefKey;
+        }
+    }
 
     /// <summary>Where an A/B test keeps the frozen value.</summary>
-    public string DefaultValuePrefKey => remoteKey + SaveManager.FrozenValueSuffix;
+    public string DefaultValuePrefKey
+    {
+        get
+        {
+            BuildKeys();
+            return defaultValuePrefKey;
+        }
+    }
 
     /// <summary>The current value, decided at every read.</summary>
     public T value => GetValue();
@@ -30,4 +49,16 @@ public abstract class RemoteVariableSO<T>
     public abstract void SaveFrozenValue(T frozen);
 
     public override string ToString() => $"{name} ({remoteKey})";
+
+    private void BuildKeys()
+    {
+        if (ReferenceEquals(keysBuiltFor, remoteKey))
+        {
+            return;
+        }
+
+        securityPrefKey = remoteKey + SaveManager.FrozenFlagSuffix;
+        defaultValuePrefKey = remoteKey + SaveManager.FrozenValueSuffix;
+        keysBuiltFor = remoteKey;
+    }
 }

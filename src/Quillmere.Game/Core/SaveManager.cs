@@ -26,6 +26,9 @@ public static partial class SaveManager
     // A corrupt number is reported once per store, entry and text, not on every read of a per-frame getter.
     private static readonly ConditionalWeakTable<ISettingsStore, HashSet<string>> ReportedCorruptEntries = new();
 
+    // PERF: the suffixes of the saga map's stations are made once, not at every per-station read.
+    private static readonly string[] StationSuffixes = MakeStationSuffixes(64);
+
     private static ISettingsStore Store => World.Require().Settings;
 
     public static int GetInt(SaveKey key, int defaultValue = 0, bool isStationBased = false, int stationIndex = -1) =>
@@ -156,7 +159,9 @@ public static partial class SaveManager
             stationIndex = Store.GetInt(CurrentStationIndexEntry, 0);
         }
 
-        return StationSuffixPrefix + stationIndex.ToString(CultureInfo.InvariantCulture);
+        return stationIndex >= 0 && stationIndex < StationSuffixes.Length
+            ? StationSuffixes[stationIndex]
+            : StationSuffixPrefix + stationIndex.ToString(CultureInfo.InvariantCulture);
     }
 
     public static bool TryGetBool(SaveKey key, out bool value)
@@ -210,6 +215,17 @@ public static partial class SaveManager
     /// <summary>The stored name of a value: the key's text, then the station suffix when it is per station.</summary>
     public static string Compose(SaveKey key, bool isStationBased, int stationIndex) =>
         isStationBased ? key.Key + GetStationBasedKey(true, stationIndex) : key.Key;
+
+    private static string[] MakeStationSuffixes(int count)
+    {
+        var suffixes = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            suffixes[i] = StationSuffixPrefix + i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return suffixes;
+    }
 
     private static DateTime RoundTripDate(DateTime value) =>
         DateTime.ParseExact(FormatDate(value), DateFormat, CultureInfo.InvariantCulture);

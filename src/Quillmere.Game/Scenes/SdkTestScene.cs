@@ -1,4 +1,5 @@
 using System.Numerics;
+using CustomSDK;
 using CustomSDK_Test;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
@@ -16,6 +17,12 @@ public static class SdkTestScene
 
     public static void Build(World world)
     {
+        // Opened on its own, the scene brings the ad layer's manager (which then keeps itself across loads).
+        if (world.FindFirst<CustomSdkManager>() == null)
+        {
+            new SceneObject("CustomSdkManager").AddComponent<CustomSdkManager>();
+        }
+
         var canvas = UiFactory.Canvas("TestCanvas", 10);
         var root = canvas.Transform;
         UiFactory.Image("Background", root, SpriteNames.Square, new Color(0.12f, 0.14f, 0.2f), new Vector2(0.5f, 0.5f), new Vector2(1170f, 2532f));

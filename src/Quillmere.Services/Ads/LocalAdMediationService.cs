@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Quillmere.Engine.Diagnostics;
+using Quillmere.Engine.Platform;
 
 namespace Quillmere.Services.Ads;
 
@@ -15,7 +16,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
     private readonly AdNetworkSettings settings;
     private readonly IAdPresenter presenter;
     private readonly SecretMasker masker;
-    private readonly Random random;
+    private readonly GameRandom random;
     private readonly Dictionary<string, AdUnit> units = new(StringComparer.Ordinal);
     private readonly List<AdUnit> unitOrder = new();
     private AdCard? showing;
@@ -29,7 +30,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
         this.settings = settings.Checked();
         this.presenter = presenter;
         this.masker = masker;
-        random = settings.Seed is { } seed ? new Random(seed) : new Random();
+        random = settings.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
     }
 
     public event Action<AdSdkConfiguration>? Initialized;
@@ -132,13 +133,14 @@ public sealed partial class LocalAdMediationService : IAdMediationService
 
     public void ShowAd(AdKind kind, string adUnitId, string? placement = null)
     {
-        var unit = Unit(kind, adUnitId);
-        var callbacks = CallbacksOf(kind);
         if (kind is AdKind.Banner or AdKind.MRec)
         {
             ShowBanner(adUnitId);
             return;
         }
+
+        var unit = Unit(kind, adUnitId);
+        var callbacks = CallbacksOf(kind);
 
         if (showing != null)
         {
@@ -182,7 +184,14 @@ public sealed partial class LocalAdMediationService : IAdMediationService
 
         unit.Banner = new BannerStrip(adUnitId, position, settings.BannerHeight, OnBannerClicked);
         unit.AutoRefresh = true;
+        unit.WarnedNotCreated = false;
         unit.State = AdUnitState.Idle;
+
+        // Like the real service, a new banner starts loading its first ad at once.
+        if (IsInitialized)
+        {
+            LoadBanner(adUnitId);
+        }
     }
 
     public void LoadBanner(string adUnitId)
@@ -225,6 +234,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
         presenter.ShowBanner(unit.Banner);
         if (unit.Banner.CurrentAd is { } ad)
         {
+            unit.State = AdUnitState.Showing;
             unit.Shows++;
             scheduler.Post(() => Banner.RaiseRevenuePaid(unit.Id, ad));
         }
@@ -241,6 +251,11 @@ public sealed partial class LocalAdMediationService : IAdMediationService
         }
 
         unit.Banner.IsVisible = false;
+        if (unit.Banner.CurrentAd != null)
+        {
+            unit.State = AdUnitState.Ready;
+        }
+
         unit.RefreshTimer?.Cancel();
         presenter.HideBanner(unit.Banner);
     }
@@ -323,7 +338,12 @@ public sealed partial class LocalAdMediationService : IAdMediationService
             return true;
         }
 
-        Log.Warning($"Banner '{unit.Id}' was not created; {what} ignored.");
+        if (!unit.WarnedNotCreated)
+        {
+            unit.WarnedNotCreated = true;
+            Log.Warning($"Banner '{unit.Id}' was not created; {what} ignored.");
+        }
+
         return false;
     }
 
@@ -344,7 +364,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
             return;
         }
 
-        if (random.NextDouble() < settings.FillRate)
+        if (random.Value < settings.FillRate)
         {
             var ad = NewAd(unit);
             unit.Loaded = ad;
@@ -371,7 +391,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
             return;
         }
 
-        if (random.NextDouble() < settings.FillRate)
+        if (random.Value < settings.FillRate)
         {
             var ad = NewAd(unit);
             unit.Loaded = ad;

@@ -18,9 +18,6 @@ public sealed class LocalDebugConsole : IDebugConsole, ILogSink, IDisposable
         Log.AddSink(this);
     }
 
-    /// <summary>Raised when the console is shown or hidden.</summary>
-    public event Action<bool>? VisibilityChanged;
-
     public bool IsVisible { get; private set; }
 
     public IReadOnlyList<LogEntry> Lines
@@ -40,9 +37,9 @@ public sealed class LocalDebugConsole : IDebugConsole, ILogSink, IDisposable
         }
     }
 
-    public void Show() => SetVisible(true);
+    public void Show() => IsVisible = true;
 
-    public void Hide() => SetVisible(false);
+    public void Hide() => IsVisible = false;
 
     public void Write(in LogEntry entry)
     {
@@ -62,15 +59,4 @@ public sealed class LocalDebugConsole : IDebugConsole, ILogSink, IDisposable
     }
 
     public void Dispose() => Log.RemoveSink(this);
-
-    private void SetVisible(bool visible)
-    {
-        if (IsVisible == visible)
-        {
-            return;
-        }
-
-        IsVisible = visible;
-        VisibilityChanged?.Invoke(visible);
-    }
 }

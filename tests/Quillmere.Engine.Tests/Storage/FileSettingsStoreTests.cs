@@ -214,6 +214,20 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void ACorruptFileWithoutABackupIsKeptAsideAndTheStoreStartsEmpty()
+    {
+        File.WriteAllText(MainFile, "{ broken");
+
+        var store = Open();
+        store.SetInt("coins", 1);
+        store.Save();
+
+        Assert.Equal(1, world.LogSink.Count(LogLevel.Error));
+        Assert.Equal("{ broken", File.ReadAllText(Assert.Single(store.SetAsidePaths)));
+        Assert.Equal(1, Open().GetInt("coins"));
+    }
+
+    [Fact]
     public void AFileThatCannotBeMovedAsideIsNeverOverwritten()
     {
         File.WriteAllText(MainFile, "{ broken");

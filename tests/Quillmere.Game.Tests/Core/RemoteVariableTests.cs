@@ -1,7 +1,6 @@
 using Quillmere.Core;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Testing;
-using Quillmere.Services.ProductAnalytics;
 
 namespace Quillmere.Game.Tests.Core;
 
@@ -75,12 +74,14 @@ public sealed class RemoteVariableTests : IDisposable
     public void LocalDefaultUntilActivatedThenRemoteThenFrozen()
     {
         var gems = new RemoteIntegerSO("gems", "gems_key", 50);
-        var service = new FakeRemoteConfigService();
-        service.Values["gems_key"] = "80";
+        var (_, services) = world.StartRemote();
+        services.RemoteConfig.CompleteFetch(new Dictionary<string, string> { ["gems_key"] = "80" });
+        world.Step();
 
         Assert.Equal(50, gems.value);
 
-        world.ActivateRemote(service);
+        services.RemoteConfig.CompleteActivation();
+        world.Step();
         Assert.Equal(80, gems.value);
 
         world.Settings.SetInt("gems_key_key_default_value", 65);
@@ -100,33 +101,52 @@ public sealed class RemoteVariableTests : IDisposable
     [Fact]
     public void OneFetchWithZeroCacheExpirationAndTheActivatedValuesAreKept()
     {
-        var service = new FakeRemoteConfigService();
-        service.Values["k"] = "1";
-
-        var manager = world.ActivateRemote(service);
+        var manager = world.ActivateRemote(("k", "1"));
+        var service = (Quillmere.Services.Testing.FakeRemoteConfigService)manager.remoteConfigService!;
         world.Step(5);
 
-        Assert.Equal(1, service.FetchCount);
-        Assert.Equal(TimeSpan.Zero, service.LastCacheExpiration);
+        Assert.Equal(["FetchAsync", "ActivateAsync"], service.CallNames());
+        Assert.Equal(TimeSpan.Zero, service.CallsTo("FetchAsync")[0][0]);
         Assert.Contains(world.LogSink.Entries, e => e.Message == "Fetching data...");
-        Assert.Contains(world.LogSink.Entries, e => e.Message.StartsWith("Remote data loaded and ready for use. Last fetch time ", StringComparison.Ordinal));
+        Assert.Contains(world.LogSink.Entries, e => e.Message == "Remote data loaded and ready for use. Last fetch time 01/01/2026 12:00:00.");
         Assert.Equal("1", RemoteConfigManager.GetString("k"));
-        Assert.True(manager.IsActivated);
     }
 
     [Fact]
     public void AFailedFetchLogsItsStatusAndLeavesTheDefaults()
     {
-        var service = new FakeRemoteConfigService { Status = LastFetchStatus.Failure };
-        service.Values["gems_key"] = "80";
         var gems = new RemoteIntegerSO("gems", "gems_key", 50);
+        var (manager, services) = world.StartRemote();
 
-        var manager = world.Create<RemoteConfigManager>("RemoteConfig", m => m.remoteConfigService = service);
-        world.Step(5);
+        services.RemoteConfig.FailFetch();
+        world.Step(3);
 
         Assert.False(manager.IsActivated);
+        Assert.Equal(0, services.RemoteConfig.CountOf("ActivateAsync"));
         Assert.Equal(50, gems.value);
         Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message == "FetchComplete was unsuccessful\nLastFetchStatus: Failure");
+    }
+
+    [Fact]
+    public void AFetchThatNeverFinishedIsReportedAsSuch()
+    {
+        var (manager, services) = world.StartRemote();
+
+        services.RemoteConfig.FaultFetch();
+        world.Step(3);
+
+        Assert.False(manager.IsActivated);
+        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message == "Retrieval hasn't finished.");
+    }
+
+    [Fact]
+    public void WithoutARemoteServiceTheDefaultsStay()
+    {
+        var manager = world.Create<RemoteConfigManager>("RemoteConfig");
+        world.Step(3);
+
+        Assert.False(manager.IsActivated);
+        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("No remote configuration service", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -94,4 +94,21 @@ public sealed class SdkManagerTests
         Assert.Single(world.World.FindAll<CustomSdkManager>());
         Assert.NotNull(CustomSdkManager.RewardedAd);
     }
+
+    [Fact]
+    public void TheSdkTestSceneOpenedOnItsOwnBringsTheManagerAndHearsRewardsOnceTheFormatsExist()
+    {
+        using var sdk = new SdkFixture(initialise: false, withManager: false);
+        sdk.World.RegisterScene(SdkTestScene.BuildIndex, SdkTestScene.Name, SdkTestScene.Build);
+        sdk.World.LoadScene(SdkTestScene.BuildIndex);
+        sdk.World.Step();
+        Assert.Single(sdk.World.World.FindAll<CustomSdkManager>());
+        sdk.Ads.CompleteInitialization();
+        var unit = CustomSdkManager.RewardedAd!.AdUnitId;
+        sdk.Ads.SetReady(Quillmere.Services.Ads.AdKind.Rewarded, unit);
+        var panel = sdk.World.World.FindFirst<CustomSDK_Test.TestUIController>()!;
+        panel.rewardedButton!.OnClick.Invoke();
+        sdk.Ads.Rewarded.RaiseRewardReceived(unit, new Quillmere.Services.Ads.AdReward("x", 1), SdkFixture.Info(Quillmere.Services.Ads.AdKind.Rewarded, unit));
+        Assert.Equal(10, panel.totalReward);
+    }
 }

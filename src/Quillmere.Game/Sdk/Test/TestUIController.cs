@@ -43,10 +43,14 @@ public sealed class TestUIController : Behaviour
             levelText.Value = "Level: " + _level;
         }
 
-        _listenedFormat = CustomSdkManager.RewardedAd;
-        if (_listenedFormat != null)
+        // Opened straight from the start option the formats do not exist yet: listen once they do.
+        if (CustomSdkManager.RewardedAd != null)
         {
-            _listenedFormat.AdReceivedCustomRewardEvent += OnCustomReward;
+            ListenForRewards();
+        }
+        else
+        {
+            CustomSdkManager.InitFinishedEvent += ListenForRewards;
         }
     }
 
@@ -54,9 +58,20 @@ public sealed class TestUIController : Behaviour
 
     protected override void OnDestroy()
     {
+        CustomSdkManager.InitFinishedEvent -= ListenForRewards;
         if (_listenedFormat != null)
         {
             _listenedFormat.AdReceivedCustomRewardEvent -= OnCustomReward;
+        }
+    }
+
+    private void ListenForRewards()
+    {
+        CustomSdkManager.InitFinishedEvent -= ListenForRewards;
+        _listenedFormat = CustomSdkManager.RewardedAd;
+        if (_listenedFormat != null)
+        {
+            _listenedFormat.AdReceivedCustomRewardEvent += OnCustomReward;
         }
     }
 
