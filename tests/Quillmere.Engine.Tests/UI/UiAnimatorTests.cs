@@ -80,6 +80,26 @@ public sealed class UiAnimatorTests
         Assert.True(ui.Test.LogSink.Contains(Diagnostics.LogLevel.Warning, "no state 'Nope'"));
     }
 
+    [Fact]
+    public void Change_made_between_animations_is_the_rest_the_next_one_returns_to()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var option = ui.Box(canvas, "RewardedOption", 0, 0, 200, 100);
+        var animator = option.SceneObject.AddComponent<UiAnimator>(a => a
+            .AddState(UiAnimator.IdleState, null)
+            .AddState("NotReady", NotReadyShake()));
+        animator.SetTrigger("NotReady");
+        ui.Advance(0.6f);
+
+        // Step: the option is dimmed from outside, then shakes again.
+        option.Color = option.Color.WithAlpha(0.5f);
+        animator.SetTrigger("NotReady");
+        ui.Advance(0.6f);
+
+        Assert.Equal(0.5f, option.Color.A, 3);
+    }
+
     private static UiAnimationClip NotReadyShake() => new UiAnimationClip { Name = "NotReady" }
         .Track(UiTrackProperty.Rotation, "",
             UiKeyframe.Rotation(0f, 0f), UiKeyframe.Rotation(0.1f, 8f), UiKeyframe.Rotation(0.2f, -8f),
