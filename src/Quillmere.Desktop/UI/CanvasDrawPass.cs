@@ -72,10 +72,16 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
         SetClip(false, default);
     }
 
+    /// <summary>Frees the font; only while the window is open, since its texture dies with the window anyway.</summary>
     public void Dispose()
     {
-        font?.Dispose();
+        if (font != null && Raylib.IsWindowReady())
+        {
+            font.Dispose();
+        }
+
         font = null;
+        measuredWorld = null;
     }
 
     private void EnsureFont(World world)
