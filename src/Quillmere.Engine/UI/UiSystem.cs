@@ -15,6 +15,7 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<IPointerHandler> handlers = new();
     private readonly List<IPointerHandler> hovered = new();
     private readonly List<IPointerHandler> hoverScratch = new();
+    private readonly List<IPointerHandler> componentScratch = new();
     private IPointerHandler? pressTarget;
     private IPointerHandler? dragTarget;
     private bool pressOnUi;
@@ -283,8 +284,6 @@ public sealed class UiSystem : IFrameSystem
         handlers.Clear();
         return found;
     }
-
-    private readonly List<IPointerHandler> componentScratch = new();
 
     private void CollectChain(Graphic hit)
     {
