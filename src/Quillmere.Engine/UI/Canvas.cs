@@ -58,9 +58,6 @@ public sealed class Canvas : Behaviour
     /// <summary>The graphics of this canvas layer in drawing order, rebuilt by every layout pass.</summary>
     internal List<Graphic> DrawList { get; } = new();
 
-    /// <summary>Every element of this layer in hierarchy order, rebuilt by every layout pass.</summary>
-    internal List<RectTransform> Elements { get; } = new();
-
     /// <summary>The sort order this layer draws with (a nested canvas that does not override uses its root's).</summary>
     internal int EffectiveSortOrder { get; set; }
 
