@@ -151,6 +151,23 @@ public sealed class ScrollRectTests
         Assert.NotEmpty(positions);
     }
 
+    [Theory]
+    [InlineData(160f, 15f, true)]     // 10 px threshold at 160 dpi
+    [InlineData(320f, 15f, false)]    // 20 px on a denser screen
+    public void Drag_threshold_follows_the_screen_density(float dpi, float move, bool scrolls)
+    {
+        using var ui = new UiFixture();
+        var (scroll, content) = BuildList(ui, ScrollMovementType.Clamped);
+        scroll.Inertia = false;
+        Screen.Dpi = dpi;
+
+        ui.Press(300, 300);
+        ui.Move(300, 300 + move);
+
+        Assert.Equal(scrolls, scroll.IsDragging);
+        Assert.Equal(scrolls ? move : 0f, content.AnchoredPosition.Y, 2);
+    }
+
     private static void Drag(UiFixture ui, float x0, float y0, float x1, float y1)
     {
         ui.Press(x0, y0);
