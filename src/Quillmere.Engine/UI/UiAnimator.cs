@@ -4,7 +4,8 @@ namespace Quillmere.Engine.UI;
 
 /// <summary>
 /// A small state machine of UI animations: named states play clips of property tracks (scale, position, rotation,
-/// alpha, colour); a trigger plays its state once and then returns to the default state ("Idle"). Properties a
+/// alpha, colour); a trigger plays its state once and then returns to the default state ("Idle"), and a flag plays
+/// the state mapped to its new value whenever it changes. Properties a
 /// state does not animate go back to their resting values. Runs in real time unless told otherwise.
 /// </summary>
 public sealed class UiAnimator : Behaviour
@@ -14,6 +15,8 @@ public sealed class UiAnimator : Behaviour
 
     private readonly Dictionary<string, UiAnimatorState> states = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> triggers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string? WhenTrue, string? WhenFalse)> boolStates = new(StringComparer.Ordinal);
     private readonly Dictionary<UiAnimationTrack, SceneObject?> targets = new();
     private readonly Dictionary<(SceneObject Target, UiTrackProperty Property), Vector4> rest = new();
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
@@ -54,6 +57,36 @@ public sealed class UiAnimator : Behaviour
         triggers[trigger] = state;
         return this;
     }
+
+    /// <summary>Makes a flag play <paramref name="whenTrue"/> when it turns true and <paramref name="whenFalse"/> when it turns false (either may be null).</summary>
+    public UiAnimator MapBool(string name, string? whenTrue, string? whenFalse = null)
+    {
+        boolStates[name] = (whenTrue, whenFalse);
+        return this;
+    }
+
+    /// <summary>Sets a flag; a change plays the state mapped to its new value (a state that names itself as next holds its last frame).</summary>
+    public void SetBool(string name, bool value)
+    {
+        var had = bools.TryGetValue(name, out var old);
+        bools[name] = value;
+        if (had && old == value)
+        {
+            return;
+        }
+
+        if (boolStates.TryGetValue(name, out var map))
+        {
+            var state = value ? map.WhenTrue : map.WhenFalse;
+            if (state != null)
+            {
+                Play(state);
+            }
+        }
+    }
+
+    /// <summary>A flag's value; false when never set.</summary>
+    public bool GetBool(string name) => bools.TryGetValue(name, out var value) && value;
 
     public bool HasState(string name) => states.ContainsKey(name);
 
