@@ -5,8 +5,8 @@ namespace Quillmere.Engine.UI;
 /// <summary>
 /// A small state machine of UI animations: named states play clips of property tracks (scale, position, rotation,
 /// alpha, colour); a trigger plays its state once and then returns to the default state ("Idle"), and a flag plays
-/// the state mapped to its new value whenever it changes. Properties a
-/// state does not animate go back to their resting values. Runs in real time unless told otherwise.
+/// the state mapped to its new value whenever it changes. Properties a state does not animate go back to their
+/// resting values. Runs in real time unless told otherwise.
 /// </summary>
 public sealed class UiAnimator : Behaviour
 {
