@@ -18,6 +18,7 @@ public sealed class Canvas : Behaviour
     /// <summary>For a nested canvas: draw as its own layer with its own sort order instead of with its parent.</summary>
     public bool OverrideSorting { get; set; }
 
+    /// <summary>How units become pixels: scaled with the screen (the default) or constant.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>The screen size the layout was designed for.</summary>

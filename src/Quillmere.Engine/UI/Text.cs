@@ -25,10 +25,13 @@ public sealed class Text : Graphic
     /// <summary>The font size in canvas units (the largest size when auto-sizing).</summary>
     public float FontSize { get; set; } = 36f;
 
+    /// <summary>Where the lines sit in the rectangle.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
+    /// <summary>Break lines at the right edge, or let them run on.</summary>
     public TextWrap Wrap { get; set; } = TextWrap.Wrap;
 
+    /// <summary>Drop lines below the bottom edge, or let them run on.</summary>
     public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
 
     /// <summary>Reads the colour, size and alpha tags; when off the tags show as written.</summary>
@@ -37,8 +40,10 @@ public sealed class Text : Graphic
     /// <summary>Shrinks the font from <see cref="MaxSize"/> down to <see cref="MinSize"/> until the text fits.</summary>
     public bool AutoSize { get; set; }
 
+    /// <summary>The smallest auto-size.</summary>
     public float MinSize { get; set; } = 10f;
 
+    /// <summary>The largest auto-size.</summary>
     public float MaxSize { get; set; } = 72f;
 
     /// <summary>Multiplies the distance between lines.</summary>

@@ -88,6 +88,7 @@ public sealed class UiAnimator : Behaviour
     /// <summary>A flag's value; false when never set.</summary>
     public bool GetBool(string name) => bools.TryGetValue(name, out var value) && value;
 
+    /// <summary>True when a state of the name was added.</summary>
     public bool HasState(string name) => states.ContainsKey(name);
 
     /// <summary>Plays the trigger's state from its start; it returns to the default state when done.</summary>

@@ -79,6 +79,7 @@ public sealed class UiSystem : IFrameSystem
         return null;
     }
 
+    /// <summary>Lays out, hit-tests and dispatches this frame's pointer.</summary>
     public void Tick(World world, FramePhase phase)
     {
         UiLayout.Run(world);
