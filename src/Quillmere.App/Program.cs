@@ -1,4 +1,5 @@
 using Quillmere.Desktop;
+using Quillmere.Desktop.Particles;
 using Quillmere.Desktop.UI;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Hosting;
@@ -39,6 +40,7 @@ public static class Program
         else
         {
             var desktop = new DesktopHost(new DesktopHostOptions { ScreenshotPath = options.ScreenshotPath });
+            desktop.AddPass(new ParticleDrawPass());
             desktop.AddPass(new CanvasDrawPass());
             host = desktop;
         }
