@@ -20,7 +20,8 @@ public static class UrlOpener
             return false;
         }
 
-        var shown = uri.GetLeftPart(UriPartial.Path);
+        // Log lines leave out user info and the query, where tokens tend to travel.
+        var shown = uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped);
         if (Application.IsHeadless)
         {
             Log.Info($"Running without a window; not opening {shown}.");

@@ -52,6 +52,18 @@ public sealed class UrlOpenerTests : IDisposable
     }
 
     [Fact]
+    public void TheLogLineLeavesOutCredentialsAndTheQuery()
+    {
+        Assert.True(UrlOpener.Open("https://user:secret@example.com/page?token=abc123"));
+
+        Assert.Equal("https://user:secret@example.com/page?token=abc123", Assert.Single(launcher.Started).Arguments[0]);
+        var line = Assert.Single(world.LogSink.Entries).Message;
+        Assert.Contains("https://example.com/page", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("secret", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("abc123", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void NothingOpensWithoutAWindow()
     {
         Application.IsHeadless = true;
