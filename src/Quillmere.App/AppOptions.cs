@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Quillmere.App;
 
-/// <summary>The command line: --headless, --frames N, --screenshot FILE.</summary>
+/// <summary>The command line: --headless, --frames N, --screenshot FILE, --bench-draw.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Quillmere.App [--headless] [--frames N] [--screenshot FILE]";
+    public const string Usage = "usage: Quillmere.App [--headless] [--frames N] [--screenshot FILE] [--bench-draw]";
 
     public bool Headless { get; private set; }
 
@@ -13,6 +13,9 @@ public sealed class AppOptions
     public int Frames { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Measures the window's drawing speed against a bare Raylib loop instead of running the game.</summary>
+    public bool BenchDraw { get; private set; }
 
     public static AppOptions? Parse(string[] args, out string error)
     {
@@ -24,6 +27,9 @@ public sealed class AppOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--bench-draw":
+                    options.BenchDraw = true;
                     break;
                 case "--frames" when i + 1 < args.Length:
                     if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
@@ -41,6 +47,12 @@ public sealed class AppOptions
                     error = $"Unknown or incomplete option '{args[i]}'.";
                     return null;
             }
+        }
+
+        if (options.BenchDraw && options.Headless)
+        {
+            error = "--bench-draw needs the window; it cannot run with --headless.";
+            return null;
         }
 
         return options;

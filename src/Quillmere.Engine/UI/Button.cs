@@ -1,18 +1,16 @@
 using System.Numerics;
+using Quillmere.Engine.Tweening;
 
 namespace Quillmere.Engine.UI;
 
 /// <summary>
 /// A pressable control: a press and release inside it clicks (listeners in order added); while held it shrinks to
-/// <see cref="PressScale"/> and springs back on release.
+/// <see cref="PressScale"/> of its resting size and springs back on release, by real-time tweens linked to it.
 /// </summary>
 public sealed class Button : Selectable
 {
     private Vector3 restScale = Vector3.One;
-    private float feedbackFrom = 1f;
-    private float feedbackTo = 1f;
-    private float feedbackTime;
-    private bool animating;
+    private Tween? feedback;
     private bool scaled;
 
     /// <summary>Called when the button is clicked.</summary>
@@ -46,43 +44,21 @@ public sealed class Button : Selectable
         if (!scaled)
         {
             restScale = Transform.LocalScale;
+            scaled = true;
         }
 
-        StartFeedback(CurrentFactor(), PressScale);
-        scaled = true;
+        Animate(restScale * PressScale);
     }
 
     protected override void PointerUp(PointerEventData data)
     {
         if (scaled)
         {
-            StartFeedback(CurrentFactor(), 1f);
+            Animate(restScale);
         }
     }
 
     protected override void Click(PointerEventData data) => OnClick.Invoke();
-
-    protected override void Update()
-    {
-        if (!animating)
-        {
-            return;
-        }
-
-        feedbackTime += SceneObject.World.Clock.UnscaledDeltaTime;
-        var t = FeedbackSeconds <= 0f ? 1f : Math.Clamp(feedbackTime / FeedbackSeconds, 0f, 1f);
-        var eased = 1f - ((1f - t) * (1f - t));
-        var factor = feedbackFrom + ((feedbackTo - feedbackFrom) * eased);
-        Transform.LocalScale = restScale * factor;
-        if (t >= 1f)
-        {
-            animating = false;
-            if (feedbackTo == 1f)
-            {
-                scaled = false;
-            }
-        }
-    }
 
     protected override void OnDisable()
     {
@@ -90,19 +66,24 @@ public sealed class Button : Selectable
         if (scaled)
         {
             // A button hidden mid-press comes back at its resting size.
+            feedback?.Kill();
+            feedback = null;
             Transform.LocalScale = restScale;
             scaled = false;
-            animating = false;
         }
     }
 
-    private float CurrentFactor() => !scaled || restScale.X == 0f ? 1f : Transform.LocalScale.X / restScale.X;
-
-    private void StartFeedback(float from, float to)
+    private void Animate(Vector3 to)
     {
-        feedbackFrom = from;
-        feedbackTo = to;
-        feedbackTime = 0f;
-        animating = true;
+        feedback?.Kill();
+        var release = to == restScale;
+        feedback = Transform.Scale(to, FeedbackSeconds)
+            .SetEase(Ease.OutQuad)
+            .SetUpdate(true)
+            .SetLink(SceneObject);
+        if (release)
+        {
+            feedback.OnComplete(() => scaled = false);
+        }
     }
 }

@@ -68,11 +68,11 @@ public sealed class ControlTests
         button.Transform.LocalScale = new Vector3(2, 2, 1);
 
         ui.Press(150, 150);
-        ui.Test.Advance(0.2f);
+        ui.Advance(0.2f);
         Assert.Equal(1.8f, button.Transform.LocalScale.X, 3);
 
         ui.Release(150, 150);
-        ui.Test.Advance(0.2f);
+        ui.Advance(0.2f);
         Assert.Equal(2f, button.Transform.LocalScale.X, 3);
     }
 

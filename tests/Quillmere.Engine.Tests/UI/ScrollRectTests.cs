@@ -23,7 +23,7 @@ public sealed class ScrollRectTests
         Drag(ui, 300, 150, 300, 480);
         Drag(ui, 300, 150, 300, 480);
         Drag(ui, 300, 150, 300, 480);
-        ui.Test.Advance(2f);
+        ui.Advance(2f);
         Assert.Equal(600f, content.AnchoredPosition.Y, 2);
         Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
     }
@@ -45,13 +45,13 @@ public sealed class ScrollRectTests
         var speedAtRelease = scroll.Velocity.Y;
         Assert.True(speedAtRelease > 500f, $"speed {speedAtRelease}");
 
-        ui.Test.Advance(0.1f);
+        ui.Advance(0.1f);
         var early = content.AnchoredPosition.Y - atRelease;
-        ui.Test.Advance(0.1f);
+        ui.Advance(0.1f);
         var later = content.AnchoredPosition.Y - atRelease - early;
         Assert.True(early > 0f && later > 0f && later < early, $"early {early}, later {later}");
 
-        ui.Test.Advance(5f);
+        ui.Advance(5f);
         Assert.Equal(Vector2.Zero, scroll.Velocity);
     }
 
@@ -69,7 +69,7 @@ public sealed class ScrollRectTests
         Assert.True(stretched < 0f && stretched > -150f, $"stretched {stretched}");
 
         ui.Release(300, 250);
-        ui.Test.Advance(1f);
+        ui.Advance(1f);
         Assert.Equal(0f, content.AnchoredPosition.Y, 1);
     }
 
@@ -94,9 +94,9 @@ public sealed class ScrollRectTests
         var rows = AddRows(ui, content, 10);
 
         scroll.CenterOnChild(rows[4], 0.3f);
-        ui.Test.Advance(0.15f);
+        ui.Advance(0.15f);
         Assert.InRange(content.AnchoredPosition.Y, 1f, 249f);
-        ui.Test.Advance(0.3f);
+        ui.Advance(0.3f);
         Assert.Equal(250f, content.AnchoredPosition.Y, 1);   // row 4 centre (450 down) at the view's centre (200 down)
         Assert.Equal(4, scroll.NearestChildIndex());
 

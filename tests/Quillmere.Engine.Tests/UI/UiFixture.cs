@@ -60,6 +60,16 @@ internal sealed class UiFixture : IDisposable
         Test.Step();
     }
 
+    /// <summary>Runs frames for <paramref name="seconds"/>, the pointer kept as it is (held or not).</summary>
+    public void Advance(float seconds)
+    {
+        var frames = (int)MathF.Ceiling((seconds / Testing.TestWorld.FrameSeconds) - 1e-3f);
+        for (var i = 0; i < frames; i++)
+        {
+            Frame();
+        }
+    }
+
     public void Press(float x, float y)
     {
         Input.BeginFrame();
