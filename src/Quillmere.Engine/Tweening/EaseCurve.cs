@@ -12,11 +12,12 @@ public sealed class EaseCurve
     public EaseCurve(IEnumerable<CurveKey> keys, CurveInterpolation interpolation = CurveInterpolation.Smooth)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        this.keys = keys.ToArray();
-        Array.Sort(this.keys, static (a, b) => a.Time.CompareTo(b.Time));
+        // A stable order, so two keys at one time keep the order they were written in (a step).
+        this.keys = keys.OrderBy(static k => k.Time).ToArray();
         Interpolation = interpolation;
     }
 
+    /// <summary>Makes a curve from keys written out in a call.</summary>
     public EaseCurve(CurveInterpolation interpolation, params CurveKey[] keys)
         : this(keys, interpolation)
     {
@@ -25,8 +26,10 @@ public sealed class EaseCurve
     /// <summary>A smooth curve from (0, 0) to (1, 1) that starts and ends flat.</summary>
     public static EaseCurve EaseInOut() => new(CurveInterpolation.Smooth, new CurveKey(0f, 0f), new CurveKey(1f, 1f));
 
+    /// <summary>How the curve runs between keys.</summary>
     public CurveInterpolation Interpolation { get; }
 
+    /// <summary>The keys, by time.</summary>
     public IReadOnlyList<CurveKey> Keys => keys;
 
     /// <summary>The curve's value at <paramref name="t"/>.</summary>

@@ -4,9 +4,10 @@ namespace Quillmere.Engine.Tweening;
 
 /// <summary>
 /// Tweens and callbacks laid on one time line and played as one tween. A tween added to a sequence stops playing on
-/// its own: its delay, ease and finite loops play inside its slot, and control calls on it are ignored. Build the
-/// sequence before it starts; parts added after that are refused. Callbacks fire when the play head reaches them
-/// going forward (once per loop; the backward half of a yoyo loop fires none). The default ease is Linear.
+/// its own: its delay, ease and finite loops play inside its slot; its own link, real-time flag and control calls are
+/// ignored (the sequence's count), though it still never writes to a destroyed target. Build the sequence before it
+/// starts; parts added after that are refused. Callbacks fire when the play head reaches them going forward (once per
+/// loop; the backward half of a yoyo loop fires none). The default ease is Linear.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -14,6 +15,7 @@ public sealed class Sequence : Tween
     private double length;
     private double lastPlacedAt;
     private double lastLocal;
+    private double timeline;
 
     internal Sequence()
         : base(0f, Ease.Linear)
@@ -90,24 +92,32 @@ public sealed class Sequence : Tween
         double local;
         if (EaseCurve == null && Ease == Ease.Linear)
         {
-            // Kept in seconds so parts land exactly on their own times.
-            local = LoopType == LoopType.Yoyo && (loop & 1) == 1 ? Duration - position : position;
+            // Kept in seconds, and the end is the exact end of the last part, so parts land exactly on their times.
+            local = position >= Duration ? timeline : position;
+            if (LoopType == LoopType.Yoyo && (loop & 1) == 1)
+            {
+                local = Math.Max(0.0, timeline - local);
+            }
         }
         else
         {
-            local = (double)EasedProgress(loop, position) * Duration;
+            local = (double)EasedProgress(loop, position) * timeline;
         }
 
+        var pass = ResetCount;
         if (local >= lastLocal)
         {
-            Forward(local);
+            Forward(local, pass);
         }
         else
         {
             Backward(local);
         }
 
-        lastLocal = local;
+        if (pass == ResetCount)
+        {
+            lastLocal = local;
+        }
     }
 
     private protected override void EndLoop(int loop) => Apply(loop, Duration);
@@ -157,7 +167,7 @@ public sealed class Sequence : Tween
         }
     }
 
-    private void Forward(double local)
+    private void Forward(double local, int pass)
     {
         for (var i = 0; i < items.Count; i++)
         {
@@ -180,7 +190,7 @@ public sealed class Sequence : Tween
                 item.Tween.RenderAt(local - item.Time);
             }
 
-            if (IsKilled)
+            if (IsKilled || pass != ResetCount)
             {
                 return;
             }
@@ -271,6 +281,7 @@ public sealed class Sequence : Tween
             end = Math.Max(end, items[i].End);
         }
 
+        timeline = end;
         Duration = (float)end;
     }
 

@@ -16,12 +16,15 @@ public static class TransformTweens
     public static Tweener<Vector3> Move(this Transform transform, Vector3 to, float duration) =>
         Aim(Tweens.To(() => transform.Position, v => transform.Position = v, to, duration), transform);
 
+    /// <summary>Moves only the world x of the position, leaving the other axes to whoever sets them.</summary>
     public static Tweener<float> MoveX(this Transform transform, float to, float duration) =>
         Aim(Tweens.To(() => transform.Position.X, v => transform.Position = transform.Position with { X = v }, to, duration), transform);
 
+    /// <summary>Moves only the world y of the position, leaving the other axes to whoever sets them.</summary>
     public static Tweener<float> MoveY(this Transform transform, float to, float duration) =>
         Aim(Tweens.To(() => transform.Position.Y, v => transform.Position = transform.Position with { Y = v }, to, duration), transform);
 
+    /// <summary>Moves only the world z of the position, leaving the other axes to whoever sets them.</summary>
     public static Tweener<float> MoveZ(this Transform transform, float to, float duration) =>
         Aim(Tweens.To(() => transform.Position.Z, v => transform.Position = transform.Position with { Z = v }, to, duration), transform);
 
@@ -29,12 +32,15 @@ public static class TransformTweens
     public static Tweener<Vector3> LocalMove(this Transform transform, Vector3 to, float duration) =>
         Aim(Tweens.To(() => transform.LocalPosition, v => transform.LocalPosition = v, to, duration), transform);
 
+    /// <summary>Moves only the local x of the position, leaving the other axes to whoever sets them.</summary>
     public static Tweener<float> LocalMoveX(this Transform transform, float to, float duration) =>
         Aim(Tweens.To(() => transform.LocalPosition.X, v => transform.LocalPosition = transform.LocalPosition with { X = v }, to, duration), transform);
 
+    /// <summary>Moves only the local y of the position, leaving the other axes to whoever sets them.</summary>
     public static Tweener<float> LocalMoveY(this Transform transform, float to, float duration) =>
         Aim(Tweens.To(() => transform.LocalPosition.Y, v => transform.LocalPosition = transform.LocalPosition with { Y = v }, to, duration), transform);
 
+    /// <summary>Moves only the local z of the position, leaving the other axes to whoever sets them.</summary>
     public static Tweener<float> LocalMoveZ(this Transform transform, float to, float duration) =>
         Aim(Tweens.To(() => transform.LocalPosition.Z, v => transform.LocalPosition = transform.LocalPosition with { Z = v }, to, duration), transform);
 

@@ -22,6 +22,7 @@ public abstract class Tween
     private bool complete;
     private bool killed;
     private bool playing = true;
+    private int resets;
 
     private protected Tween(float duration, Ease ease)
     {
@@ -44,8 +45,10 @@ public abstract class Tween
     /// <summary>How many loops run; -1 for endless.</summary>
     public int Loops { get; internal set; } = 1;
 
+    /// <summary>How each new loop starts.</summary>
     public LoopType LoopType { get; internal set; }
 
+    /// <summary>The named ease, used when no authored curve is set.</summary>
     public Ease Ease { get; internal set; }
 
     /// <summary>The authored ease, when set it replaces <see cref="Ease"/>.</summary>
@@ -60,6 +63,7 @@ public abstract class Tween
     /// <summary>The object the tween lives and dies with, if any.</summary>
     public SceneObject? LinkedOwner { get; internal set; }
 
+    /// <summary>What the link does while the owner is inactive.</summary>
     public LinkBehaviour LinkBehaviour { get; internal set; }
 
     /// <summary>True until the tween is killed.</summary>
@@ -68,6 +72,7 @@ public abstract class Tween
     /// <summary>True while the tween is alive, not paused and not complete.</summary>
     public bool IsPlaying => !killed && playing && !complete;
 
+    /// <summary>True once the last loop ended or <see cref="Complete"/> ran.</summary>
     public bool IsComplete => complete;
 
     /// <summary>True once it has started (its delay is over and its start value taken).</summary>
@@ -80,7 +85,7 @@ public abstract class Tween
     public float Elapsed => (float)elapsed;
 
     /// <summary>Loops finished so far.</summary>
-    public int CompletedLoops => complete ? Math.Max(1, Loops) : currentLoop;
+    public int CompletedLoops => complete ? (Loops < 0 ? currentLoop + 1 : Loops) : currentLoop;
 
     /// <summary>Delay plus every loop; infinity for endless loops.</summary>
     public double FullDuration => Duration <= 0f ? Delay : Loops < 0 ? double.PositiveInfinity : Delay + ((double)Duration * Loops);
@@ -92,6 +97,9 @@ public abstract class Tween
     internal int CreatedFrame { get; set; }
 
     internal bool IsKilled => killed;
+
+    /// <summary>Counts restarts and rewinds, so a pass in progress can tell a callback reset the tween.</summary>
+    private protected int ResetCount => resets;
 
     internal double ElapsedExact => elapsed;
 
@@ -210,6 +218,8 @@ public abstract class Tween
             return;
         }
 
+        // A callback may kill, restart or rewind this tween; the pass then stops where it is.
+        var pass = resets;
         if (!startFired)
         {
             if (target < Delay && !forceComplete)
@@ -228,7 +238,7 @@ public abstract class Tween
 
             startFired = true;
             Fire(OnStartAction);
-            if (killed)
+            if (Interrupted(pass))
             {
                 return;
             }
@@ -249,14 +259,14 @@ public abstract class Tween
         while (currentLoop < loop)
         {
             EndLoop(currentLoop);
-            if (killed)
+            if (Interrupted(pass))
             {
                 return;
             }
 
             currentLoop++;
             Fire(OnStepCompleteAction);
-            if (killed)
+            if (Interrupted(pass))
             {
                 return;
             }
@@ -266,26 +276,26 @@ public abstract class Tween
 
         elapsed = !forceComplete ? target : Loops < 0 && Duration > 0f ? Delay + ((double)Duration * (loop + 1)) : span;
         Apply(currentLoop, position);
-        if (killed)
+        if (Interrupted(pass))
         {
             return;
         }
 
         Fire(OnUpdateAction);
-        if (killed || !(forceComplete || target >= span))
+        if (Interrupted(pass) || !(forceComplete || target >= span))
         {
             return;
         }
 
         complete = true;
         Fire(OnStepCompleteAction);
-        if (killed)
+        if (Interrupted(pass))
         {
             return;
         }
 
         Fire(OnCompleteAction);
-        if (!killed && Parent == null && AutoKill)
+        if (!Interrupted(pass) && Parent == null && AutoKill)
         {
             KillNow();
         }
@@ -300,6 +310,7 @@ public abstract class Tween
             ShowStart();
         }
 
+        resets++;
         currentLoop = 0;
         elapsed = Math.Min(at, Delay);
         startFired = false;
@@ -381,6 +392,8 @@ public abstract class Tween
     }
 
     internal bool TargetIsGone() => TargetGone();
+
+    private bool Interrupted(int pass) => killed || pass != resets;
 
     private void RenderBackward(double target)
     {

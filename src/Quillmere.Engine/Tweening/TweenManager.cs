@@ -13,6 +13,7 @@ public sealed class TweenManager : IFrameSystem
 
     private TweenManager(World world) => World = world;
 
+    /// <summary>The world whose frames advance these tweens.</summary>
     public World World { get; }
 
     /// <summary>Tweens alive and playing on their own (not nested in a sequence).</summary>
@@ -52,7 +53,7 @@ public sealed class TweenManager : IFrameSystem
     }
 
     /// <summary>Starts managing a new tween; it first advances in the frame after this one.</summary>
-    public T Add<T>(T tween)
+    internal T Add<T>(T tween)
         where T : Tween
     {
         ArgumentNullException.ThrowIfNull(tween);
@@ -117,6 +118,7 @@ public sealed class TweenManager : IFrameSystem
         return false;
     }
 
+    /// <summary>Advances every playing tween by the frame's delta (real time for unscaled ones) and drops the dead.</summary>
     public void Tick(World world, FramePhase phase)
     {
         var clock = world.Clock;

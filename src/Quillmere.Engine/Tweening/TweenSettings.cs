@@ -20,6 +20,7 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Shapes the tween by a named ease.</summary>
     public static T SetEase<T>(this T tween, Ease ease)
         where T : Tween
     {

@@ -15,9 +15,11 @@ public static class Tweens
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Manager.Add(new Tweener<float>(getter, setter, end, duration, FloatOps.Instance));
 
+    /// <summary>Tweens a 2-D vector from its current value to <paramref name="end"/>.</summary>
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Manager.Add(new Tweener<Vector2>(getter, setter, end, duration, Vector2Ops.Instance));
 
+    /// <summary>Tweens a 3-D vector from its current value to <paramref name="end"/>.</summary>
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Manager.Add(new Tweener<Vector3>(getter, setter, end, duration, Vector3Ops.Instance));
 
@@ -25,6 +27,7 @@ public static class Tweens
     public static Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
         Manager.Add(new Tweener<Quaternion>(getter, setter, end, duration, QuaternionOps.Instance));
 
+    /// <summary>Tweens a colour, all four channels, from its current value to <paramref name="end"/>.</summary>
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Manager.Add(new Tweener<Color>(getter, setter, end, duration, ColorOps.Instance));
 
