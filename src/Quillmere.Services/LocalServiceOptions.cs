@@ -5,7 +5,7 @@ using Quillmere.Services.Store;
 namespace Quillmere.Services;
 
 /// <summary>What the local services are made with: the data and assets folders, the presenters, and optional overrides.</summary>
-public sealed class LocalServiceOptions
+public sealed record LocalServiceOptions
 {
     /// <summary>The folder for the events file, remote configuration, purchases and ids (see <see cref="ServiceDataFolder"/>).</summary>
     public required string DataFolder { get; init; }

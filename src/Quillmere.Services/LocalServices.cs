@@ -32,7 +32,7 @@ public sealed class LocalServices : IDisposable
         AdPresenter = options.AdPresenter ?? new HeadlessAdPresenter(Scheduler);
         Ads = new LocalAdMediationService(Scheduler, options.AdNetwork ?? AdNetworkSettings.Load(options.AssetsFolder), AdPresenter, Masker);
         GameAnalytics = new LocalGameAnalyticsService(Scheduler, Events);
-        RemoteConfig = new LocalRemoteConfigService(Scheduler, options.DataFolder, timings, options.UtcNow);
+        RemoteConfig = new LocalRemoteConfigService(Scheduler, Events, options.DataFolder, timings, options.UtcNow);
         Messaging = new LocalPushMessaging(Scheduler, Ids.PushToken, timings, Events);
         ProductAnalytics = new LocalProductAnalyticsService(Scheduler, Events, Ids, timings, RemoteConfig, Messaging);
         Attribution = new LocalAttributionService(Scheduler, Events, Ids, timings);
@@ -50,7 +50,7 @@ public sealed class LocalServices : IDisposable
         Review = new LocalReviewService(Scheduler, timings, ReviewPresenter);
         Haptics = new LocalHapticsService();
         DebugConsole = new LocalDebugConsole();
-        Hub = new ServiceHub(Ads, GameAnalytics, ProductAnalytics, Attribution, Store, Push, Review, Haptics, DebugConsole);
+        Hub = new ServiceHub(Ads, GameAnalytics, ProductAnalytics, Attribution, Store, Push, Review, Haptics, DebugConsole, Secrets, Masker);
         Hub.Install(world);
     }
 

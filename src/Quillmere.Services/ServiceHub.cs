@@ -26,8 +26,12 @@ public sealed class ServiceHub
         IPushService push,
         IReviewService review,
         IHapticsService haptics,
-        IDebugConsole debugConsole)
+        IDebugConsole debugConsole,
+        ServiceSecrets? secrets = null,
+        SecretMasker? masker = null)
     {
+        Masker = masker ?? new SecretMasker();
+        Secrets = secrets ?? ServiceSecrets.Empty();
         Ads = ads;
         GameAnalytics = gameAnalytics;
         ProductAnalytics = productAnalytics;
@@ -65,6 +69,12 @@ public sealed class ServiceHub
     public IHapticsService Haptics { get; }
 
     public IDebugConsole DebugConsole { get; }
+
+    /// <summary>The secrets of this run (SDK key, API keys), from the environment or the data folder.</summary>
+    public ServiceSecrets Secrets { get; }
+
+    /// <summary>Hides secrets in log lines and events; the game registers any secret of its own settings here.</summary>
+    public SecretMasker Masker { get; }
 
     /// <summary>The hub of the current world, or an error naming what is missing.</summary>
     public static ServiceHub Require() =>

@@ -41,6 +41,9 @@ public sealed class ServiceScheduler : IFrameSystem
         }
     }
 
+    /// <summary>A pending operation whose continuations run on this world's main loop.</summary>
+    public ServiceOperation<T> Operation<T>() => new(world.Dispatcher);
+
     /// <summary>Runs the action at the start of the next frame.</summary>
     public ServiceTimer Post(Action action) => After(0, action);
 

@@ -37,6 +37,21 @@ public sealed class ServiceSecrets
         return "QUILLMERE_" + name.ToUpperInvariant();
     }
 
+    /// <summary>No secrets at all (tests, tools).</summary>
+    public static ServiceSecrets Empty() => new();
+
+    /// <summary>The given secrets, registered with the masker (tests and tools that set them directly).</summary>
+    public static ServiceSecrets FromValues(IReadOnlyDictionary<string, string> values, SecretMasker masker)
+    {
+        var secrets = new ServiceSecrets();
+        foreach (var (name, value) in values)
+        {
+            secrets.Set(name, value, masker);
+        }
+
+        return secrets;
+    }
+
     /// <summary>Reads the secrets of the environment and the data folder and registers them with the masker.</summary>
     public static ServiceSecrets Load(string dataFolder, SecretMasker masker, Func<string, string?>? environment = null)
     {

@@ -28,5 +28,8 @@ internal sealed class AdUnit(string id, AdKind kind)
 
     public ServiceTimer? RefreshTimer { get; set; }
 
+    /// <summary>A call on the banner before it was created has been reported (once is enough).</summary>
+    public bool WarnedNotCreated { get; set; }
+
     public AdUnitStatus ToStatus() => new(Id, Kind, State, Loads, Fills, Shows, LastError);
 }

@@ -182,7 +182,14 @@ public sealed partial class LocalAdMediationService : IAdMediationService
 
         unit.Banner = new BannerStrip(adUnitId, position, settings.BannerHeight, OnBannerClicked);
         unit.AutoRefresh = true;
+        unit.WarnedNotCreated = false;
         unit.State = AdUnitState.Idle;
+
+        // Like the real service, a new banner starts loading its first ad at once.
+        if (IsInitialized)
+        {
+            LoadBanner(adUnitId);
+        }
     }
 
     public void LoadBanner(string adUnitId)
@@ -323,7 +330,12 @@ public sealed partial class LocalAdMediationService : IAdMediationService
             return true;
         }
 
-        Log.Warning($"Banner '{unit.Id}' was not created; {what} ignored.");
+        if (!unit.WarnedNotCreated)
+        {
+            unit.WarnedNotCreated = true;
+            Log.Warning($"Banner '{unit.Id}' was not created; {what} ignored.");
+        }
+
         return false;
     }
 

@@ -80,6 +80,7 @@ public sealed partial class LocalAttributionService(
     public void RequestAdvertisingId(Action<string> onAnswer)
     {
         ArgumentNullException.ThrowIfNull(onAnswer);
+        events.Append(ServiceName, "request_advertising_id");
         scheduler.After(settings.AdvertisingIdDelaySeconds, () => onAnswer(NoAdvertisingId));
     }
 

@@ -53,6 +53,7 @@ public sealed class LocalGameAnalyticsService(ServiceScheduler scheduler, EventL
         }
 
         timer.Start(scheduler.Now);
+        events.Append(ServiceName, "timer_start", ("timer", name));
     }
 
     public void PauseTimer(string name)
@@ -61,6 +62,8 @@ public sealed class LocalGameAnalyticsService(ServiceScheduler scheduler, EventL
         {
             timer.Pause(scheduler.Now);
         }
+
+        events.Append(ServiceName, "timer_pause", ("timer", name));
     }
 
     public void ResumeTimer(string name)
@@ -69,17 +72,24 @@ public sealed class LocalGameAnalyticsService(ServiceScheduler scheduler, EventL
         {
             timer.Resume(scheduler.Now);
         }
+
+        events.Append(ServiceName, "timer_resume", ("timer", name));
     }
 
     public long StopTimer(string name)
     {
-        if (!timers.Remove(name, out var timer))
+        long elapsed = 0;
+        if (timers.Remove(name, out var timer))
+        {
+            elapsed = timer.ElapsedMilliseconds(scheduler.Now);
+        }
+        else
         {
             Log.Debug($"Game analytics timer '{name}' was never started; it reads 0 ms.");
-            return 0;
         }
 
-        return timer.ElapsedMilliseconds(scheduler.Now);
+        events.Append(ServiceName, "timer_stop", ("timer", name), ("elapsed_ms", elapsed));
+        return elapsed;
     }
 
     public void SubscribeAdImpressions(IAdMediationService mediation)
@@ -90,6 +100,7 @@ public sealed class LocalGameAnalyticsService(ServiceScheduler scheduler, EventL
         }
 
         impressionSources.Add(mediation);
+        events.Append(ServiceName, "subscribe_ad_impressions");
         mediation.AppOpen.RevenuePaid += OnImpression;
         mediation.Interstitial.RevenuePaid += OnImpression;
         mediation.Rewarded.RevenuePaid += OnImpression;

@@ -25,7 +25,8 @@ public sealed partial class LocalProductAnalyticsService(
 
     public ServiceOperation<DependencyStatus> CheckAndFixDependenciesAsync()
     {
-        var operation = new ServiceOperation<DependencyStatus>();
+        events.Append(ServiceName, "check_dependencies");
+        var operation = scheduler.Operation<DependencyStatus>();
         scheduler.After(settings.DependencyCheckDelaySeconds, () => operation.Complete(DependencyStatus.Available));
         return operation;
     }
@@ -57,7 +58,8 @@ public sealed partial class LocalProductAnalyticsService(
 
     public ServiceOperation<string> GetAnalyticsInstanceIdAsync()
     {
-        var operation = new ServiceOperation<string>();
+        events.Append(ServiceName, "get_app_instance_id");
+        var operation = scheduler.Operation<string>();
         scheduler.After(settings.InstanceIdDelaySeconds, () => operation.Complete(ids.AnalyticsInstanceId));
         return operation;
     }

@@ -10,6 +10,7 @@ namespace Quillmere.Services.ProductAnalytics;
 /// </summary>
 public sealed class LocalRemoteConfigService(
     ServiceScheduler scheduler,
+    EventLog events,
     string dataFolder,
     LocalServiceSettings settings,
     Func<DateTime>? utcNow = null) : IRemoteConfigService
@@ -27,14 +28,21 @@ public sealed class LocalRemoteConfigService(
 
     public ServiceOperation<RemoteConfigFetchResult> FetchAsync(TimeSpan cacheExpiration)
     {
-        var operation = new ServiceOperation<RemoteConfigFetchResult>();
-        scheduler.After(settings.RemoteConfigFetchDelaySeconds, () => operation.Complete(Fetch()));
+        events.Append(LocalProductAnalyticsService.ServiceName, "remote_config_fetch", ("cache_expiration_seconds", cacheExpiration.TotalSeconds));
+        var operation = scheduler.Operation<RemoteConfigFetchResult>();
+        scheduler.After(settings.RemoteConfigFetchDelaySeconds, () =>
+        {
+            var result = Fetch();
+            events.Append(LocalProductAnalyticsService.ServiceName, "remote_config_fetched", ("status", result.Status.ToString()), ("error", result.Error));
+            operation.Complete(result);
+        });
         return operation;
     }
 
     public ServiceOperation<bool> ActivateAsync()
     {
-        var operation = new ServiceOperation<bool>();
+        events.Append(LocalProductAnalyticsService.ServiceName, "remote_config_activate");
+        var operation = scheduler.Operation<bool>();
         scheduler.After(settings.RemoteConfigActivateDelaySeconds, () =>
         {
             if (fetched == null)

@@ -14,7 +14,7 @@ public sealed class LocalReviewService(ServiceScheduler scheduler, LocalServiceS
 
     public ServiceOperation<ReviewFlowRequest> RequestReviewFlow()
     {
-        var operation = new ServiceOperation<ReviewFlowRequest>();
+        var operation = scheduler.Operation<ReviewFlowRequest>();
         scheduler.After(settings.ReviewRequestDelaySeconds, () =>
         {
             var info = new ReviewInfo($"local-review-{++flowCounter}");
@@ -26,7 +26,7 @@ public sealed class LocalReviewService(ServiceScheduler scheduler, LocalServiceS
 
     public ServiceOperation<ReviewErrorCode> LaunchReviewFlow(ReviewInfo info)
     {
-        var operation = new ServiceOperation<ReviewErrorCode>();
+        var operation = scheduler.Operation<ReviewErrorCode>();
         if (info == null || !openFlows.Remove(info.FlowId))
         {
             // A flow is launched once, with the info its own request gave.

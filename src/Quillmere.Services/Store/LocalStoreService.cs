@@ -29,12 +29,17 @@ public sealed class LocalStoreService(
 
     public bool IsPurchasing => pending != null;
 
-    public void SetDebugLogsEnabled(bool enabled) => DebugLogsEnabled = enabled;
+    public void SetDebugLogsEnabled(bool enabled)
+    {
+        DebugLogsEnabled = enabled;
+        events.Append(ServiceName, "set_debug_logs_enabled", ("enabled", enabled));
+    }
 
     public void GetOfferings(Action<StoreOfferings?, StoreError?> onReply)
     {
         ArgumentNullException.ThrowIfNull(onReply);
         Debug("offerings asked for");
+        events.Append(ServiceName, "get_offerings");
         Reply(() =>
         {
             if (catalog.IsAvailable)
@@ -52,6 +57,7 @@ public sealed class LocalStoreService(
     {
         ArgumentNullException.ThrowIfNull(onReply);
         Debug($"products asked for: {string.Join(", ", productIds ?? [])} ({kind})");
+        events.Append(ServiceName, "get_products", ("product_ids", productIds ?? []), ("kind", kind));
         Reply(() =>
         {
             if (!catalog.IsAvailable)
@@ -79,6 +85,7 @@ public sealed class LocalStoreService(
     public void CanMakePayments(Action<bool, StoreError?> onReply)
     {
         ArgumentNullException.ThrowIfNull(onReply);
+        events.Append(ServiceName, "can_make_payments");
         Reply(() => onReply(catalog.IsAvailable, null));
     }
 
@@ -108,10 +115,11 @@ public sealed class LocalStoreService(
     public void RestorePurchases(Action<CustomerInfo?, StoreError?> onReply)
     {
         ArgumentNullException.ThrowIfNull(onReply);
+        events.Append(ServiceName, "restore_purchases");
         Reply(() =>
         {
             var info = Customer();
-            events.Append(ServiceName, "restore", ("product_ids", info.AllPurchasedProductIds));
+            events.Append(ServiceName, "restore_completed", ("product_ids", info.AllPurchasedProductIds));
             onReply(info, null);
             CustomerInfoUpdated?.Invoke(info);
         });

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quillmere.Engine.Diagnostics;
+using Quillmere.Services;
 using Quillmere.Services.Ads;
 using Quillmere.Services.Attribution;
 using Quillmere.Services.GameAnalytics;
@@ -72,6 +73,27 @@ public sealed class EventsFileTests : IDisposable
         Assert.DoesNotContain(ApiKey, logText);
         Assert.Contains("***" + SdkKey[^4..], text);
         Assert.Contains("Ad mediation initialised with SDK key ***", logText);
+    }
+
+    [Fact]
+    public void SecretsComeFromTheEnvironmentOrTheDataFolderFileAndAreMaskedEverywhere()
+    {
+        var folder = ServiceFixture.NewDataFolder();
+        File.WriteAllText(Path.Combine(folder, ServiceSecrets.FileName), """{ "attributionAppToken": "tok3n-from-the-data-folder" }""");
+        using var run = new ServiceFixture(dataFolder: folder, environment: name => name == "QUILLMERE_AD_SDK_KEY" ? SdkKey : null);
+        var secrets = run.Services.Hub.Secrets;
+
+        Assert.Equal(SdkKey, secrets.Get(ServiceSecrets.AdSdkKey));
+        Assert.Equal("tok3n-from-the-data-folder", secrets.Get(ServiceSecrets.AttributionAppToken));
+        Assert.Null(secrets.Get(ServiceSecrets.PredictionApiKey));
+        Log.Info("token tok3n-from-the-data-folder, key " + SdkKey);
+        run.Services.Push.AddTag("note", "tok3n-from-the-data-folder");
+
+        var logText = string.Join("\n", run.World.LogSink.Entries.Select(e => e.Message));
+        Assert.DoesNotContain("tok3n-from-the-data-folder", logText);
+        Assert.DoesNotContain(SdkKey, logText);
+        Assert.DoesNotContain("tok3n-from-the-data-folder", File.ReadAllText(run.Services.Events.FilePath));
+        Assert.True(run.World.LogSink.Contains(LogLevel.Warning, "set QUILLMERE_PREDICTION_API_KEY"));
     }
 
     [Fact]

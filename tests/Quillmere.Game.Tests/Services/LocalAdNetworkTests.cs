@@ -241,6 +241,24 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void ABannerLoadsAsSoonAsItIsCreatedAndCallsBeforeThatAreReportedOnce()
+    {
+        InitialiseNow();
+        var log = new AdCallbackLog(fixture.World.World, Ads.Banner);
+
+        // The banner format loads from its base constructor, before it creates its banner.
+        Ads.StopBannerAutoRefresh("banner-unit");
+        Ads.LoadBanner("banner-unit");
+        Ads.StartBannerAutoRefresh("banner-unit");
+        Ads.CreateBanner("banner-unit", BannerPosition.BottomCenter);
+        fixture.World.Advance(1.1f);
+
+        Assert.Equal(["Loaded", "CreativeId"], log.Names);
+        var warnings = fixture.World.LogSink.Entries.Where(e => e.Message.Contains("was not created", StringComparison.Ordinal));
+        Assert.Single(warnings);
+    }
+
+    [Fact]
     public void ATappedBannerReportsClickExpandAndCollapse()
     {
         InitialiseNow();
