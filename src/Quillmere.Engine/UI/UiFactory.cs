@@ -37,6 +37,17 @@ public static class UiFactory
         });
     }
 
+    /// <summary>An image stretched over its whole parent (a dimmed backdrop, a switch's on look).</summary>
+    public static Image StretchedImage(string name, Transform parent, string? sprite, Color color)
+    {
+        var rect = Stretched(name, parent);
+        return rect.SceneObject.AddComponent<Image>(i =>
+        {
+            i.SpriteName = sprite;
+            i.Color = color;
+        });
+    }
+
     public static Text Text(string name, Transform parent, string value, float fontSize, Color color, Vector2 anchor, Vector2 size, Vector2 position = default)
     {
         var rect = Rect(name, parent, anchor, size, position);
