@@ -17,6 +17,10 @@ public sealed class UiParticleFlow : Behaviour
     private int arrived;
     private float elapsed;
     private bool playing;
+    private bool continuous;
+    private float nextBirth;
+    private int nextIndex;
+    private Vector2 origin;
 
     /// <summary>The icon's sprite name.</summary>
     public string SpriteName { get; set; } = SpriteNames.Coin;
@@ -50,6 +54,12 @@ public sealed class UiParticleFlow : Behaviour
 
     public bool UseUnscaledTime { get; set; } = true;
 
+    /// <summary>Plays <see cref="StartCount"/> icons from the element's own centre on its first frame (a fly-in copy).</summary>
+    public bool PlayOnStart { get; set; }
+
+    /// <summary>How many icons <see cref="PlayOnStart"/> flies.</summary>
+    public int StartCount { get; set; } = 10;
+
     /// <summary>The attractor the icons fly into (its centre, followed as it moves).</summary>
     public RectTransform? Target { get; set; }
 
@@ -63,6 +73,28 @@ public sealed class UiParticleFlow : Behaviour
     public UiEvent OnAllArrived { get; } = new();
 
     public bool IsPlaying => playing;
+
+    /// <summary>True while new icons may still be born (a continuous flow until <see cref="StopEmitting"/>).</summary>
+    public bool IsEmitting
+    {
+        get
+        {
+            if (!playing || continuous)
+            {
+                return playing;
+            }
+
+            for (var i = 0; i < total; i++)
+            {
+                if (!particles[i].Alive && !particles[i].Arrived)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>Icons of the current flow that have arrived.</summary>
     public int ArrivedCount => arrived;
@@ -105,25 +137,13 @@ public sealed class UiParticleFlow : Behaviour
         arrived = 0;
         elapsed = 0f;
         playing = true;
+        continuous = false;
+        origin = fromScreen;
         var interval = EmissionRate > 0f ? 1f / EmissionRate : 0f;
         var scale = PixelScale;
         for (var i = 0; i < total; i++)
         {
-            var angle = (float)random.NextDouble() * MathF.PI * 2f;
-            var distance = SpreadRadius * MathF.Sqrt((float)random.NextDouble()) * scale;
-            particles[i] = new FlowParticle
-            {
-                Index = i,
-                Start = fromScreen,
-                Position = fromScreen,
-                Trail0 = fromScreen,
-                Trail1 = fromScreen,
-                Trail2 = fromScreen,
-                Trail3 = fromScreen,
-                SpreadEnd = fromScreen + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance),
-                Bend = ((float)random.NextDouble() * 2f) - 1f,
-                BirthTime = i * interval,
-            };
+            particles[i] = NewParticle(i, i * interval, scale);
         }
 
         OnFlowStarted.Invoke();
@@ -137,6 +157,63 @@ public sealed class UiParticleFlow : Behaviour
         Advance(0f);
     }
 
+    /// <summary>
+    /// Starts a flow that gives birth to icons at <see cref="EmissionRate"/> a second, from a screen point into
+    /// <paramref name="target"/> (or <see cref="Target"/>), until <see cref="StopEmitting"/>; the icons in the air
+    /// then land and the flow reports it is done.
+    /// </summary>
+    public void PlayContinuous(Vector2 fromScreen, RectTransform? target = null)
+    {
+        if (target != null)
+        {
+            Target = target;
+        }
+
+        if (playing)
+        {
+            Finish();
+        }
+
+        total = 0;
+        arrived = 0;
+        elapsed = 0f;
+        nextBirth = 0f;
+        nextIndex = 0;
+        origin = fromScreen;
+        playing = true;
+        continuous = true;
+        OnFlowStarted.Invoke();
+        Advance(0f);
+    }
+
+    /// <summary>No more icons are born; those in the air fly on, and the flow is done when the last one lands.</summary>
+    public void StopEmitting()
+    {
+        if (!playing)
+        {
+            return;
+        }
+
+        continuous = false;
+
+        // Icons of a counted flow that are not born yet are given up.
+        var born = 0;
+        for (var i = 0; i < total; i++)
+        {
+            if (particles[i].Alive || particles[i].Arrived)
+            {
+                particles[born++] = particles[i];
+            }
+        }
+
+        total = born;
+        if (arrived >= total)
+        {
+            playing = false;
+            OnAllArrived.Invoke();
+        }
+    }
+
     /// <summary>Starts a flow from the centre of <paramref name="from"/>.</summary>
     public void Play(RectTransform from, int count, RectTransform? target = null) => Play(from.ScreenCenter, count, target);
 
@@ -144,6 +221,7 @@ public sealed class UiParticleFlow : Behaviour
     public void Stop()
     {
         playing = false;
+        continuous = false;
         total = 0;
     }
 
@@ -155,6 +233,15 @@ public sealed class UiParticleFlow : Behaviour
         if (playing)
         {
             Finish();
+        }
+    }
+
+    protected override void Start()
+    {
+        if (PlayOnStart && !playing)
+        {
+            var rect = GetComponent<RectTransform>();
+            Play(rect != null ? rect.ScreenCenter : new Vector2(Transform.Position.X, Transform.Position.Y), StartCount);
         }
     }
 
@@ -173,6 +260,11 @@ public sealed class UiParticleFlow : Behaviour
     {
         elapsed += dt;
         var scale = PixelScale;
+        if (continuous)
+        {
+            BirthContinuous(scale);
+        }
+
         var hasTarget = Target != null && !Target.IsDestroyed;
         var target = hasTarget ? Target!.ScreenCenter : Vector2.Zero;
         for (var i = 0; i < total && playing; i++)
@@ -207,11 +299,72 @@ public sealed class UiParticleFlow : Behaviour
             }
         }
 
-        if (playing && arrived >= total)
+        if (playing && !continuous && arrived >= total)
         {
             playing = false;
             OnAllArrived.Invoke();
         }
+    }
+
+    private void BirthContinuous(float scale)
+    {
+        if (EmissionRate <= 0f)
+        {
+            nextBirth = elapsed;
+            return;
+        }
+
+        var interval = 1f / EmissionRate;
+        while (nextBirth <= elapsed)
+        {
+            if (total == particles.Length)
+            {
+                Compact();
+            }
+
+            if (total == particles.Length)
+            {
+                Array.Resize(ref particles, particles.Length * 2);
+            }
+
+            particles[total++] = NewParticle(nextIndex++, nextBirth, scale);
+            nextBirth += interval;
+        }
+    }
+
+    // PERF: a continuous flow reuses the places of landed icons, so it grows only to the most in the air at once.
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < total; i++)
+        {
+            if (!particles[i].Arrived)
+            {
+                particles[kept++] = particles[i];
+            }
+        }
+
+        arrived -= total - kept;
+        total = kept;
+    }
+
+    private FlowParticle NewParticle(int index, float birthTime, float scale)
+    {
+        var angle = (float)random.NextDouble() * MathF.PI * 2f;
+        var distance = SpreadRadius * MathF.Sqrt((float)random.NextDouble()) * scale;
+        return new FlowParticle
+        {
+            Index = index,
+            Start = origin,
+            Position = origin,
+            Trail0 = origin,
+            Trail1 = origin,
+            Trail2 = origin,
+            Trail3 = origin,
+            SpreadEnd = origin + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance),
+            Bend = ((float)random.NextDouble() * 2f) - 1f,
+            BirthTime = birthTime,
+        };
     }
 
     private void Move(ref FlowParticle p, Vector2 target, float pixelScale)
@@ -272,6 +425,7 @@ public sealed class UiParticleFlow : Behaviour
         }
 
         playing = false;
+        continuous = false;
         OnAllArrived.Invoke();
     }
 
