@@ -30,7 +30,7 @@ public abstract class BaseFlowController : Behaviour
             return;
         }
 
-        UiPlacement.MoveTo(particleTarget, UiPlacement.ScreenPointOf(Target, convertToScreenPos, MainCamera));
+        UiPlacement.MoveCenterTo(particleTarget, UiPlacement.ScreenPointOf(Target, convertToScreenPos, MainCamera));
     }
 
     public virtual void SetParticleProperties()

@@ -72,7 +72,7 @@ public sealed class DiamondFlowController : BaseFlowController
         _onParticleFinishedAction = onParticleFinishedAction;
         if (particleEffect.SceneObject.GetComponent<RectTransform>() is { } emitter && flowSourcePosition != null)
         {
-            UiPlacement.MoveTo(emitter, UiPlacement.ScreenPointOf(flowSourcePosition, convertToScreenPos, MainCamera));
+            UiPlacement.MoveCenterTo(emitter, UiPlacement.ScreenPointOf(flowSourcePosition, convertToScreenPos, MainCamera));
         }
 
         Play(flowTargetPosition, convertToScreenPos);

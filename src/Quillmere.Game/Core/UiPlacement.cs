@@ -30,11 +30,11 @@ public static class UiPlacement
         return new Vector2(transform.Position.X, transform.Position.Y);
     }
 
-    /// <summary>Moves a UI element so that its pivot sits on a screen point.</summary>
-    public static void MoveTo(RectTransform rect, Vector2 screenPoint)
+    /// <summary>Moves a UI element so that its centre (where icons fly from and to) sits on a screen point.</summary>
+    public static void MoveCenterTo(RectTransform rect, Vector2 screenPoint)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var current = rect.LocalToScreenPoint(Vector2.Zero);
+        var current = rect.ScreenCenter;
         var parent = rect.ParentRect;
         var delta = parent == null ? screenPoint - current : parent.ScreenToLocalPoint(screenPoint) - parent.ScreenToLocalPoint(current);
         rect.AnchoredPosition += delta;
