@@ -55,6 +55,10 @@ public sealed class AudioLibraryTests : IDisposable
         var group = (AudioGroup)typeof(AudioLibrary).GetField(name)!.GetValue(AudioLibrary.Default)!;
         group.random = new GameRandom(1234);
         var twin = new GameRandom(1234);
+
+        // The shipped groups keep their climb for the run; this world's clock starts again at 0.
+        group._lastPlaytime = 0f;
+        group.playCount = 0;
         audio.World.Advance(group.incrementalPitchCountdown + 1f);
         try
         {

@@ -175,6 +175,27 @@ public sealed class SettingsPopupTests : IDisposable
         Assert.Equal(1, EventProbe.Subscribers(EventManager.BaseGameEvents.OnSettingsPopupClosed));
     }
 
+    [Fact]
+    public void TheHapticsManagerLeavesNoHandlerBehind()
+    {
+        var touched = EventManager.BaseGameEvents.OnSettingsElementTouched;
+        var before = EventProbe.Subscribers(touched);
+
+        world.World.FindFirst<VibrationManager>()!.Enabled = false;
+
+        Assert.Equal(before - 1, EventProbe.Subscribers(touched));
+    }
+
+    [Fact]
+    public void UntilTheHapticsManagerHasRunNothingVibrates()
+    {
+        VibrationHelper.Reset();
+        VibrationHelper.VibratePop();
+        VibrationHelper.VibrateNope();
+
+        Assert.Equal(0, services.Haptics.CountOf("VibratePop") + services.Haptics.CountOf("VibrateNope"));
+    }
+
     private void StartGame()
     {
         world = new TestWorld(store);
