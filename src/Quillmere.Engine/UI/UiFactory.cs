@@ -39,6 +39,10 @@ public static class UiFactory
     /// <summary>An element stretched over its whole parent.</summary>
     public static RectTransform Stretched(string name, Transform parent) => Area(name, parent, Vector2.Zero, Vector2.One);
 
+    /// <summary>An image stretched over its whole parent (a dimmed backdrop, a switch's on look).</summary>
+    public static Image StretchedImage(string name, Transform parent, string? sprite, Color color) =>
+        AddImage(Stretched(name, parent), sprite, color);
+
     public static Image Image(string name, Transform parent, string? sprite, Color color, Vector2 anchor, Vector2 size, Vector2 position = default) =>
         AddImage(Rect(name, parent, anchor, size, position), sprite, color);
 
