@@ -1,0 +1,25 @@
+using System.Diagnostics;
+
+namespace Quillmere.Desktop;
+
+/// <summary>
+/// Counts frames per second of wall-clock time, leaving out the warm-up frames at the start (mesh uploads, shader
+/// compilation, code that is still being optimised): a quarter of a limited run, from 1 to 60 frames.
+/// </summary>
+internal sealed class FrameRateMeter(int plannedFrames)
+{
+    private readonly int warmUp = plannedFrames > 0 ? Math.Clamp(plannedFrames / 4, 1, 60) : 60;
+    private readonly Stopwatch clock = new();
+    private int frames;
+
+    public double FramesPerSecond => frames > warmUp && clock.Elapsed.TotalSeconds > 0 ? (frames - warmUp) / clock.Elapsed.TotalSeconds : 0;
+
+    public void FrameDone()
+    {
+        frames++;
+        if (frames == warmUp)
+        {
+            clock.Start();
+        }
+    }
+}
