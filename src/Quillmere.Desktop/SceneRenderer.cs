@@ -113,8 +113,11 @@ internal sealed class SceneRenderer : IDisposable
     private int CollectCameras(RenderScene scene)
     {
         var count = 0;
-        foreach (var camera in scene.Cameras)
+        // PERF: indexed loops; a foreach over the read-only list interface would box its enumerator every frame.
+        var all = scene.Cameras;
+        for (var i = 0; i < all.Count; i++)
         {
+            var camera = all[i];
             if (!camera.IsActiveAndEnabled)
             {
                 continue;
@@ -142,8 +145,10 @@ internal sealed class SceneRenderer : IDisposable
     private int CollectRenderers(RenderScene scene, Engine.Physics.LayerMask cullingMask)
     {
         var count = 0;
-        foreach (var r in scene.Renderers)
+        var all = scene.Renderers;
+        for (var i = 0; i < all.Count; i++)
         {
+            var r = all[i];
             if (!r.IsVisible || !cullingMask.Contains(r.Layer))
             {
                 continue;
@@ -300,8 +305,10 @@ internal sealed class SceneRenderer : IDisposable
         Light? directional = null;
         var spots = 0;
         Array.Clear(layerLights);
-        foreach (var light in scene.Lights)
+        var lights = scene.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (!light.IsShining)
             {
                 continue;
