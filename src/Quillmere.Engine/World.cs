@@ -263,7 +263,9 @@ public sealed class World : IDisposable
         if (component is Behaviour behaviour && component.SceneObject.ActiveInHierarchy)
         {
             Awaken(behaviour);
-            if (behaviour.Enabled && !behaviour.IsDestroyed)
+
+            // Awake may have deactivated the object or disabled the behaviour.
+            if (behaviour.Enabled && !behaviour.IsDestroyed && component.SceneObject.ActiveInHierarchy)
             {
                 Enable(behaviour);
             }

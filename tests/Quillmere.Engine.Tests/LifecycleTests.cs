@@ -83,6 +83,31 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotNull(counter);
     }
 
+    [Fact]
+    public void ABehaviourThatDeactivatesItsObjectInAwakeIsNeitherEnabledNorStarted()
+    {
+        var obj = world.Create("hider");
+        obj.AddComponent<SelfHider>(h => h.Calls = calls);
+        world.Step(2);
+        Assert.Equal(["hider.Awake"], calls);
+        Assert.False(obj.ActiveSelf);
+    }
+
+    private sealed class SelfHider : Behaviour
+    {
+        public List<string> Calls { get; set; } = new();
+
+        protected override void Awake()
+        {
+            Calls.Add($"{Name}.Awake");
+            SceneObject.SetActive(false);
+        }
+
+        protected override void OnEnable() => Calls.Add($"{Name}.OnEnable");
+
+        protected override void Start() => Calls.Add($"{Name}.Start");
+    }
+
     private sealed class Recorder : Behaviour
     {
         public List<string> Calls { get; set; } = new();

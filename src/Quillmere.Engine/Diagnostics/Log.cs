@@ -9,6 +9,9 @@ public static class Log
     /// <summary>Lines below this level are dropped.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    /// <summary>Rewrites every line before it reaches a sink (the services hide their secrets with it); none by default.</summary>
+    public static Func<string, string>? Redact { get; set; }
+
     /// <summary>The frame number stamped on new lines; the world keeps it current.</summary>
     internal static int CurrentFrame { get; set; }
 
@@ -47,6 +50,12 @@ public static class Log
         if (level < MinimumLevel)
         {
             return;
+        }
+
+        var redact = Redact;
+        if (redact != null)
+        {
+            message = redact(message);
         }
 
         var entry = new LogEntry(level, message, CurrentFrame);

@@ -59,15 +59,18 @@ public class MemorySettingsStore : ISettingsStore
             return;
         }
 
-        Persist();
+        if (!Persist())
+        {
+            // Still dirty, so the next save tries again.
+            return;
+        }
+
         IsDirty = false;
         SaveCount++;
     }
 
-    /// <summary>Writes the entries to lasting storage; the memory store keeps them where they are.</summary>
-    protected virtual void Persist()
-    {
-    }
+    /// <summary>Writes the entries to lasting storage and answers whether they were written; the memory store keeps them where they are.</summary>
+    protected virtual bool Persist() => true;
 
     /// <summary>Replaces every entry without marking the store dirty (used when loading).</summary>
     protected void Load(IEnumerable<KeyValuePair<string, SettingsValue>> entries)

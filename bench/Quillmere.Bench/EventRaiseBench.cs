@@ -1,0 +1,36 @@
+using BenchmarkDotNet.Attributes;
+using Quillmere.Core;
+
+namespace Quillmere.Bench;
+
+/// <summary>Raising an event with as many subscribers as the busiest board events get; a raise must allocate nothing.</summary>
+[MemoryDiagnoser]
+public class EventRaiseBench
+{
+    private GameAction<int, bool> busy = new("OnBusy");
+    private readonly GameAction quiet = new("OnQuiet");
+    private int total;
+
+    [Params(1, 60)]
+    public int Subscribers { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        for (var i = 0; i < Subscribers; i++)
+        {
+            busy += new Counter(this).Heard;
+        }
+    }
+
+    [Benchmark]
+    public void RaiseWithArguments() => busy.Raise(3, true);
+
+    [Benchmark]
+    public void RaiseWithoutSubscribers() => quiet.Raise();
+
+    private sealed class Counter(EventRaiseBench owner)
+    {
+        public void Heard(int amount, bool flag) => owner.total += flag ? amount : 0;
+    }
+}

@@ -1,0 +1,90 @@
+using Quillmere.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Quillmere.Desktop.UI;
+
+/// <summary>
+/// The UI's font, loaded once with the window open: a TrueType font found by fontconfig at a large base size
+/// (scaled down when drawn), or Raylib's built-in font when none is found. Also holds each character's advance.
+/// </summary>
+internal sealed unsafe class UiFont : IDisposable
+{
+    private const int BaseSize = 64;
+    private readonly float[] advances = new float[CodepointCount];
+    private readonly bool owned;
+
+    // Latin-1 and Latin Extended-A cover the game's languages that use Latin letters.
+    private const int FirstCodepoint = 32;
+    private const int CodepointCount = 384 - FirstCodepoint;
+
+    public UiFont(string family = "DejaVu Sans")
+    {
+        var path = FontLocator.Find(family);
+        if (path != null)
+        {
+            var codepoints = new int[CodepointCount];
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                codepoints[i] = FirstCodepoint + i;
+            }
+
+            Font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            if (Raylib.IsFontValid(Font) && Font.GlyphCount > 0)
+            {
+                owned = true;
+                Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+                Log.Info($"UI font: {path}");
+            }
+            else
+            {
+                Log.Warning($"The font '{path}' could not be loaded; using the built-in font.");
+            }
+        }
+
+        if (!owned)
+        {
+            Font = Raylib.GetFontDefault();
+        }
+
+        for (var i = 0; i < advances.Length; i++)
+        {
+            advances[i] = MeasureGlyph(FirstCodepoint + i);
+        }
+
+        FallbackAdvance = MeasureGlyph('?');
+    }
+
+    public Font Font { get; }
+
+    /// <summary>The size the font's glyph metrics are given at.</summary>
+    public float NativeSize => Font.BaseSize > 0 ? Font.BaseSize : 10f;
+
+    private float FallbackAdvance { get; }
+
+    /// <summary>A character's advance at the native size.</summary>
+    public float Advance(char c)
+    {
+        var i = c - FirstCodepoint;
+        return i >= 0 && i < advances.Length ? advances[i] : c < FirstCodepoint ? 0f : FallbackAdvance;
+    }
+
+    public void Dispose()
+    {
+        if (owned)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+
+    private float MeasureGlyph(int codepoint)
+    {
+        var index = Raylib.GetGlyphIndex(Font, codepoint);
+        if (index < 0 || index >= Font.GlyphCount)
+        {
+            return 0f;
+        }
+
+        var advance = Font.Glyphs[index].AdvanceX;
+        return advance != 0 ? advance : Font.Recs[index].Width;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Quillmere.Engine.Diagnostics;
+
+namespace Quillmere.Engine.Audio;
+
+/// <summary>The clips made at start-up, by name. A recipe that cannot be made is logged and left out; play goes on without it.</summary>
+public sealed class ClipLibrary
+{
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
+    };
+
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    private readonly List<AudioClip> ordered = new();
+
+    /// <summary>The clips in recipe order.</summary>
+    public IReadOnlyList<AudioClip> Clips => ordered;
+
+    /// <summary>Makes every recipe's clip; bad and repeated recipes are logged as errors and skipped.</summary>
+    public static ClipLibrary Synthesise(IEnumerable<ClipRecipe> recipes, int sampleRate = ClipSynth.DefaultSampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(recipes);
+        var library = new ClipLibrary();
+        foreach (var recipe in recipes)
+        {
+            if (ClipSynth.Problem(recipe, sampleRate) is { } problem)
+            {
+                Log.Error($"Audio clip '{recipe.Name}' cannot be made: {problem}; it stays silent.");
+                continue;
+            }
+
+            if (library.clips.ContainsKey(recipe.Name))
+            {
+                Log.Error($"Audio clip '{recipe.Name}' is listed twice; the first recipe is kept.");
+                continue;
+            }
+
+            var clip = ClipSynth.Synthesise(recipe, sampleRate);
+            library.clips.Add(clip.Name, clip);
+            library.ordered.Add(clip);
+        }
+
+        return library;
+    }
+
+    /// <summary>
+    /// Reads recipes from the clip data file: <c>{ "clips": [ { "name": "pop", "kind": "tone", "frequency": 660, ... } ] }</c>.
+    /// A file that does not parse is logged as an error and gives no recipes.
+    /// </summary>
+    public static IReadOnlyList<ClipRecipe> ParseRecipes(string json, string source = "clip data")
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        try
+        {
+            var file = JsonSerializer.Deserialize<RecipeFile>(json, JsonOptions);
+            if (file?.Clips == null)
+            {
+                Log.Error($"Audio {source} has no \"clips\" list; no clips are made.");
+                return [];
+            }
+
+            var list = new List<ClipRecipe>(file.Clips.Length);
+            foreach (var recipe in file.Clips)
+            {
+                if (recipe != null)
+                {
+                    list.Add(recipe);
+                }
+            }
+
+            return list;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Audio {source} does not parse ({e.Message}); no clips are made.");
+            return [];
+        }
+    }
+
+    public bool TryGet(string name, out AudioClip clip) => clips.TryGetValue(name, out clip!);
+
+    /// <summary>The named clip, or null when there is none.</summary>
+    public AudioClip? Get(string name) => clips.GetValueOrDefault(name);
+
+    private sealed class RecipeFile
+    {
+        public ClipRecipe?[]? Clips { get; set; }
+    }
+}

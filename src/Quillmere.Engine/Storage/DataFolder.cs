@@ -1,0 +1,49 @@
+namespace Quillmere.Engine.Storage;
+
+/// <summary>
+/// Where the user's saved files live: <c>QUILLMERE_DATA_DIR</c> when set, else <c>$XDG_DATA_HOME/quillmere-station</c>,
+/// else <c>~/.local/share/quillmere-station</c>.
+/// </summary>
+public static class DataFolder
+{
+    public const string OverrideVariable = "QUILLMERE_DATA_DIR";
+
+    public const string FolderName = "quillmere-station";
+
+    /// <summary>The data folder for this process's environment; nothing is created.</summary>
+    public static string Resolve() => Resolve(Environment.GetEnvironmentVariable, HomeFolder());
+
+    /// <summary>The data folder for the given environment and home folder; nothing is created.</summary>
+    public static string Resolve(Func<string, string?> environment, string home)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        var explicitFolder = environment(OverrideVariable);
+        if (!string.IsNullOrWhiteSpace(explicitFolder))
+        {
+            return Path.GetFullPath(explicitFolder);
+        }
+
+        // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg))
+        {
+            return Path.Combine(xdg, FolderName);
+        }
+
+        return Path.Combine(home, ".local", "share", FolderName);
+    }
+
+    /// <summary>Resolves the data folder and creates it when missing; called at start-up before anything is saved.</summary>
+    public static string Ensure()
+    {
+        var folder = Resolve();
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static string HomeFolder()
+    {
+        var home = Environment.GetEnvironmentVariable("HOME");
+        return string.IsNullOrWhiteSpace(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
+    }
+}

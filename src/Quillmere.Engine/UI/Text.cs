@@ -1,0 +1,158 @@
+namespace Quillmere.Engine.UI;
+
+/// <summary>
+/// A text label: a string with optional rich-text tags, a font size, alignment, wrapping and overflow, and an
+/// auto-size that shrinks the font between a minimum and a maximum until the text fits.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly RichTextParser parser = new();
+    private readonly TextLayout layout = new();
+    private string value = string.Empty;
+    private string? parsedValue;
+    private bool parsedRich;
+    private (UiRect Rect, float Size, float Min, float Max, bool Auto, TextAnchor Align, TextWrap Wrap, TextOverflow Overflow, float Spacing, ITextMeasurer? Measurer) laidOutWith;
+    private bool layoutValid;
+
+    /// <summary>The text, tags included.</summary>
+    public string Value
+    {
+        get => value;
+        set => this.value = value ?? string.Empty;
+    }
+
+    /// <summary>The font size in canvas units (the largest size when auto-sizing).</summary>
+    public float FontSize { get; set; } = 36f;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    public TextWrap Wrap { get; set; } = TextWrap.Wrap;
+
+    public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
+
+    /// <summary>Reads the colour, size and alpha tags; when off the tags show as written.</summary>
+    public bool RichText { get; set; } = true;
+
+    /// <summary>Shrinks the font from <see cref="MaxSize"/> down to <see cref="MinSize"/> until the text fits.</summary>
+    public bool AutoSize { get; set; }
+
+    public float MinSize { get; set; } = 10f;
+
+    public float MaxSize { get; set; } = 72f;
+
+    /// <summary>Multiplies the distance between lines.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>The shown characters (tags stripped).</summary>
+    public string PlainText
+    {
+        get
+        {
+            Parse();
+            return parser.Plain;
+        }
+    }
+
+    /// <summary>The style runs of the shown characters.</summary>
+    public IReadOnlyList<RichTextSpan> Spans
+    {
+        get
+        {
+            Parse();
+            return parser.Spans;
+        }
+    }
+
+    /// <summary>The font size in use after auto-size.</summary>
+    public float ResolvedFontSize => Layout.FontSize;
+
+    /// <summary>The text laid out in the element's current rectangle.</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            EnsureLayout(RectTransform.Rect);
+            return layout;
+        }
+    }
+
+    /// <summary>The layout as last built, without laying out again.</summary>
+    internal TextLayout CurrentLayout => layout;
+
+    /// <summary>Width of the longest line without wrapping, at the font size.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            Parse();
+            var scratch = new TextLayout();
+            scratch.Fits(parser.Plain, parser.Spans, FontSize, FontSize, float.MaxValue, float.MaxValue, false, LineSpacing, Measurer);
+            return scratch.Width;
+        }
+    }
+
+    /// <summary>Height of the text wrapped at the element's current width, at the font size.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            Parse();
+            var scratch = new TextLayout();
+            scratch.Fits(parser.Plain, parser.Spans, FontSize, FontSize, RectTransform.Rect.Width, float.MaxValue, Wrap == TextWrap.Wrap, LineSpacing, Measurer);
+            return scratch.Height;
+        }
+    }
+
+    /// <summary>The measurer registered with the world, or the fixed headless metric.</summary>
+    public ITextMeasurer Measurer => SceneObject.World.Services.Get<ITextMeasurer>() ?? SimpleTextMeasurer.Instance;
+
+    /// <summary>Lays the text out in <paramref name="rect"/> unless nothing changed since the last time.</summary>
+    internal void EnsureLayout(UiRect rect)
+    {
+        Parse();
+        var measurer = Measurer;
+        var key = (rect, FontSize, MinSize, MaxSize, AutoSize, Alignment, Wrap, Overflow, LineSpacing, (ITextMeasurer?)measurer);
+        if (layoutValid && key == laidOutWith)
+        {
+            return;
+        }
+
+        laidOutWith = key;
+        layoutValid = true;
+        var wrap = Wrap == TextWrap.Wrap;
+        var size = FontSize;
+        if (AutoSize)
+        {
+            var max = MathF.Max(MaxSize, MinSize);
+            var min = MathF.Min(MinSize, MaxSize);
+            size = min;
+
+            // Whole steps downward from the largest size, as designers expect sizes like 48, 47, 46.
+            for (var s = MathF.Floor(max); s >= min; s -= 1f)
+            {
+                if (layout.Fits(parser.Plain, parser.Spans, s, FontSize, rect.Width, rect.Height, wrap, LineSpacing, measurer))
+                {
+                    size = s;
+                    break;
+                }
+            }
+        }
+
+        layout.Build(parser.Plain, parser.Spans, size, FontSize, rect, Alignment, wrap, Overflow, LineSpacing, measurer);
+    }
+
+    internal override void OnLayout() => EnsureLayout(RectTransform.LocalRect);
+
+    private void Parse()
+    {
+        if (ReferenceEquals(parsedValue, value) && parsedRich == RichText)
+        {
+            return;
+        }
+
+        parser.Parse(value, RichText);
+        parsedValue = value;
+        parsedRich = RichText;
+        layoutValid = false;
+    }
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+
+namespace Quillmere.Engine.UI;
+
+/// <summary>
+/// A small state machine of UI animations: named states play clips of property tracks (scale, position, rotation,
+/// alpha, colour); a trigger plays its state once and then returns to the default state ("Idle"). Properties a
+/// state does not animate go back to their resting values. Runs in real time unless told otherwise.
+/// </summary>
+public sealed class UiAnimator : Behaviour
+{
+    /// <summary>The name of the state the animator rests in.</summary>
+    public const string IdleState = "Idle";
+
+    private readonly Dictionary<string, UiAnimatorState> states = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> triggers = new(StringComparer.Ordinal);
+    private readonly Dictionary<UiAnimationTrack, SceneObject?> targets = new();
+    private readonly Dictionary<(SceneObject Target, UiTrackProperty Property), Vector4> rest = new();
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private UiAnimatorState? current;
+    private float time;
+
+    /// <summary>The state entered at start and after every non-looping state ends.</summary>
+    public string DefaultState { get; set; } = IdleState;
+
+    /// <summary>Follow real time (true, the default for UI) or game time.</summary>
+    public bool UseUnscaledTime { get; set; } = true;
+
+    /// <summary>The state playing now, or null before the first.</summary>
+    public string? CurrentState => current?.Name;
+
+    /// <summary>Seconds into the current state.</summary>
+    public float StateTime => time;
+
+    /// <summary>Called with a state's name when its clip has played to the end (not for looping states).</summary>
+    public UiValueEvent<string> OnStateFinished { get; } = new();
+
+    /// <summary>Adds (or replaces) a state.</summary>
+    public UiAnimator AddState(UiAnimatorState state)
+    {
+        states[state.Name] = state;
+        return this;
+    }
+
+    /// <summary>Adds a state playing <paramref name="clip"/>.</summary>
+    public UiAnimator AddState(string name, UiAnimationClip? clip, bool loop = false, string? next = null) =>
+        AddState(new UiAnimatorState { Name = name, Clip = clip, Loop = loop, Next = next });
+
+    /// <summary>Makes a trigger name play a state of another name (by default a trigger plays the state of its own name).</summary>
+    public UiAnimator MapTrigger(string trigger, string state)
+    {
+        triggers[trigger] = state;
+        return this;
+    }
+
+    public bool HasState(string name) => states.ContainsKey(name);
+
+    /// <summary>Plays the trigger's state from its start; it returns to the default state when done.</summary>
+    public void SetTrigger(string trigger)
+    {
+        var state = triggers.TryGetValue(trigger, out var mapped) ? mapped : trigger;
+        Play(state);
+    }
+
+    /// <summary>Plays a state from its start; an unknown state is logged once and ignored.</summary>
+    public void Play(string stateName)
+    {
+        if (!states.TryGetValue(stateName, out var state))
+        {
+            if (reported.Add(stateName))
+            {
+                Diagnostics.Log.Warning($"UiAnimator on '{Name}' has no state '{stateName}'.");
+            }
+
+            return;
+        }
+
+        Enter(state);
+    }
+
+    protected override void Start()
+    {
+        if (current == null && states.TryGetValue(DefaultState, out var idle))
+        {
+            Enter(idle);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (current == null)
+        {
+            return;
+        }
+
+        var clock = SceneObject.World.Clock;
+        time += (UseUnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime) * current.Speed;
+        var length = current.Clip?.Length ?? 0f;
+        if (current.Loop && length > 0f)
+        {
+            time %= length;
+            Apply(current, time);
+            return;
+        }
+
+        Apply(current, time);
+        if (time >= length && !current.Loop)
+        {
+            var finished = current;
+            var next = string.IsNullOrEmpty(finished.Next) ? DefaultState : finished.Next;
+            if (next == finished.Name)
+            {
+                // Resting in the default state: stay on its last frame.
+                return;
+            }
+
+            OnStateFinished.Invoke(finished.Name);
+            if (ReferenceEquals(current, finished))
+            {
+                if (states.TryGetValue(next, out var nextState))
+                {
+                    Enter(nextState);
+                }
+                else
+                {
+                    RestoreAll();
+                    current = null;
+                }
+            }
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        RestoreAll();
+        current = null;
+    }
+
+    private void Enter(UiAnimatorState state)
+    {
+        BindAll();
+        current = state;
+        time = 0f;
+
+        // Write the resting values of what this state leaves alone, so a finished shake does not stick.
+        foreach (var pair in rest)
+        {
+            if (!Animates(state, pair.Key.Target, pair.Key.Property))
+            {
+                Write(pair.Key.Target, pair.Key.Property, pair.Value);
+            }
+        }
+
+        Apply(state, 0f);
+    }
+
+    private bool Animates(UiAnimatorState state, SceneObject target, UiTrackProperty property)
+    {
+        var clip = state.Clip;
+        if (clip == null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < clip.Tracks.Count; i++)
+        {
+            var track = clip.Tracks[i];
+            if (track.Property == property && ReferenceEquals(Target(track), target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Apply(UiAnimatorState state, float t)
+    {
+        var clip = state.Clip;
+        if (clip == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < clip.Tracks.Count; i++)
+        {
+            var track = clip.Tracks[i];
+            var target = Target(track);
+            if (target != null && !target.IsDestroyed && track.Keys.Count > 0)
+            {
+                Write(target, track.Property, track.Evaluate(t));
+            }
+        }
+    }
+
+    private void RestoreAll()
+    {
+        foreach (var pair in rest)
+        {
+            if (!pair.Key.Target.IsDestroyed)
+            {
+                Write(pair.Key.Target, pair.Key.Property, pair.Value);
+            }
+        }
+    }
+
+    private void BindAll()
+    {
+        foreach (var state in states.Values)
+        {
+            var clip = state.Clip;
+            if (clip == null)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < clip.Tracks.Count; i++)
+            {
+                var track = clip.Tracks[i];
+                var target = Target(track);
+                if (target != null && !rest.ContainsKey((target, track.Property)))
+                {
+                    rest[(target, track.Property)] = Read(target, track.Property);
+                }
+            }
+        }
+    }
+
+    private SceneObject? Target(UiAnimationTrack track)
+    {
+        if (targets.TryGetValue(track, out var cached))
+        {
+            return cached;
+        }
+
+        SceneObject? found = string.IsNullOrEmpty(track.Path) ? SceneObject : Transform.Find(track.Path)?.SceneObject;
+        if (found == null)
+        {
+            Diagnostics.Log.Warning($"UiAnimator on '{Name}' finds no child '{track.Path}'; its track is skipped.");
+        }
+
+        targets[track] = found;
+        return found;
+    }
+
+    private static Vector4 Read(SceneObject target, UiTrackProperty property)
+    {
+        switch (property)
+        {
+            case UiTrackProperty.Scale:
+                var s = target.Transform.LocalScale;
+                return new Vector4(s.X, s.Y, 0f, 0f);
+            case UiTrackProperty.Position:
+                var p = target.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+                return new Vector4(p.X, p.Y, 0f, 0f);
+            case UiTrackProperty.Rotation:
+                return new Vector4(target.Transform.LocalEulerAngles.Z, 0f, 0f, 0f);
+            case UiTrackProperty.Alpha:
+                var group = target.GetComponent<CanvasGroup>();
+                return new Vector4(group?.Alpha ?? target.GetComponent<Graphic>()?.Color.A ?? 1f, 0f, 0f, 0f);
+            default:
+                var c = target.GetComponent<Graphic>()?.Color ?? Color.White;
+                return new Vector4(c.R, c.G, c.B, c.A);
+        }
+    }
+
+    private static void Write(SceneObject target, UiTrackProperty property, Vector4 v)
+    {
+        switch (property)
+        {
+            case UiTrackProperty.Scale:
+                target.Transform.LocalScale = new Vector3(v.X, v.Y, target.Transform.LocalScale.Z);
+                break;
+            case UiTrackProperty.Position:
+                if (target.GetComponent<RectTransform>() is { } rect)
+                {
+                    rect.AnchoredPosition = new Vector2(v.X, v.Y);
+                }
+
+                break;
+            case UiTrackProperty.Rotation:
+                var e = target.Transform.LocalEulerAngles;
+                target.Transform.LocalEulerAngles = new Vector3(e.X, e.Y, v.X);
+                break;
+            case UiTrackProperty.Alpha:
+                if (target.GetComponent<CanvasGroup>() is { } group)
+                {
+                    group.Alpha = v.X;
+                }
+                else if (target.GetComponent<Graphic>() is { } graphic)
+                {
+                    graphic.Color = graphic.Color.WithAlpha(v.X);
+                }
+
+                break;
+            default:
+                if (target.GetComponent<Graphic>() is { } tinted)
+                {
+                    tinted.Color = new Color(v.X, v.Y, v.Z, v.W);
+                }
+
+                break;
+        }
+    }
+}

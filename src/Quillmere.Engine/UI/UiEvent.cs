@@ -1,0 +1,47 @@
+namespace Quillmere.Engine.UI;
+
+/// <summary>A list of parameterless listeners a control calls (a button's click); safe to change while it runs.</summary>
+public sealed class UiEvent
+{
+    private readonly List<Action> listeners = new();
+    private Action[] snapshot = new Action[4];
+
+    public int ListenerCount => listeners.Count;
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>Calls every listener in the order added; one that throws is logged and the rest still run.</summary>
+    public void Invoke()
+    {
+        var count = listeners.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        // PERF: a reused snapshot lets listeners add or remove listeners during the call without allocating.
+        if (snapshot.Length < count)
+        {
+            snapshot = new Action[count * 2];
+        }
+
+        listeners.CopyTo(snapshot);
+        for (var i = 0; i < count; i++)
+        {
+            var listener = snapshot[i];
+            snapshot[i] = null!;
+            try
+            {
+                listener();
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Exception(e, "UI listener failed");
+            }
+        }
+    }
+}

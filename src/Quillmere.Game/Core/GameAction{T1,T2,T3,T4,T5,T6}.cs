@@ -1,0 +1,116 @@
+namespace Quillmere.Core;
+
+/// <summary>A game event with 6 arguments: handlers run in subscription order, synchronously, in every raise.</summary>
+public class GameAction<T1, T2, T3, T4, T5, T6> : GameActionBase
+{
+    // Never changed in place: subscribing builds a new list, so a raise walks the list as it stood when it began.
+    private Action<T1, T2, T3, T4, T5, T6>? _action;
+
+    public GameAction(string name, ref Action? destroyEvent)
+        : base(name, ref destroyEvent)
+    {
+    }
+
+    public GameAction(string name, Action? onRaise, RaiseType raiseType, ref Action? destroyEvent)
+        : base(name, onRaise, raiseType, ref destroyEvent)
+    {
+    }
+
+    public GameAction(string name, Action? onPreRaise, Action? onPostRaise, ref Action? destroyEvent)
+        : base(name, onPreRaise, onPostRaise, ref destroyEvent)
+    {
+    }
+
+    public GameAction(string name)
+        : base(name)
+    {
+    }
+
+    public GameAction(string name, Action? onRaise, RaiseType raiseType)
+        : base(name, onRaise, raiseType)
+    {
+    }
+
+    public GameAction(string name, Action? onPreRaise, Action? onPostRaise)
+        : base(name, onPreRaise, onPostRaise)
+    {
+    }
+
+    public GameAction()
+    {
+    }
+
+    public GameAction(Action? onPreRaise, Action? onPostRaise)
+        : base(onPreRaise, onPostRaise)
+    {
+    }
+
+    public GameAction(Action? onRaise, RaiseType raiseType)
+        : base(onRaise, raiseType)
+    {
+    }
+
+    public GameAction(ref Action? destroyEvent)
+        : base(ref destroyEvent)
+    {
+    }
+
+    public GameAction(Action? onPreRaise, Action? onPostRaise, ref Action? destroyEvent)
+        : base(onPreRaise, onPostRaise, ref destroyEvent)
+    {
+    }
+
+    public GameAction(Action? onRaise, RaiseType raiseType, ref Action? destroyEvent)
+        : base(onRaise, raiseType, ref destroyEvent)
+    {
+    }
+
+    /// <summary>Appends the handler (again, if it is already there) and hands back the same event.</summary>
+    public static GameAction<T1, T2, T3, T4, T5, T6> operator +(GameAction<T1, T2, T3, T4, T5, T6> gameAction, Action<T1, T2, T3, T4, T5, T6>? handler)
+    {
+        if (handler == null)
+        {
+            return gameAction;
+        }
+
+        if (gameAction.isLogged)
+        {
+            CheckNameFormatting(handler.Method.Name, gameAction.name, true);
+        }
+
+        gameAction._action = (Action<T1, T2, T3, T4, T5, T6>?)Delegate.Combine(gameAction._action, handler);
+        return gameAction;
+    }
+
+    /// <summary>Removes the last entry equal to the handler (same target, same method) and hands back the same event.</summary>
+    public static GameAction<T1, T2, T3, T4, T5, T6> operator -(GameAction<T1, T2, T3, T4, T5, T6> gameAction, Action<T1, T2, T3, T4, T5, T6>? handler)
+    {
+        if (handler == null)
+        {
+            return gameAction;
+        }
+
+        if (gameAction.isLogged)
+        {
+            CheckNameFormatting(handler.Method.Name, gameAction.name, false);
+        }
+
+        gameAction._action = (Action<T1, T2, T3, T4, T5, T6>?)Delegate.Remove(gameAction._action, handler);
+        return gameAction;
+    }
+
+    /// <summary>Runs the pre-raise action, every handler in subscription order, then the post-raise action.</summary>
+    public void Raise(T1 arg1, T2 arg2, T3 arg3, T4 arg4, T5 arg5, T6 arg6)
+    {
+        if (isLogged)
+        {
+            RecordEvent();
+        }
+
+        preRaiseAction?.Invoke();
+        _action?.Invoke(arg1, arg2, arg3, arg4, arg5, arg6);
+        postRaiseAction?.Invoke();
+    }
+
+    public override void DestroyEvent() => _action = null;
+}

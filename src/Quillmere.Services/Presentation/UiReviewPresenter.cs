@@ -1,0 +1,11 @@
+using Quillmere.Services.Review;
+
+namespace Quillmere.Services.Presentation;
+
+/// <summary>Shows the review dialog in the window.</summary>
+public sealed class UiReviewPresenter : IReviewPresenter
+{
+    public ReviewDialogView? DialogView { get; private set; }
+
+    public void ShowReviewDialog(ReviewDialog dialog) => DialogView = ReviewDialogView.Build(dialog, ServiceSortOrders.Dialog);
+}

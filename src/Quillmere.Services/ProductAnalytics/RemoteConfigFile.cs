@@ -1,0 +1,48 @@
+using System.Text.Json;
+
+namespace Quillmere.Services.ProductAnalytics;
+
+/// <summary>
+/// Reads <c>remote-config.json</c>: one JSON object of key → value. Texts are taken as they are, numbers as written,
+/// flags as "true"/"false", objects and lists as their JSON text; a null value leaves the key out.
+/// </summary>
+public static class RemoteConfigFile
+{
+    public const string FileName = "remote-config.json";
+
+    /// <summary>The values of the file's text; a <see cref="JsonException"/> when it is not one JSON object.</summary>
+    public static Dictionary<string, string> Parse(string json)
+    {
+        using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException($"the top level is a {document.RootElement.ValueKind}, not an object of key → value");
+        }
+
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            var value = property.Value;
+            switch (value.ValueKind)
+            {
+                case JsonValueKind.Null:
+                case JsonValueKind.Undefined:
+                    break;
+                case JsonValueKind.String:
+                    values[property.Name] = value.GetString()!;
+                    break;
+                case JsonValueKind.True:
+                    values[property.Name] = "true";
+                    break;
+                case JsonValueKind.False:
+                    values[property.Name] = "false";
+                    break;
+                default:
+                    values[property.Name] = value.GetRawText();
+                    break;
+            }
+        }
+
+        return values;
+    }
+}

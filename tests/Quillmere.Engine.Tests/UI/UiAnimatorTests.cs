@@ -1,0 +1,88 @@
+using System.Numerics;
+using Quillmere.Engine.UI;
+
+namespace Quillmere.Engine.Tests.UI;
+
+public sealed class UiAnimatorTests
+{
+    [Fact]
+    public void Trigger_plays_its_state_once_then_returns_to_idle_at_rest()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var option = ui.Box(canvas, "RewardedOption", 0, 0, 200, 100);
+        var animator = option.SceneObject.AddComponent<UiAnimator>(a => a
+            .AddState(UiAnimator.IdleState, null)
+            .AddState("NotReady", NotReadyShake()));
+        var finished = new List<string>();
+        animator.OnStateFinished.AddListener(finished.Add);
+        ui.Frame();
+        Assert.Equal("Idle", animator.CurrentState);
+
+        // Step: the rewarded ad is not ready.
+        animator.SetTrigger("NotReady");
+        ui.Advance(0.1f);
+        Assert.Equal("NotReady", animator.CurrentState);
+        Assert.NotEqual(0f, option.Transform.LocalEulerAngles.Z);
+        Assert.Equal(0.8f, option.Color.A, 1);
+
+        ui.Advance(0.5f);
+        Assert.Equal("Idle", animator.CurrentState);
+        Assert.Equal(new[] { "NotReady" }, finished);
+        Assert.Equal(0f, option.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(1f, option.Color.A, 3);
+    }
+
+    [Fact]
+    public void Looping_state_keeps_playing_and_play_switches_at_once()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var icon = ui.Box(canvas, "Icon", 0, 0, 100, 100);
+        var pulse = new UiAnimationClip { Name = "Pulse" }
+            .Track(UiTrackProperty.Scale, "", UiKeyframe.Scale(0f, 1f), UiKeyframe.Scale(0.5f, 1.2f), UiKeyframe.Scale(1f, 1f));
+        var animator = icon.SceneObject.AddComponent<UiAnimator>(a => a
+            .AddState(UiAnimator.IdleState, null)
+            .AddState("Pulse", pulse, loop: true));
+
+        animator.Play("Pulse");
+        ui.Advance(2.5f);
+        Assert.Equal("Pulse", animator.CurrentState);
+        Assert.InRange(icon.Transform.LocalScale.X, 1.15f, 1.2f);
+
+        animator.Play(UiAnimator.IdleState);
+        ui.Frame();
+        Assert.Equal(Vector3.One, icon.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Tracks_reach_children_by_path_and_unknown_states_are_logged()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var panel = ui.Box(canvas, "Panel", 0, 0, 100, 100);
+        var badge = ui.Box(panel, "Badge", 0, 0, 10, 10);
+        var clip = new UiAnimationClip()
+            .Track(UiTrackProperty.Position, "Badge", UiKeyframe.Position(0f, 0f, 0f), UiKeyframe.Position(0.2f, 0f, 40f, UiEase.OutQuad))
+            .Track(UiTrackProperty.Color, "Badge", UiKeyframe.Tint(0f, Color.White), UiKeyframe.Tint(0.2f, Color.Red));
+        var animator = panel.SceneObject.AddComponent<UiAnimator>(a => a.AddState("Bump", clip, next: "Missing"));
+
+        animator.SetTrigger("Bump");
+        ui.Advance(0.1f);
+        Assert.InRange(badge.RectTransform.AnchoredPosition.Y, 20f, 40f);
+        animator.Play("Nope");
+        ui.Advance(0.2f);
+
+        // The next state does not exist: the animator stops with everything at rest.
+        Assert.Null(animator.CurrentState);
+        Assert.Equal(Vector2.Zero, badge.RectTransform.AnchoredPosition);
+        Assert.Equal(Color.White, badge.Color);
+        Assert.True(ui.Test.LogSink.Contains(Diagnostics.LogLevel.Warning, "no state 'Nope'"));
+    }
+
+    private static UiAnimationClip NotReadyShake() => new UiAnimationClip { Name = "NotReady" }
+        .Track(UiTrackProperty.Rotation, "",
+            UiKeyframe.Rotation(0f, 0f), UiKeyframe.Rotation(0.1f, 8f), UiKeyframe.Rotation(0.2f, -8f),
+            UiKeyframe.Rotation(0.3f, 8f), UiKeyframe.Rotation(0.4f, 0f))
+        .Track(UiTrackProperty.Alpha, "", UiKeyframe.Alpha(0f, 1f), UiKeyframe.Alpha(0.1f, 0.8f), UiKeyframe.Alpha(0.4f, 0.8f));
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using _GameData.Scripts;
+using Quillmere.Board;
+using Quillmere.Engine;
+using Quillmere.Scripts.Managers;
+
+namespace Quillmere.Game.Tests.Board;
+
+[Collection("Board")]
+public sealed class AreaAndCrowdTests
+{
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("SalmonRed:4,BrightBlue:12", "SalmonRed-4;BrightBlue-12;")]
+    [InlineData("Golden:16", "Golden-16;")]
+    public void CrowdSaveStrings(string crowds, string expected)
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var area = BoardFixture.Area(0);
+        Load(area, crowds);
+
+        Assert.Equal(expected, area.GetCrowdSaveData());
+    }
+
+    [Fact]
+    public void HiddenRunsSaveAsCountDashFirstPerCrowd()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var area = BoardFixture.Area(0);
+        area.LoadWaitingAreaData(ColorType.SalmonRed, 4, []);
+        area.LoadWaitingAreaData(ColorType.BrightBlue, 8, [new HiddenCrowdIdentity(2, 0), new HiddenCrowdIdentity(3, 5)]);
+        area.LoadWaitingAreaData(ColorType.KellyGreen, 4, []);
+
+        Assert.Equal(";2-0,3-5;;", area.GetHiddenCrowdSaveData());
+    }
+
+    [Fact]
+    public void AFullGoldenVehicleSavesNoCrowds()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var area = BoardFixture.Area(0);
+        Load(area, "Golden:16");
+        area.SceneObject.AddComponent<GoldenVehicle>();
+
+        Assert.Equal(string.Empty, area.GetCrowdSaveData());
+    }
+
+    [Fact]
+    public void DroppingSixFromCrowdsOfFourAndTwelveTakesTheFirstAndTwoMore()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var area = BoardFixture.Area(0);
+        Load(area, "SalmonRed:4,BrightBlue:12");
+
+        area.DropPassenger(6, ColorType.KellyGreen);
+
+        Assert.Single(area.crowdsInArea);
+        Assert.Equal(10, area.crowdsInArea[0].stickmansInCrowd.Count);
+        Assert.Equal(10, area.currentPassengerCount);
+    }
+
+    [Fact]
+    public void FillMergesIntoASameColourTopAndPushesAnotherColour()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var area = BoardFixture.Area(0);
+        Load(area, "SalmonRed:4");
+        var merges = 0;
+        EventManager.GamePlayEvents.OnCrowdsMerged += (_, _, _) => merges++;
+
+        area.Fill(BoardFixture.Crowd(ColorType.SalmonRed, 3));
+        area.Fill(BoardFixture.Crowd(ColorType.BrightBlue, 2));
+
+        Assert.Equal(1, merges);
+        Assert.Equal(2, area.crowdsInArea.Count);
+        Assert.Equal(7, area.crowdsInArea[0].stickmansInCrowd.Count);
+        Assert.Equal(9, area.currentPassengerCount);
+    }
+
+    [Fact]
+    public void ASecondTapDropsThePickAndCancelsOnce()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var area = BoardFixture.Area(0);
+        Load(area, "SalmonRed:4");
+        var cancels = 0;
+        EventManager.GamePlayEvents.OnCrowdSelectionCancelled += (_, _) => cancels++;
+
+        var picked = area.SelectCrowd();
+        Assert.NotNull(picked);
+        Assert.True(picked.stickmansInCrowd[0].IsOutlineOn);
+        Assert.Null(area.SelectCrowd());
+
+        Assert.Equal(1, cancels);
+        Assert.False(area.IsCrowdSelected);
+        Assert.False(picked.stickmansInCrowd[0].IsOutlineOn);
+    }
+
+    [Fact]
+    public void AWrongTargetFlashesRedAndEndsUnlitAtSixTenths()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var area = BoardFixture.Area(0);
+        Load(area, "SalmonRed:4");
+        var stickman = area.SelectCrowd()!.stickmansInCrowd[0];
+
+        area.DeselectCrowd(true);
+        board.World.Advance(0.1f);
+        Assert.True(stickman.OutlineColor.G > 0.99f);
+        board.World.Advance(0.15f);
+        Assert.True(stickman.OutlineColor.G < 0.5f, $"red by 0.25 s, was {stickman.OutlineColor}");
+        Assert.True(stickman.IsOutlineOn);
+        board.World.Advance(0.4f);
+
+        Assert.False(stickman.IsOutlineOn);
+        Assert.Equal(Color.White, stickman.OutlineColor);
+        Assert.False(area.IsErrorFlashRunning);
+    }
+
+    [Fact]
+    public void PickingDuringTheFlashStopsItAndLightsWhite()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var area = BoardFixture.Area(0);
+        Load(area, "SalmonRed:4");
+        var stickman = area.SelectCrowd()!.stickmansInCrowd[0];
+        area.DeselectCrowd(true);
+        board.World.Advance(0.25f);
+
+        area.SelectCrowd();
+
+        Assert.False(area.IsErrorFlashRunning);
+        Assert.True(stickman.IsOutlineOn);
+        Assert.Equal(Color.White, stickman.OutlineColor);
+    }
+
+    [Fact]
+    public void AVerticalPhaseOfTwoRowsGivesEightPointsTheSecondRowBehind()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout(), BoardFixture.AreaData(2, 4, 0.8f));
+        var area = BoardFixture.Area(0);
+
+        var points = BusPlaceholderManager.Instance.GetPoints(area, area.maxPassengerAllowed);
+
+        Assert.Equal(8, points.Count);
+        Assert.Equal(points[0] + new Vector3(0, 0, -0.8f), points[4]);
+        Assert.Equal(points[0] + new Vector3(0.8f, 0, 0), points[1]);
+    }
+
+    [Theory]
+    [InlineData(16, false)]
+    [InlineData(17, true)]
+    public void OnlyAPlaceBeyondTheFirstPhaseCountsAsExpanding(int targetIndex, bool expected)
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var area = BoardFixture.Area(0);
+        Load(area, "SalmonRed:1");
+        var stickman = area.crowdsInArea[0].stickmansInCrowd[0];
+        stickman.targetIndex = targetIndex;
+
+        area.OnStickManEnteredAreaHandler(stickman, area);
+
+        Assert.Equal(expected, area.IsExpandingStickmanEntered);
+    }
+
+    [Fact]
+    public void HidingFiveOfThreeFromTheEndHidesAllThree()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var crowd = BoardFixture.Crowd(ColorType.SalmonRed, 3);
+
+        crowd.AddHiddenStickman(5, true, -1);
+
+        Assert.Equal((3, 0), (crowd.hiddenIdentities[0].hiddenStickmanCount, crowd.hiddenIdentities[0].firstHiddenStickmanIndex));
+        Assert.All(crowd.stickmansInCrowd, s => Assert.Equal(CrowdController.ChallengeCrowdFeatureTypes.Hidden, s.stickmanType));
+    }
+
+    [Fact]
+    public void DroppingThreeWhoseFirstTwoAreHiddenRemovesTheRun()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var crowd = BoardFixture.Crowd(ColorType.SalmonRed, 5);
+        crowd.AddHiddenStickman(2, true, 0);
+
+        crowd.RemoveFromCrowd(3);
+
+        Assert.False(crowd.HasHiddenStickman);
+        Assert.Equal(2, crowd.stickmansInCrowd.Count);
+    }
+
+    [Fact]
+    public void RevealingFadesTheHiddenBodiesInOverOneSecond()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var crowd = BoardFixture.Crowd(ColorType.SalmonRed, 4);
+        crowd.AddHiddenStickman(2, true, -1);
+        var colour = crowd.stickmanIdentity.stickmanColor;
+
+        crowd.ShowHiddenStickman();
+        Assert.Equal(new Color(0, 0, 0, 0), crowd.stickmansInCrowd[3].BodyColor);
+        board.World.Advance(0.5f);
+        Assert.InRange(crowd.stickmansInCrowd[3].BodyColor.R, colour.R * 0.4f, colour.R * 0.6f);
+        board.World.Advance(0.6f);
+
+        Assert.Equal(colour, crowd.stickmansInCrowd[3].BodyColor);
+        Assert.Equal(colour, crowd.stickmansInCrowd[0].BodyColor);
+        Assert.False(crowd.HasHiddenStickman);
+    }
+
+    private static void Load(WaitingAreaController area, string crowds)
+    {
+        foreach (var entry in crowds.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = entry.Split(':');
+            area.LoadWaitingAreaData(Enum.Parse<ColorType>(parts[0]), int.Parse(parts[1]), []);
+        }
+    }
+}
