@@ -25,8 +25,8 @@ public static class DrawBenchmark
         world.Scenes.Catalog.Register(0, "Draw benchmark", w => camera = Build());
         world.Scenes.LoadImmediate(0);
 
-        // The first window of a process draws markedly slower under software GL, so the engine runs before and
-        // after the bare loop and both of its rates are shown.
+        // The engine runs before and after the bare loop, so a slow start of the machine or of the process shows
+        // as a difference between its two rates rather than as a false comparison.
         var first = new DesktopHost(new DesktopHostOptions { Uncapped = true, Title = "Quillmere Station - draw benchmark" });
         var result = first.Run(world, frames);
         var renderers = RenderScene.Of(world).Renderers;
@@ -35,7 +35,7 @@ public static class DrawBenchmark
         result |= second.Run(world, frames);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"draw benchmark: {renderers.Count} meshes, 3 lights, {frames} frames at 540x960 uncapped: engine {first.FramesPerSecond:F1} fps (first window), bare Raylib {bareFps:F1} fps, engine {second.FramesPerSecond:F1} fps (after the bare loop, {second.FramesPerSecond / Math.Max(bareFps, 1e-9) * 100:F0}% of bare)"));
+            $"draw benchmark: {renderers.Count} meshes, 3 lights, {frames} frames at 540x960 uncapped: engine {first.FramesPerSecond:F1} fps, bare Raylib {bareFps:F1} fps, engine again {second.FramesPerSecond:F1} fps ({(first.FramesPerSecond + second.FramesPerSecond) / 2 / Math.Max(bareFps, 1e-9) * 100:F0}% of bare on average)"));
         return result;
     }
 

@@ -11,15 +11,22 @@ internal sealed class FrameRateMeter(int plannedFrames)
     private readonly int warmUp = plannedFrames > 0 ? Math.Clamp(plannedFrames / 4, 1, 60) : 60;
     private readonly Stopwatch clock = new();
     private int frames;
+    private double seconds;
 
-    public double FramesPerSecond => frames > warmUp && clock.Elapsed.TotalSeconds > 0 ? (frames - warmUp) / clock.Elapsed.TotalSeconds : 0;
+    /// <summary>Frames per second between the end of the warm-up and the end of the last frame.</summary>
+    public double FramesPerSecond => frames > warmUp && seconds > 0 ? (frames - warmUp) / seconds : 0;
 
+    /// <summary>Marks the end of a frame.</summary>
     public void FrameDone()
     {
         frames++;
         if (frames == warmUp)
         {
             clock.Start();
+        }
+        else if (frames > warmUp)
+        {
+            seconds = clock.Elapsed.TotalSeconds;
         }
     }
 }

@@ -10,7 +10,7 @@ namespace Quillmere.Desktop;
 internal static class LitShaderSource
 {
     /// <summary>The vertex stage with the given switches ("SKINNED", "OUTLINE") defined.</summary>
-    // PERF: ordinary meshes skip the blend-shape loop; the vertex stage runs on the CPU under software GL.
+    // PERF: ordinary meshes skip the blend-shape loop and the outline push in their vertex stage.
     public static string VertexWith(bool skinned, bool outline) =>
         Vertex.Replace("#version 330\n", "#version 330\n" + (skinned ? "#define SKINNED\n" : string.Empty) + (outline ? "#define OUTLINE\n" : string.Empty), StringComparison.Ordinal);
 
