@@ -1,5 +1,6 @@
 using Quillmere.Desktop;
-using Quillmere.Engine;
+using Quillmere.Desktop.Particles;
+using Quillmere.Desktop.UI;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Hosting;
 
@@ -23,15 +24,9 @@ public static class Program
             return DrawBenchmark.Run(options.Frames > 0 ? options.Frames : DrawBenchmark.DefaultFrames);
         }
 
-        using var world = new World();
-
-        // Until the game registers scenes of its own, a smoke scene of primitives shows that the window draws.
-        if (world.Scenes.Catalog.Count == 0)
-        {
-            SmokeScene.Register(world);
-        }
-
-        world.Scenes.LoadImmediate(0);
+        using var setup = GameSetup.Create(options.Headless, options.StationPreview);
+        var world = setup.World;
+        setup.LoadFirstScene(options.SdkTest);
         IHost host;
         if (options.Headless)
         {
@@ -44,7 +39,10 @@ public static class Program
         }
         else
         {
-            host = new DesktopHost(new DesktopHostOptions { ScreenshotPath = options.ScreenshotPath });
+            var desktop = new DesktopHost(new DesktopHostOptions { ScreenshotPath = options.ScreenshotPath });
+            desktop.AddPass(new ParticleDrawPass());
+            desktop.AddPass(new CanvasDrawPass());
+            host = desktop;
         }
 
         return host.Run(world, options.Frames);

@@ -103,6 +103,7 @@ public sealed class SceneManager
         }
 
         LoadCount++;
+        Log.Info($"Scene {scene.BuildIndex} '{scene.Name}' loaded.");
         op.Complete();
         SceneLoaded?.Invoke(scene.BuildIndex);
     }

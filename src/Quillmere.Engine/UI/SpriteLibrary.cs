@@ -33,6 +33,7 @@ public static class SpriteLibrary
         return null;
     }
 
+    /// <summary>True when a sprite of the name exists.</summary>
     public static bool Contains(string name) => Sprites.ContainsKey(name);
 
     /// <summary>Adds or replaces a sprite (game-specific icons built at start-up).</summary>

@@ -1,8 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using _GameData.Scripts;
 using Quillmere.Engine;
-using Quillmere.Engine.Routines;
+using Quillmere.Engine.Tweening;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Board;
@@ -22,8 +21,11 @@ public class CrowdController : Behaviour
     private bool _shouldCheckStickmansArrived;
     private bool _shouldDestroyAfterMerge;
     private PassengerAreaControllerBase? _targetArea;
-    private Routine? _heightSetTween;
-    private Routine? _stickmanArriveCheckTween;
+    private Tween? _heightSetTween;
+    private Tween? _stickmanArriveCheckTween;
+    private readonly Action _armArrivalCheck;
+
+    public CrowdController() => _armArrivalCheck = ArmArrivalCheck;
 
     /// <summary>The marks of challenge crowds, also a passenger's marker and a challenge vehicle's features.</summary>
     public enum ChallengeCrowdFeatureTypes
@@ -100,15 +102,12 @@ public class CrowdController : Behaviour
         var run = hiddenIdentities[^1];
         hiddenIdentities.RemoveAt(hiddenIdentities.Count - 1);
         var end = Math.Min(run.firstHiddenStickmanIndex + run.hiddenStickmanCount, stickmansInCrowd.Count);
-        var revealed = new List<StickmanController>();
-        for (var i = run.firstHiddenStickmanIndex; i < end; i++)
+        for (var i = Math.Max(0, run.firstHiddenStickmanIndex); i < end; i++)
         {
             var stickman = stickmansInCrowd[i];
+            Reveal(stickman);
             stickman.LoadFeatureDebugElements(ChallengeCrowdFeatureTypes.Default);
-            revealed.Add(stickman);
         }
-
-        StartRoutine(Reveal(revealed));
     }
 
     public void AddGoldenStickman(int stickmanCount, int firstStickmanIndex)
@@ -193,8 +192,8 @@ public class CrowdController : Behaviour
     /// <summary>Moves the crowd to a world height over a duration (the shuffle lifts crowds this way).</summary>
     public void SetHeight(float targetHeight, float duration)
     {
-        StopRoutine(_heightSetTween);
-        _heightSetTween = StartRoutine(HeightRoutine(targetHeight, duration));
+        _heightSetTween?.Kill();
+        _heightSetTween = Transform.MoveY(targetHeight, duration).SetLink(SceneObject);
     }
 
     public void SetAssistActivity(bool isActive)
@@ -272,62 +271,39 @@ public class CrowdController : Behaviour
         }
     }
 
-    protected override void OnDestroy() => StopRoutine(_heightSetTween);
+    protected override void OnDestroy()
+    {
+        _heightSetTween?.Kill();
+        _heightSetTween = null;
+    }
+
+    /// <summary>A passenger fades from nothing to the crowd colour; the tween dies if the passenger is pooled meanwhile.</summary>
+    private void Reveal(StickmanController stickman)
+    {
+        var value = 0f;
+        Tweens.To(
+                () => value,
+                v =>
+                {
+                    value = v;
+                    var body = stickmanIdentity.stickmanColor;
+                    stickman.UpdateColor(new Color(body.R * v, body.G * v, body.B * v, body.A * v), stickmanIdentity.stickmanEyesColor);
+                },
+                1f,
+                RevealDuration)
+            .SetLink(stickman.SceneObject, LinkBehaviour.KillOnDisable);
+    }
 
     private void RestartArrivalCheck()
     {
-        StopRoutine(_stickmanArriveCheckTween);
+        _stickmanArriveCheckTween?.Kill();
         _shouldCheckStickmansArrived = false;
-        _stickmanArriveCheckTween = StartRoutine(ArmArrivalCheck());
+        _stickmanArriveCheckTween = Tweens.DelayedCall(ArrivalCheckDelay, _armArrivalCheck).SetLink(SceneObject);
     }
 
-    private IEnumerator ArmArrivalCheck()
+    private void ArmArrivalCheck()
     {
-        yield return new WaitForSecondsRealtime(ArrivalCheckDelay);
         _shouldCheckStickmansArrived = true;
         _stickmanArriveCheckTween = null;
-    }
-
-    private IEnumerator Reveal(List<StickmanController> revealed)
-    {
-        var elapsed = 0f;
-        while (true)
-        {
-            var value = Math.Clamp(elapsed / RevealDuration, 0f, 1f);
-            var body = stickmanIdentity.stickmanColor;
-            var faded = new Color(body.R * value, body.G * value, body.B * value, body.A * value);
-            foreach (var stickman in revealed)
-            {
-                if (IsAlive(stickman))
-                {
-                    stickman.UpdateColor(faded, stickmanIdentity.stickmanEyesColor);
-                }
-            }
-
-            if (value >= 1f)
-            {
-                yield break;
-            }
-
-            yield return null;
-            elapsed += Time.DeltaTime;
-        }
-    }
-
-    private IEnumerator HeightRoutine(float targetHeight, float duration)
-    {
-        var start = Transform.Position.Y;
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            var p = Transform.Position;
-            Transform.Position = new Vector3(p.X, start + ((targetHeight - start) * Math.Clamp(elapsed / duration, 0f, 1f)), p.Z);
-        }
-
-        var end = Transform.Position;
-        Transform.Position = new Vector3(end.X, targetHeight, end.Z);
-        _heightSetTween = null;
     }
 }

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Quillmere.Engine;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Routines;
+using Quillmere.Engine.Tweening;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Board;
@@ -25,7 +27,7 @@ public abstract class PassengerAreaControllerBase : Behaviour
     protected string _saveData = string.Empty;
     protected bool _isCrowdSelected;
     protected Vector3 _preShaceLocalPos;
-    protected Routine? _shakeTween;
+    protected Tween? _shakeTween;
     protected Routine? _selectionErrorRoutine;
     public int displayedPassengerCount;
     public bool isTransportationContinue;
@@ -34,9 +36,9 @@ public abstract class PassengerAreaControllerBase : Behaviour
     public Transform firstPassengerPoint = null!;
     public AreaExpansionData areaExpansionData = new();
     public int currentPassengerCount;
+    private readonly Action _onShakeCompleted;
 
-    /// <summary>Seeds the shake's random directions; a fixed seed keeps tests repeatable.</summary>
-    private readonly Random _shakeRandom = new(7);
+    protected PassengerAreaControllerBase() => _onShakeCompleted = OnShakeCompleted;
 
     public bool IsAnyPassengerEntered { get; set; }
 
@@ -46,6 +48,12 @@ public abstract class PassengerAreaControllerBase : Behaviour
     public bool IsTransportationTarget { get; set; }
 
     public StickmanSpawnManager? StickmanSpawnManager { get; private set; }
+
+    /// <summary>The main camera, found on the first frame, for the vehicle kinds built on this area.</summary>
+    public Camera? Camera { get; private set; }
+
+    /// <summary>The wallet, found when the area is enabled, for the vehicles that pay into it.</summary>
+    public CurrencyManager? CurrencyManager { get; private set; }
 
     /// <summary>A passenger bound for a place beyond the first phase's capacity has entered.</summary>
     public bool IsExpandingStickmanEntered { get; set; }
@@ -149,14 +157,15 @@ public abstract class PassengerAreaControllerBase : Behaviour
         }
     }
 
-    public void StopShake()
+    /// <summary>Ends a shake at once: the shaken object goes back to its place and the crowds back under the area.</summary>
+    public virtual void StopShake()
     {
         if (isTransportationContinue)
         {
             return;
         }
 
-        StopRoutine(_shakeTween);
+        _shakeTween?.Kill();
         _shakeTween = null;
         if (shakeObject != null)
         {
@@ -179,9 +188,12 @@ public abstract class PassengerAreaControllerBase : Behaviour
             MoveCrowdsUnder(shakeObject);
         }
 
-        StopRoutine(_shakeTween);
+        // A shake restarted mid-way would otherwise settle on the offset it was started from.
+        _shakeTween?.Kill();
         shakeObject.LocalPosition = _preShaceLocalPos;
-        _shakeTween = StartRoutine(ShakeRoutine(shakeObject));
+        _shakeTween = shakeObject.ShakePosition(ShakeDuration, ShakeStrength, ShakeVibrato, ShakeRandomness, true)
+            .SetLink(SceneObject)
+            .OnComplete(_onShakeCompleted);
     }
 
     /// <summary>Puts a crowd into the area as its move starts: merged into a same-colour top crowd or pushed on top.</summary>
@@ -314,6 +326,7 @@ public abstract class PassengerAreaControllerBase : Behaviour
     protected override void OnEnable()
     {
         StickmanSpawnManager = Board.StickmanSpawnManager.Instance;
+        CurrencyManager = Scripts.Managers.CurrencyManager.Instance;
         EventManager.GamePlayEvents.OnTransportationStarted += OnTransportationStartedHandler;
         EventManager.GamePlayEvents.OnStickManEnteredArea += OnStickManEnteredAreaHandler;
         EventManager.GamePlayEvents.OnStickManLeftArea += OnStickManLeftAreaHandler;
@@ -342,6 +355,7 @@ public abstract class PassengerAreaControllerBase : Behaviour
 
     protected override void Start()
     {
+        Camera = Camera.Main;
         if (shakeObject != null)
         {
             _preShaceLocalPos = shakeObject.LocalPosition;
@@ -364,36 +378,8 @@ public abstract class PassengerAreaControllerBase : Behaviour
         }
     }
 
-    private IEnumerator ShakeRoutine(Transform target)
+    private void OnShakeCompleted()
     {
-        // A fading random shake: each of the 20 vibrations picks a new offset up to 90 degrees from the last one.
-        var elapsed = 0f;
-        var stepDuration = ShakeDuration / ShakeVibrato;
-        var direction = Vector3.UnitX;
-        var from = Vector3.Zero;
-        var to = Vector3.Zero;
-        var stepElapsed = stepDuration;
-        while (elapsed < ShakeDuration)
-        {
-            if (stepElapsed >= stepDuration)
-            {
-                stepElapsed = 0f;
-                from = to;
-                var angle = ((float)_shakeRandom.NextDouble() * 2f - 1f) * ShakeRandomness * MathF.PI / 180f;
-                direction = Vector3.Transform(-direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
-                var fade = 1f - (elapsed / ShakeDuration);
-                to = direction * (ShakeStrength * fade);
-            }
-
-            var t = stepElapsed / stepDuration;
-            target.LocalPosition = _preShaceLocalPos + Vector3.Lerp(from, to, t);
-            yield return null;
-            var dt = Time.DeltaTime;
-            elapsed += dt;
-            stepElapsed += dt;
-        }
-
-        target.LocalPosition = _preShaceLocalPos;
         _shakeTween = null;
         if (!IsTransportationTarget)
         {

@@ -2,7 +2,10 @@ using System.Collections;
 using System.Numerics;
 using _GameData.Scripts;
 using Quillmere.Engine;
+using Quillmere.Engine.Particles;
+using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Routines;
+using Quillmere.Engine.Tweening;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Board;
@@ -21,14 +24,21 @@ public class StickmanController : Behaviour
 
     private const float ChallengeGlideDuration = 0.2f;
     private const float AssistDelay = 0.5f;
+    private const float AngryParticleDuration = 2.1f;
 
     private static readonly Color GoldenBodyColor = new(255f / 255f, 199f / 255f, 1f / 255f);
     private static readonly Color GoldenEyeColor = new(209f / 255f, 164f / 255f, 42f / 255f);
     private static readonly Quaternion PlacementRotation = Rotations.Euler(new Vector3(0, 180, 0));
 
+    /// <summary>The marker over the passenger's head that shows its challenge mark; hidden for plain passengers.</summary>
+    public MeshRenderer? featureImg;
+
+    /// <summary>The question-mark look the marker takes on a hidden passenger.</summary>
+    public Material? questionSpr;
+
     public StickmanLooks stickmanRenderer = new();
     public Template? goldenParticle;
-    public List<SceneObject> angryParticles = new();
+    public List<ParticleEmitter> angryParticles = new();
     public CrowdController.ChallengeCrowdFeatureTypes stickmanType;
     public Vector3 targetPoint;
     public int targetIndex;
@@ -55,9 +65,13 @@ public class StickmanController : Behaviour
     private Quaternion _sLerpEndRot;
     private float _aStarElapsedTime;
     private Routine? _translateMovementRoutine;
-    private Routine? _shuffleTween;
-    private Routine? _assistTween;
+    private Tween? _translateTween;
+    private Tween? _shuffleTween;
+    private Tween? _assistTween;
     private GridController? _gridController;
+    private readonly Action _applyAssistWalkCycle;
+
+    public StickmanController() => _applyAssistWalkCycle = ApplyAssistWalkCycle;
 
     /// <summary>The vehicle the passenger last boarded; never cleared.</summary>
     public VehicleControllerBase? CurrentVehicle { get; set; }
@@ -195,8 +209,8 @@ public class StickmanController : Behaviour
     {
         _currentGridNode = targetGridNode;
         _nextPathNode = targetGridNode;
-        StopRoutine(_shuffleTween);
-        _shuffleTween = StartRoutine(MoveStraight(targetPoint, duration, () => _shuffleTween = null));
+        _shuffleTween?.Kill();
+        _shuffleTween = Transform.Move(targetPoint, duration).SetEase(Ease.Linear).SetLink(SceneObject, LinkBehaviour.KillOnDisable);
     }
 
     public void UpdateColor(Color newColor, Color eyeColor)
@@ -247,11 +261,11 @@ public class StickmanController : Behaviour
 
     public void SetAssistAnimationProperties(bool isActivated)
     {
-        StopRoutine(_assistTween);
+        _assistTween?.Kill();
         _assistTween = null;
         if (isActivated)
         {
-            _assistTween = StartRoutine(DelayedAssist());
+            _assistTween = Tweens.DelayedCall(AssistDelay, _applyAssistWalkCycle).SetLink(SceneObject);
         }
         else
         {
@@ -265,6 +279,17 @@ public class StickmanController : Behaviour
             ? CrowdController.ChallengeCrowdFeatureTypes.Hidden
             : CrowdController.ChallengeCrowdFeatureTypes.Default;
         IsMarkerShown = stickmanType == CrowdController.ChallengeCrowdFeatureTypes.Hidden;
+        if (featureImg == null)
+        {
+            return;
+        }
+
+        if (IsMarkerShown && questionSpr != null)
+        {
+            featureImg.SharedMaterial = questionSpr;
+        }
+
+        featureImg.SceneObject.SetActive(IsMarkerShown);
     }
 
     public void SetHighlight(bool isHighlightOn) => stickmanRenderer.OutlineEnabled = isHighlightOn;
@@ -279,8 +304,9 @@ public class StickmanController : Behaviour
         }
 
         var particle = angryParticles[Random.Shared.Next(angryParticles.Count)];
-        particle.SetActive(true);
-        StartRoutine(SwitchOffLater(particle));
+        particle.SceneObject.SetActive(true);
+        particle.Play();
+        Tweens.DelayedCall(AngryParticleDuration, () => particle.SceneObject.SetActive(false)).SetLink(particle.SceneObject);
     }
 
     public void SetPlacementRotation() => Rotation = PlacementRotation;
@@ -301,8 +327,14 @@ public class StickmanController : Behaviour
         SetAssistAnimationProperties(false);
     }
 
-    /// <summary>Stops the grid walk without moving (the pool does this before deactivating a passenger).</summary>
-    public void ClearWalk() => IsAStarMovementStarted = false;
+    /// <summary>Stops the grid walk and any glide or shuffle move without moving (the pool does this before deactivating a passenger).</summary>
+    public void ClearWalk()
+    {
+        IsAStarMovementStarted = false;
+        StopGlide();
+        _shuffleTween?.Kill();
+        _shuffleTween = null;
+    }
 
     protected override void Awake() => _gridController = GridController.Instance;
 
@@ -386,6 +418,9 @@ public class StickmanController : Behaviour
             StopRoutine(_translateMovementRoutine);
             _translateMovementRoutine = null;
         }
+
+        _translateTween?.Kill();
+        _translateTween = null;
     }
 
     private IEnumerator Glide(Action? onDestinationReached)
@@ -396,7 +431,15 @@ public class StickmanController : Behaviour
             var duration = QuillConstants.IsChallengeLevel
                 ? ChallengeGlideDuration
                 : Math.Clamp(0.003f * Vector3.DistanceSquared(Transform.Position, point), 0.05f, 0.18f);
-            yield return MoveStraight(point, duration, null);
+            // Linked to stop on deactivation: a pooled passenger must not be dragged back to where it was going.
+            _translateTween?.Kill();
+            _translateTween = Transform.Move(point, duration).SetEase(Ease.Linear).SetLink(SceneObject, LinkBehaviour.KillOnDisable);
+            yield return new WaitForSeconds(duration);
+
+            // The glide goes by the routine's clock: the tween may be a frame short, so the point is set exactly.
+            _translateTween.Kill();
+            _translateTween = null;
+            Transform.Position = point;
         }
 
         _translateMovementRoutine = null;
@@ -414,24 +457,8 @@ public class StickmanController : Behaviour
         }
     }
 
-    private IEnumerator MoveStraight(Vector3 point, float duration, Action? done)
+    private void ApplyAssistWalkCycle()
     {
-        var start = Transform.Position;
-        var elapsed = 0f;
-        while (elapsed < duration)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            Transform.Position = Vector3.Lerp(start, point, Math.Clamp(elapsed / duration, 0f, 1f));
-        }
-
-        Transform.Position = point;
-        done?.Invoke();
-    }
-
-    private IEnumerator DelayedAssist()
-    {
-        yield return new WaitForSecondsRealtime(AssistDelay);
         _assistTween = null;
         SetWalkCycle(_assistAnimationSpeed, _assistMinScale);
     }
@@ -455,11 +482,5 @@ public class StickmanController : Behaviour
     {
         stickmanRenderer.SetColor(0, BaseColorProperty, _stickmanColor);
         stickmanRenderer.SetColor(1, BaseColorProperty, _eyeColor);
-    }
-
-    private IEnumerator SwitchOffLater(SceneObject particle)
-    {
-        yield return new WaitForSeconds(2.1f);
-        particle.SetActive(false);
     }
 }

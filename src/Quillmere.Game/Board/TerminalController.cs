@@ -1,9 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using _GameData.Scripts.UI;
 using Quillmere.Engine;
-using Quillmere.Engine.Routines;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Tweening;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Board;
@@ -19,7 +18,7 @@ public class TerminalController : Behaviour
     public List<SceneObject> slotCountBasedBuildingExpansion = new();
     public PathCostSetter? pathCostSetter;
     private ExperienceBarManager? _experienceBarManager;
-    private Routine? _doorTween;
+    private Tween? _doorTween;
 
     public float DoorWeight => stationDoor?.GetBlendShapeWeight(0) ?? 0f;
 
@@ -41,8 +40,9 @@ public class TerminalController : Behaviour
             return;
         }
 
-        StopRoutine(_doorTween);
-        _doorTween = StartRoutine(DoorTween(DoorOpenWeight, 0f, CloseDoor));
+        // A call during an open or close starts from the weight the door has now.
+        _doorTween?.Kill();
+        _doorTween = DoorTween(DoorOpenWeight).OnComplete(CloseDoor);
     }
 
     public void CloseDoor()
@@ -52,8 +52,8 @@ public class TerminalController : Behaviour
             return;
         }
 
-        StopRoutine(_doorTween);
-        _doorTween = StartRoutine(DoorTween(0f, DoorCloseDelay, null));
+        _doorTween?.Kill();
+        _doorTween = DoorTween(0f).SetDelay(DoorCloseDelay);
     }
 
     /// <summary>Moves the terminal; the grid costs and the spawn node follow the building.</summary>
@@ -77,33 +77,15 @@ public class TerminalController : Behaviour
 
     protected override void OnDestroy()
     {
-        StopRoutine(_doorTween);
+        _doorTween?.Kill();
         _doorTween = null;
     }
 
-    private IEnumerator DoorTween(float target, float delay, Action? onComplete)
+    private Tweener<float> DoorTween(float weight)
     {
-        if (delay > 0f)
-        {
-            var waited = 0f;
-            while (waited < delay)
-            {
-                yield return null;
-                waited += Time.DeltaTime;
-            }
-        }
-
-        // A call during an open or close starts from the weight the door has now.
-        var from = stationDoor!.GetBlendShapeWeight(0);
-        var elapsed = 0f;
-        while (elapsed < DoorTweenDuration)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            stationDoor.SetBlendShapeWeight(0, from + ((target - from) * Math.Clamp(elapsed / DoorTweenDuration, 0f, 1f)));
-        }
-
-        _doorTween = null;
-        onComplete?.Invoke();
+        var door = stationDoor!;
+        return Tweens.To(() => door.GetBlendShapeWeight(0), w => door.SetBlendShapeWeight(0, w), weight, DoorTweenDuration)
+            .SetTarget(door)
+            .SetLink(SceneObject);
     }
 }

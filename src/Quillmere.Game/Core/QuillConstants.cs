@@ -1,5 +1,6 @@
 using Quillmere.Core;
 using Quillmere.Engine;
+using Quillmere.Engine.Platform;
 
 namespace _GameData.Scripts;
 
@@ -35,14 +36,14 @@ public static partial class QuillConstants
     /// <summary>The day of the last daily offer reset; yesterday at this time when never saved.</summary>
     public static DateTime LastOfferResetDate
     {
-        get => SaveManager.GetDate(SaveManager.LastOfferResetDate, DateTime.Now.AddDays(-1));
+        get => SaveManager.GetDate(SaveManager.LastOfferResetDate, WallClock.Now.AddDays(-1));
         set => SaveManager.SetDate(SaveManager.LastOfferResetDate, value);
     }
 
     /// <summary>The time of the last visit; yesterday at this time when never saved.</summary>
     public static DateTime LastVisitDate
     {
-        get => SaveManager.GetDate(SaveManager.LastVisitDate, DateTime.Now.AddDays(-1));
+        get => SaveManager.GetDate(SaveManager.LastVisitDate, WallClock.Now.AddDays(-1));
         set => SaveManager.SetDate(SaveManager.LastVisitDate, value);
     }
 

@@ -143,6 +143,9 @@ public static partial class SaveManager
     public static void DeleteKey(SaveKey key, bool isStationBased = false, string postFix = "", int stationIndex = -1) =>
         Store.DeleteKey(key.Key + postFix + GetStationBasedKey(isStationBased, stationIndex));
 
+    /// <summary>Deletes every saved value of the store (the start-up wipe of old installs).</summary>
+    public static void DeleteAll() => Store.DeleteAll();
+
     /// <summary>Makes the store write its entries to lasting storage now.</summary>
     public static void Save() => Store.Save();
 

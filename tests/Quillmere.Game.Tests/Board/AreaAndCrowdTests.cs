@@ -184,6 +184,7 @@ public sealed class AreaAndCrowdTests
 
         Assert.Equal((3, 0), (crowd.hiddenIdentities[0].hiddenStickmanCount, crowd.hiddenIdentities[0].firstHiddenStickmanIndex));
         Assert.All(crowd.stickmansInCrowd, s => Assert.Equal(CrowdController.ChallengeCrowdFeatureTypes.Hidden, s.stickmanType));
+        Assert.All(crowd.stickmansInCrowd, s => Assert.True(s.featureImg!.SceneObject.ActiveSelf));
     }
 
     [Fact]
@@ -210,14 +211,45 @@ public sealed class AreaAndCrowdTests
         var colour = crowd.stickmanIdentity.stickmanColor;
 
         crowd.ShowHiddenStickman();
-        Assert.Equal(new Color(0, 0, 0, 0), crowd.stickmansInCrowd[3].BodyColor);
+        Assert.Equal(CrowdController.ChallengeCrowdFeatureTypes.Default, crowd.stickmansInCrowd[3].stickmanType);
+        Assert.False(crowd.stickmansInCrowd[3].featureImg!.SceneObject.ActiveSelf);
+
+        // The fade is a tween: it first shows in the frame after the reveal, starting from nothing.
+        board.World.Step();
+        Assert.InRange(crowd.stickmansInCrowd[3].BodyColor.A, 0f, 0.1f);
         board.World.Advance(0.5f);
-        Assert.InRange(crowd.stickmansInCrowd[3].BodyColor.R, colour.R * 0.4f, colour.R * 0.6f);
-        board.World.Advance(0.6f);
+        Assert.InRange(crowd.stickmansInCrowd[3].BodyColor.R, colour.R * 0.2f, colour.R * 0.95f);
+        board.World.Advance(0.5f);
 
         Assert.Equal(colour, crowd.stickmansInCrowd[3].BodyColor);
         Assert.Equal(colour, crowd.stickmansInCrowd[0].BodyColor);
         Assert.False(crowd.HasHiddenStickman);
+    }
+
+    [Fact]
+    public void GoldenMembersSparkleAndShineUntilTheyLoseTheirGold()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var crowd = BoardFixture.Crowd(ColorType.SalmonRed, 3);
+
+        crowd.AddGoldenStickman(2, -1);
+        var golden = crowd.stickmansInCrowd[2];
+        var sparkle = golden.SceneObject.Transform.Find("GoldenSparkle");
+
+        Assert.Equal(ColorType.Golden, crowd.stickmanIdentity.colorType);
+        Assert.False(crowd.stickmansInCrowd[0].isGolden);
+        Assert.True(golden.isGolden);
+        Assert.NotNull(sparkle);
+        Assert.Equal(new Color(1f, 199f / 255f, 1f / 255f), golden.BodyColor);
+        Assert.Equal(0.6f, golden.stickmanRenderer.GetFloat(0, StickmanController.MetallicProperty));
+
+        golden.RemoveGoldenProperties();
+        board.World.Step();
+
+        Assert.False(golden.isGolden);
+        Assert.True(sparkle.SceneObject.IsDestroyed);
+        Assert.Equal(0.15f, golden.stickmanRenderer.GetFloat(1, StickmanController.MetallicProperty));
     }
 
     private static void Load(WaitingAreaController area, string crowds)

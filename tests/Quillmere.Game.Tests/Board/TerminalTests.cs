@@ -1,0 +1,76 @@
+using System.Numerics;
+using Quillmere.Board;
+using Quillmere.Core;
+using Quillmere.Engine;
+using Quillmere.Scripts.Managers;
+
+namespace Quillmere.Game.Tests.Board;
+
+[Collection("Board")]
+public sealed class TerminalTests
+{
+    [Fact]
+    public void TheTerminalStandsBesideTheFarthestVisibleWaitingSlot()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var terminal = SceneObject.FindFirst<TerminalController>()!;
+        var slot = SceneObject.FindFirst<WaitingSlotController>()!;
+        slot.Transform.Position = new Vector3(3, 0, -20);
+        slot.isVisible = true;
+
+        EventManager.GamePlayEvents.OnCameraPositionLoaded.Raise(new Vector3(10, 12, -6));
+
+        Assert.Equal(new Vector3(45.36f, 0, -6.5f), terminal.Transform.Position);
+        Assert.Contains(board.World.LogSink.Entries, e => e.Message == "OnCameraPositionLoadedHandler");
+    }
+
+    [Fact]
+    public void NoVisibleWaitingSlotLeavesTheTerminalWhereItIs()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var terminal = SceneObject.FindFirst<TerminalController>()!;
+        SceneObject.FindFirst<WaitingSlotController>()!.isVisible = false;
+        var before = terminal.Transform.Position;
+
+        EventManager.GamePlayEvents.OnCameraPositionLoaded.Raise(new Vector3(10, 12, -6));
+
+        Assert.Equal(before, terminal.Transform.Position);
+    }
+
+    [Fact]
+    public void DuringTheOnboardingCameraStepsLeaveTheTerminalAndItReturnsAfterwards()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var terminal = SceneObject.FindFirst<TerminalController>()!;
+        var stationTerminal = SceneObject.FindFirst<StationTerminalController>()!;
+        SceneObject.FindFirst<WaitingSlotController>()!.isVisible = true;
+        var before = terminal.Transform.Position;
+
+        EventManager.TutorialEvents.OnOnBoardingStateActive.Raise(true);
+        Assert.Equal(stationTerminal.onBoardingTerminalPosition, terminal.Transform.Position);
+        EventManager.GamePlayEvents.OnTerminalPositionUpdateRequested.Raise();
+        Assert.Equal(stationTerminal.onBoardingTerminalPosition, terminal.Transform.Position);
+        EventManager.TutorialEvents.OnOnBoardingStateActive.Raise(false);
+
+        Assert.Equal(before, terminal.Transform.Position);
+    }
+
+    [Fact]
+    public void ResetCountTwoShowsTheFirstTwoExpansionsAndTheThirdRoad()
+    {
+        using var board = new BoardFixture();
+        SaveManager.SetInt(SaveManager.StationResetCount, 2, true);
+        board.LoadStation(BoardFixture.SmallLayout());
+        board.World.Step();
+        var terminal = SceneObject.FindFirst<TerminalController>()!;
+        var roads = SceneObject.FindFirst<RoadController>()!.slotCountBasedRoads;
+
+        Assert.Equal(
+            [Vector3.One, Vector3.One, Vector3.Zero],
+            terminal.slotCountBasedBuildingExpansion.Select(e => e.Transform.LocalScale));
+        Assert.Equal([false, false, true], roads.Select(r => r.ActiveSelf));
+    }
+}
