@@ -57,6 +57,12 @@ public sealed class UiParticleFlow : Behaviour
 
     public bool UseUnscaledTime { get; set; } = true;
 
+    /// <summary>Plays <see cref="StartCount"/> icons from the element's own centre on its first frame (a fly-in copy).</summary>
+    public bool PlayOnStart { get; set; }
+
+    /// <summary>How many icons <see cref="PlayOnStart"/> flies.</summary>
+    public int StartCount { get; set; } = 10;
+
     /// <summary>The attractor the icons fly into (its centre, followed as it moves).</summary>
     public RectTransform? Target { get; set; }
 
@@ -143,6 +149,15 @@ public sealed class UiParticleFlow : Behaviour
     }
 
     protected override void OnEnable() => ParticleRegistry.Of(SceneObject.World).Add(this);
+
+    protected override void Start()
+    {
+        if (PlayOnStart && !playing)
+        {
+            var rect = GetComponent<RectTransform>();
+            Play(rect != null ? rect.ScreenCenter : new Vector2(Transform.Position.X, Transform.Position.Y), StartCount);
+        }
+    }
 
     protected override void OnDisable()
     {

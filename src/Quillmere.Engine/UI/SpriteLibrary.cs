@@ -58,6 +58,13 @@ public static class SpriteLibrary
             .Build(SpriteNames.Button, 1f, 100f, 26f));
         Add(new SpriteBuilder().Ring(0.5f, 0.5f, 0.38f, 0.5f, white).Build(SpriteNames.Ring));
 
+        // A settings cog: eight teeth on a ring.
+        Add(new SpriteBuilder()
+            .Star(0.5f, 0.5f, 0.5f, 0.36f, 8, white)
+            .Circle(0.5f, 0.5f, 0.38f, white)
+            .Circle(0.5f, 0.5f, 0.15f, new Color(0.2f, 0.25f, 0.35f))
+            .Build(SpriteNames.Gear));
+
         Add(new SpriteBuilder()
             .Circle(0.5f, 0.5f, 0.5f, new Color(0.85f, 0.55f, 0.05f))
             .Circle(0.5f, 0.5f, 0.42f, new Color(1f, 0.8f, 0.15f))
