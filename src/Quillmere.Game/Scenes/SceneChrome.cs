@@ -7,20 +7,24 @@ using Quillmere.Manager;
 
 namespace Quillmere.Scenes;
 
-/// <summary>What every playable scene carries besides its board: the sound, the haptics and the settings popup with its button.</summary>
+/// <summary>
+/// What every playable scene carries besides its board: the sound, the haptics, the station's experience bar at the
+/// top of the screen and the settings popup with its button.
+/// </summary>
 public static class SceneChrome
 {
-    public const int SettingsButtonSortOrder = 40;
+    public const int HudSortOrder = 40;
 
     private static readonly Color ButtonColor = new(0.2f, 0.25f, 0.35f, 0.9f);
 
-    /// <summary>Adds the sound and haptics managers and the settings popup, with a button in the top-left corner that opens it.</summary>
+    /// <summary>Adds the sound and haptics managers, the HUD with the experience bar, and the settings popup with a button in the top-left corner that opens it.</summary>
     public static void Build(Transform parent)
     {
         new SceneObject(nameof(AudioReactor), parent).AddComponent<AudioReactor>();
         new SceneObject(nameof(VibrationManager), parent).AddComponent<VibrationManager>();
         var popup = SettingsPopupBuilder.Build(parent);
-        var canvas = UiFactory.Canvas("SettingsButtonCanvas", SettingsButtonSortOrder, parent);
+        var canvas = UiFactory.Canvas("HudCanvas", HudSortOrder, parent);
+        ExperienceBarBuilder.Build(canvas.Transform);
         var button = UiFactory.Button(
             "SettingsButton",
             canvas.Transform,
