@@ -81,6 +81,23 @@ public sealed class AdFormatTests : IDisposable
     }
 
     [Fact]
+    public void AResumeTriesTheAppOpenAdAndAPauseDoesNothing()
+    {
+        AllowAppOpen();
+        sdk.World.World.NotifyPause(true);
+        Assert.Equal(0, sdk.ShowsOf(AdKind.AppOpen));
+        sdk.World.World.NotifyPause(false);
+        Assert.Equal(1, sdk.ShowsOf(AdKind.AppOpen));
+        Assert.True(sdk.World.LogSink.Contains(Quillmere.Engine.Diagnostics.LogLevel.Info, "Initial AppOpen Show by Application Pause"));
+
+        // A resume after a full-screen ad is the one show that prevention swallows.
+        CustomSdkManager.PreventAppOpenAdd();
+        sdk.World.World.NotifyPause(false);
+        Assert.Equal(1, sdk.ShowsOf(AdKind.AppOpen));
+        Assert.True(AppOpen.IsAppOpenAppAdAvailable);
+    }
+
+    [Fact]
     public void HiddenWithoutADisplayedAdLogsNoShowButReloadsAndRaises()
     {
         var hidden = 0;

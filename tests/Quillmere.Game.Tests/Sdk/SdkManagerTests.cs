@@ -126,6 +126,24 @@ public sealed class SdkManagerTests
         Assert.Equal([ProgressionStatus.Complete, "7", "Default_Stage", "Default_Level_Progress", null], complete.Arguments);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRemoteSwitchTriesTheFirstAppOpenAdFourRealSecondsLaterOnlyWhenOn(bool isAppOpenActive)
+    {
+        using var sdk = new SdkFixture();
+        sdk.World.Settings.SetInt("GenericGameLevel", 5);
+        sdk.Ads.SetReady(Quillmere.Services.Ads.AdKind.AppOpen, CustomSdkManager.AppOpenAdAd!.AdUnitId);
+        CustomSdkManager.RemoteConfigInitialized(isAppOpenActive);
+        sdk.World.Clock.TimeScale = 0f;
+        sdk.World.Advance(3.9f);
+        Assert.Equal(0, sdk.ShowsOf(Quillmere.Services.Ads.AdKind.AppOpen));
+        sdk.World.Advance(0.2f);
+        Assert.Equal(isAppOpenActive ? 1 : 0, sdk.ShowsOf(Quillmere.Services.Ads.AdKind.AppOpen));
+        Assert.Equal(isAppOpenActive, sdk.World.LogSink.Contains(LogLevel.Info, "Initial AppOpen Show"));
+        Assert.Equal(isAppOpenActive, CustomSdkManager.IsAppOpenActive);
+    }
+
     [Fact]
     public void TheInitialAppOpenShowWaitsFourRealSecondsAndSkipsWhenTheFormatsAreMissing()
     {
