@@ -88,6 +88,31 @@ public sealed class InterstitialTests : IDisposable
     }
 
     [Fact]
+    public void ACooldownShorterThanAFrameShowsOnceOnTheNextStepAndNotAgainWhileTheAdIsOnScreen()
+    {
+        // Step 1: a cooldown of 0 is over the moment the idle state is entered.
+        CustomSdkManager.LevelStarted(5, "s", "p");
+        var inter = Make(showWhenCooldownStops: true, first: 0f, general: 0f, levelEnds: true);
+        Assert.Equal(0, Shows());
+        Assert.Equal(InterstitialAdStateType.Idle, inter.StateMachine.CurrentState!.type);
+
+        // Step 2: the next step shows once, and frames with the ad on screen show nothing more.
+        sdk.World.Step(10);
+        Assert.Equal(1, Shows());
+        Assert.Equal(InterstitialAdStateType.InDisplay, inter.StateMachine.CurrentState!.type);
+
+        // Step 3: a level end with the ad on screen shows nothing either.
+        CustomSdkManager.LevelCompleted("s", "p");
+        Assert.Equal(1, Shows());
+
+        // Step 4: once the ad closes, the next idle period shows once more on its next step.
+        Hide();
+        Assert.Equal(1, Shows());
+        sdk.World.Step(10);
+        Assert.Equal(2, Shows());
+    }
+
+    [Fact]
     public void LevelEndDuringAMandatoryCooldownShowsNothingAndLeavesTheTimerRunning()
     {
         CustomSdkManager.LevelStarted(5, "s", "p");
