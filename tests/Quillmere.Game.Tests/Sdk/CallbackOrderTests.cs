@@ -63,11 +63,12 @@ public sealed class CallbackOrderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FullScreenKinds))]
-    public void AFailedDisplayReloadsBeforePassingTheAdAndTheErrorOnInThatOrder(AdKind kind)
+    public void AFailedDisplayReloadsBeforePassingTheAdAndTheErrorOnAndKeepsTheAdOnScreenRemembered(AdKind kind)
     {
         var format = FormatOf(kind);
         var info = SdkFixture.Info(kind, format.AdUnitId, "_Placement");
         var error = SdkFixture.Error("display failed");
+        sdk.Ads.CallbacksOf(kind).RaiseDisplayed(format.AdUnitId, info);
         var loadsBefore = sdk.LoadsOf(kind, format.AdUnitId);
         var seen = new List<string>();
         format.AdDisplayFailedEvent += (ad, e) => seen.Add($"{ad.Placement} {e.Message} reloads={sdk.LoadsOf(kind, format.AdUnitId) - loadsBefore}");
@@ -75,7 +76,7 @@ public sealed class CallbackOrderTests : IDisposable
         sdk.Ads.CallbacksOf(kind).RaiseDisplayFailed(format.AdUnitId, info, error);
 
         Assert.Equal(["_Placement display failed reloads=1"], seen);
-        Assert.Null(format.CurrentAdInfo);
+        Assert.Same(info, format.CurrentAdInfo);
     }
 
     [Theory]
