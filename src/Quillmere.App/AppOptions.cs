@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Quillmere.App;
 
-/// <summary>The command line: --headless, --frames N, --screenshot FILE, --bench-draw, --sdk-test.</summary>
+/// <summary>The command line: --headless, --frames N, --screenshot FILE, --bench-draw, --sdk-test, --station-preview.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Quillmere.App [--headless] [--frames N] [--screenshot FILE] [--bench-draw] [--sdk-test]";
+    public const string Usage = "usage: Quillmere.App [--headless] [--frames N] [--screenshot FILE] [--bench-draw] [--sdk-test] [--station-preview]";
 
     public bool Headless { get; private set; }
 
@@ -19,6 +19,9 @@ public sealed class AppOptions
 
     /// <summary>Starts in the ad layer's test scene (developer mode only).</summary>
     public bool SdkTest { get; private set; }
+
+    /// <summary>Walks one crowd into a station that has no call button yet, for a look at the board (developer mode only).</summary>
+    public bool StationPreview { get; private set; }
 
     public static AppOptions? Parse(string[] args, out string error)
     {
@@ -36,6 +39,9 @@ public sealed class AppOptions
                     break;
                 case "--sdk-test":
                     options.SdkTest = true;
+                    break;
+                case "--station-preview":
+                    options.StationPreview = true;
                     break;
                 case "--frames" when i + 1 < args.Length:
                     if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)

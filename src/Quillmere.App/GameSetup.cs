@@ -33,7 +33,7 @@ public sealed class GameSetup : IDisposable
     public HttpRequests Http { get; }
 
     /// <summary>Builds the world for a run with or without a window.</summary>
-    public static GameSetup Create(bool headless)
+    public static GameSetup Create(bool headless, bool stationPreview = false)
     {
         Application.IsHeadless = headless;
         var dataFolder = DataFolder.Ensure();
@@ -41,21 +41,21 @@ public sealed class GameSetup : IDisposable
         world.Services.Set(DeviceInfo.ForCurrentProcess(dataFolder));
         var http = new HttpRequests(world.Dispatcher);
         world.Services.Set(http);
-        var services = LocalServices.StartForApp(world, withWindow: !headless);
+        var services = LocalServices.StartForApp(world, withWindow: !headless, developerMode: Quillmere.Core.DeveloperMode.IsOn);
         UiSystem.Install(world);
         var audio = DesktopAudio.Install(world, headless);
-        RegisterScenes(world);
+        RegisterScenes(world, stationPreview && DeveloperModeOn("--station-preview"));
         Log.Info($"Saved data in {dataFolder}.");
         return new GameSetup(world, services, audio, http);
     }
 
     /// <summary>Puts every scene of the build in the catalogue.</summary>
-    public static void RegisterScenes(World world)
+    public static void RegisterScenes(World world, bool stationPreview = false)
     {
         var catalog = world.Scenes.Catalog;
         catalog.Register(BootScene.BuildIndex, BootScene.Name, BootScene.Build);
         LoaderScene.Register(catalog);
-        GameScenes.Register(catalog);
+        GameScenes.Register(catalog, stationPreview);
         catalog.Register(SdkTestScene.BuildIndex, SdkTestScene.Name, SdkTestScene.Build);
     }
 
@@ -63,19 +63,23 @@ public sealed class GameSetup : IDisposable
     public void LoadFirstScene(bool sdkTest)
     {
         var first = BootScene.BuildIndex;
-        if (sdkTest)
+        if (sdkTest && DeveloperModeOn("--sdk-test"))
         {
-            if (Quillmere.Core.DeveloperMode.IsOn)
-            {
-                first = SdkTestScene.BuildIndex;
-            }
-            else
-            {
-                Log.Warning("The SDK test scene needs QUILLMERE_DEV=1; starting normally.");
-            }
+            first = SdkTestScene.BuildIndex;
         }
 
         World.Scenes.LoadImmediate(first);
+    }
+
+    private static bool DeveloperModeOn(string option)
+    {
+        if (Quillmere.Core.DeveloperMode.IsOn)
+        {
+            return true;
+        }
+
+        Log.Warning($"{option} needs QUILLMERE_DEV=1; starting normally.");
+        return false;
     }
 
     public void Dispose()

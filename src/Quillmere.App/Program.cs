@@ -1,4 +1,5 @@
 using Quillmere.Desktop;
+using Quillmere.Desktop.Particles;
 using Quillmere.Desktop.UI;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Hosting;
@@ -23,7 +24,7 @@ public static class Program
             return DrawBenchmark.Run(options.Frames > 0 ? options.Frames : DrawBenchmark.DefaultFrames);
         }
 
-        using var setup = GameSetup.Create(options.Headless);
+        using var setup = GameSetup.Create(options.Headless, options.StationPreview);
         var world = setup.World;
         setup.LoadFirstScene(options.SdkTest);
         IHost host;
@@ -39,6 +40,7 @@ public static class Program
         else
         {
             var desktop = new DesktopHost(new DesktopHostOptions { ScreenshotPath = options.ScreenshotPath });
+            desktop.AddPass(new ParticleDrawPass());
             desktop.AddPass(new CanvasDrawPass());
             host = desktop;
         }

@@ -116,16 +116,16 @@ public sealed class LocalServices : IDisposable
     }
 
     /// <summary>
-    /// The app's start-up: the user's data folder, the assets beside the program, developer mode from
-    /// <c>QUILLMERE_DEV=1</c>, and with a window the window presenters and the on-screen console's panel.
+    /// The app's start-up: the user's data folder, the assets beside the program, developer mode as the app
+    /// decided it, and with a window the window presenters and the on-screen console's panel.
     /// </summary>
-    public static LocalServices StartForApp(World world, bool withWindow)
+    public static LocalServices StartForApp(World world, bool withWindow, bool developerMode)
     {
         var options = new LocalServiceOptions
         {
             DataFolder = Quillmere.Engine.Storage.DataFolder.Resolve(),
-            AssetsFolder = ServiceAssetFolder.Resolve(),
-            DeveloperMode = System.Environment.GetEnvironmentVariable("QUILLMERE_DEV") == "1",
+            AssetsFolder = Quillmere.Engine.Platform.AssetFolder.Resolve(),
+            DeveloperMode = developerMode,
         };
         if (!withWindow)
         {

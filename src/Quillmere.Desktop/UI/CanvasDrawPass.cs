@@ -72,10 +72,16 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
         SetClip(false, default);
     }
 
+    /// <summary>Frees the font; only while the window is open, since its texture dies with the window anyway.</summary>
     public void Dispose()
     {
-        font?.Dispose();
+        if (font != null && Raylib.IsWindowReady())
+        {
+            font.Dispose();
+        }
+
         font = null;
+        measuredWorld = null;
     }
 
     private void EnsureFont(World world)
@@ -180,6 +186,8 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
         var plain = text.PlainText;
         var matrix = rt.LocalToScreen;
         var scale = (new Vector2(matrix.M11, matrix.M12).Length() + new Vector2(matrix.M21, matrix.M22).Length()) * 0.5f;
+        var rotation = MathF.Atan2(matrix.M12, matrix.M11) * (180f / MathF.PI);
+        var rotated = MathF.Abs(rotation) > 0.5f;
         var segments = layout.Segments;
         var f = font.Font;
         for (var s = 0; s < segments.Count; s++)
@@ -203,7 +211,19 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
                 if (c != ' ')
                 {
                     var p = SpriteDrawing.Flip(new Vector2(x, glyphTop), matrix, height);
-                    Raylib.DrawTextCodepoint(f, c, p, pixelSize, rl);
+                    if (rotated)
+                    {
+                        // Glyphs turn with their element (a spin wheel's labels); Raylib turns clockwise with y down.
+                        Rlgl.PushMatrix();
+                        Rlgl.Translatef(p.X, p.Y, 0f);
+                        Rlgl.Rotatef(-rotation, 0f, 0f, 1f);
+                        Raylib.DrawTextCodepoint(f, c, Vector2.Zero, pixelSize, rl);
+                        Rlgl.PopMatrix();
+                    }
+                    else
+                    {
+                        Raylib.DrawTextCodepoint(f, c, p, pixelSize, rl);
+                    }
                 }
 
                 x += advance;

@@ -122,12 +122,43 @@ internal static class SpriteDrawing
             return;
         }
 
+        if (c.Shape == SpriteShape.RoundedRect && c.Radius > 0f)
+        {
+            RoundedPolygon(min, max, SpriteGeometry.MapLength(c.Radius, rect, sprite, sliced, ppu), toScreen, h, color);
+            return;
+        }
+
         Shapes.Quad(
             Flip(min, toScreen, h),
             Flip(new Vector2(max.X, min.Y), toScreen, h),
             Flip(max, toScreen, h),
             Flip(new Vector2(min.X, max.Y), toScreen, h),
             color);
+    }
+
+    /// <summary>A rounded rectangle of the element's space drawn as a fan, so it turns with a rotated element.</summary>
+    private static void RoundedPolygon(Vector2 min, Vector2 max, float radius, Matrix3x2 toScreen, int h, Color color)
+    {
+        const int perCorner = 6;
+        radius = MathF.Min(radius, MathF.Min(max.X - min.X, max.Y - min.Y) * 0.5f);
+        Span<Vector2> points = stackalloc Vector2[4 * (perCorner + 1)];
+        var n = 0;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var cx = corner is 0 or 3 ? max.X - radius : min.X + radius;
+            var cy = corner is 0 or 1 ? max.Y - radius : min.Y + radius;
+            for (var k = 0; k <= perCorner; k++)
+            {
+                var a = ((corner * 90f) + (90f * k / perCorner)) * (MathF.PI / 180f);
+                points[n++] = Flip(new Vector2(cx + (MathF.Cos(a) * radius), cy + (MathF.Sin(a) * radius)), toScreen, h);
+            }
+        }
+
+        var centre = Flip((min + max) * 0.5f, toScreen, h);
+        for (var i = 0; i < n; i++)
+        {
+            Shapes.Triangle(centre, points[i], points[(i + 1) % n], color);
+        }
     }
 
     private static void DrawRound(SpriteCommand c, SpriteDefinition sprite, UiRect rect, Matrix3x2 toScreen, bool sliced, float ppu, int h, Sweep sweep, float scale, float rotation, Color color)

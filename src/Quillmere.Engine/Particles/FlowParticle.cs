@@ -19,16 +19,13 @@ public struct FlowParticle
     public Vector2 SpreadEnd;
     public float Bend;
 
-    /// <summary>Seconds since the flow started when it is born.</summary>
-    public float BirthTime;
-
     /// <summary>Seconds since birth.</summary>
     public float Age;
 
     /// <summary>Seconds its flight to the target takes, fixed when the spread ends.</summary>
     public float FlightSeconds;
 
-    /// <summary>Its number in the flow, from 0.</summary>
+    /// <summary>Its number in the flow, from 0, in order of birth.</summary>
     public int Index;
 
     /// <summary>Born and not yet arrived.</summary>

@@ -35,16 +35,22 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Seconds between play and the first emission.</summary>
     public float StartDelay { get; set; }
 
+    /// <summary>Shortest life of a particle in seconds.</summary>
     public float LifetimeMin { get; set; } = 1f;
 
+    /// <summary>Longest life of a particle in seconds.</summary>
     public float LifetimeMax { get; set; } = 1f;
 
+    /// <summary>Slowest start speed in world units a second.</summary>
     public float SpeedMin { get; set; } = 1f;
 
+    /// <summary>Fastest start speed.</summary>
     public float SpeedMax { get; set; } = 1f;
 
+    /// <summary>Smallest start size in world units.</summary>
     public float SizeMin { get; set; } = 0.1f;
 
+    /// <summary>Largest start size.</summary>
     public float SizeMax { get; set; } = 0.1f;
 
     /// <summary>New particles take a colour between these two.</summary>
@@ -74,6 +80,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Bursts in each cycle, by time.</summary>
     public List<ParticleBurst> Bursts { get; } = new();
 
+    /// <summary>Where particles are born.</summary>
     public EmitterShape Shape { get; set; } = EmitterShape.Point;
 
     /// <summary>Radius of the sphere or of the cone's base disc.</summary>
@@ -85,6 +92,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Size of the box shape.</summary>
     public Vector3 BoxSize { get; set; } = Vector3.One;
 
+    /// <summary>Whether live particles follow the emitter.</summary>
     public SimulationSpace SimulationSpace { get; set; } = SimulationSpace.World;
 
     /// <summary>Follow real time instead of game time (effects over a paused board).</summary>
@@ -126,6 +134,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>True while a cycle emits.</summary>
     public bool IsEmitting => emitting;
 
+    /// <summary>Live particles now.</summary>
     public int ParticleCount => count;
 
     /// <summary>The live particles, for drawing.</summary>

@@ -4,19 +4,26 @@ using Quillmere.Engine.UI;
 namespace Quillmere.Engine.Particles;
 
 /// <summary>
-/// Flies icons (sprites by name) from a point on the screen to a target rectangle: coins to the wallet, stars to
-/// the bar. Icons are born all at once or at a rate, spread out around the start, then are drawn into the target
-/// along a bending path, each arrival reported; when the last one lands the flow reports it is done. Put it on an
-/// element of the canvas it should draw over. Runs in real time unless told otherwise.
+/// Flies icons (sprites by name) from a point on the screen to a target: coins to the wallet, stars to the bar.
+/// A flow gives birth to a number of icons (all at once, or at <see cref="EmissionRate"/>), or emits at the rate
+/// until told to stop; each icon spreads out around the start, then is drawn into the attractor along a bending
+/// path. Each arrival is reported, and once emission has ended and the last icon has landed the flow reports it
+/// is done. Put it on an element of the canvas it should draw over. Runs in real time unless told otherwise.
 /// </summary>
 public sealed class UiParticleFlow : Behaviour
 {
     private FlowParticle[] particles = new FlowParticle[16];
     private Random random = new();
-    private int total;
-    private int arrived;
-    private float elapsed;
+    private int used;
+    private int alive;
+    private int remaining;
+    private bool endless;
+    private bool emitting;
     private bool playing;
+    private float emitCarry;
+    private int births;
+    private int arrived;
+    private Vector2 source;
 
     /// <summary>The icon's sprite name.</summary>
     public string SpriteName { get; set; } = SpriteNames.Coin;
@@ -24,7 +31,7 @@ public sealed class UiParticleFlow : Behaviour
     /// <summary>Icon size in canvas units.</summary>
     public float IconSize { get; set; } = 90f;
 
-    /// <summary>Icons born a second; 0 gives birth to them all at once.</summary>
+    /// <summary>Icons born a second; 0 gives birth to a counted flow all at once (and to nothing when endless).</summary>
     public float EmissionRate { get; set; }
 
     /// <summary>Seconds of each icon's flight to the target; 0 flies at <see cref="Speed"/>.</summary>
@@ -50,8 +57,17 @@ public sealed class UiParticleFlow : Behaviour
 
     public bool UseUnscaledTime { get; set; } = true;
 
+    /// <summary>Plays <see cref="StartCount"/> icons from the element's own centre on its first frame (a fly-in copy).</summary>
+    public bool PlayOnStart { get; set; }
+
+    /// <summary>How many icons <see cref="PlayOnStart"/> flies.</summary>
+    public int StartCount { get; set; } = 10;
+
     /// <summary>The attractor the icons fly into (its centre, followed as it moves).</summary>
     public RectTransform? Target { get; set; }
+
+    /// <summary>The attractor as a screen point, used when <see cref="Target"/> is not set.</summary>
+    public Vector2? TargetScreenPoint { get; set; }
 
     /// <summary>Called when a flow starts.</summary>
     public UiEvent OnFlowStarted { get; } = new();
@@ -59,21 +75,28 @@ public sealed class UiParticleFlow : Behaviour
     /// <summary>Called with an icon's number each time one reaches the target.</summary>
     public UiValueEvent<int> OnParticleArrived { get; } = new();
 
-    /// <summary>Called once every icon of the flow has arrived.</summary>
+    /// <summary>Called once emission has ended and every icon of the flow has arrived.</summary>
     public UiEvent OnAllArrived { get; } = new();
 
+    /// <summary>True from the start of a flow until it is done.</summary>
     public bool IsPlaying => playing;
+
+    /// <summary>True while icons are still to be born.</summary>
+    public bool IsEmitting => emitting;
 
     /// <summary>Icons of the current flow that have arrived.</summary>
     public int ArrivedCount => arrived;
 
-    /// <summary>The icons of the current flow (check <see cref="FlowParticle.Alive"/>).</summary>
-    public ReadOnlySpan<FlowParticle> Particles => particles.AsSpan(0, total);
+    /// <summary>Icons in flight now.</summary>
+    public int AliveCount => alive;
+
+    /// <summary>The icon slots of the current flow (check <see cref="FlowParticle.Alive"/>).</summary>
+    public ReadOnlySpan<FlowParticle> Particles => particles.AsSpan(0, used);
 
     /// <summary>The canvas scale the icons are drawn at (pixels per canvas unit).</summary>
     public float PixelScale => FindCanvas()?.ScaleFactor ?? 1f;
 
-    /// <summary>The canvas the flow draws over.</summary>
+    /// <summary>The root canvas the flow draws over.</summary>
     public Canvas? Canvas => FindCanvas();
 
     /// <summary>Fixes the random source so a flow repeats exactly; null for a fresh one.</summary>
@@ -85,69 +108,56 @@ public sealed class UiParticleFlow : Behaviour
     /// <summary>Starts a flow of <paramref name="count"/> icons from a screen point into <paramref name="target"/> (or <see cref="Target"/>).</summary>
     public void Play(Vector2 fromScreen, int count, RectTransform? target = null)
     {
-        if (target != null)
-        {
-            Target = target;
-        }
-
-        if (playing)
-        {
-            // A new flow replaces one still running; the old icons land at once so no arrival is lost.
-            Finish();
-        }
-
-        total = Math.Max(0, count);
-        if (particles.Length < total)
-        {
-            particles = new FlowParticle[Math.Max(total, particles.Length * 2)];
-        }
-
-        arrived = 0;
-        elapsed = 0f;
-        playing = true;
-        var interval = EmissionRate > 0f ? 1f / EmissionRate : 0f;
-        var scale = PixelScale;
-        for (var i = 0; i < total; i++)
-        {
-            var angle = (float)random.NextDouble() * MathF.PI * 2f;
-            var distance = SpreadRadius * MathF.Sqrt((float)random.NextDouble()) * scale;
-            particles[i] = new FlowParticle
-            {
-                Index = i,
-                Start = fromScreen,
-                Position = fromScreen,
-                Trail0 = fromScreen,
-                Trail1 = fromScreen,
-                Trail2 = fromScreen,
-                Trail3 = fromScreen,
-                SpreadEnd = fromScreen + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance),
-                Bend = ((float)random.NextDouble() * 2f) - 1f,
-                BirthTime = i * interval,
-            };
-        }
-
+        Begin(fromScreen, target);
+        endless = false;
+        remaining = Math.Max(0, count);
         OnFlowStarted.Invoke();
-        if (total == 0)
-        {
-            playing = false;
-            OnAllArrived.Invoke();
-            return;
-        }
-
         Advance(0f);
     }
 
     /// <summary>Starts a flow from the centre of <paramref name="from"/>.</summary>
     public void Play(RectTransform from, int count, RectTransform? target = null) => Play(from.ScreenCenter, count, target);
 
+    /// <summary>Emits at <see cref="EmissionRate"/> from a screen point until <see cref="StopEmitting"/> (a coin stream into a slot).</summary>
+    public void StartEmitting(Vector2 fromScreen, RectTransform? target = null)
+    {
+        Begin(fromScreen, target);
+        endless = true;
+        remaining = 0;
+        OnFlowStarted.Invoke();
+        Advance(0f);
+    }
+
+    /// <summary>Moves where new icons are born.</summary>
+    public void SetSource(Vector2 fromScreen) => source = fromScreen;
+
+    /// <summary>Stops giving birth; icons in flight still land and the flow then reports it is done.</summary>
+    public void StopEmitting()
+    {
+        emitting = false;
+        remaining = 0;
+        endless = false;
+    }
+
     /// <summary>Ends the flow without its callbacks; the icons vanish.</summary>
     public void Stop()
     {
         playing = false;
-        total = 0;
+        emitting = false;
+        used = 0;
+        alive = 0;
     }
 
     protected override void OnEnable() => ParticleRegistry.Of(SceneObject.World).Add(this);
+
+    protected override void Start()
+    {
+        if (PlayOnStart && !playing)
+        {
+            var rect = GetComponent<RectTransform>();
+            Play(rect != null ? rect.ScreenCenter : new Vector2(Transform.Position.X, Transform.Position.Y), StartCount);
+        }
+    }
 
     protected override void OnDisable()
     {
@@ -169,49 +179,148 @@ public sealed class UiParticleFlow : Behaviour
         Advance(UseUnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDeltaTime);
     }
 
+    private void Begin(Vector2 fromScreen, RectTransform? target)
+    {
+        if (target != null)
+        {
+            Target = target;
+        }
+
+        if (playing)
+        {
+            // A new flow replaces one still running; the old icons land at once so no arrival is lost.
+            Finish();
+        }
+
+        source = fromScreen;
+        used = 0;
+        alive = 0;
+        births = 0;
+        arrived = 0;
+        emitCarry = 1f;
+        emitting = true;
+        playing = true;
+    }
+
     private void Advance(float dt)
     {
-        elapsed += dt;
         var scale = PixelScale;
-        var hasTarget = Target != null && !Target.IsDestroyed;
-        var target = hasTarget ? Target!.ScreenCenter : Vector2.Zero;
-        for (var i = 0; i < total && playing; i++)
+        var hasTarget = Target is { IsDestroyed: false } || TargetScreenPoint.HasValue;
+        var target = Target is { IsDestroyed: false } ? Target.ScreenCenter : TargetScreenPoint ?? Vector2.Zero;
+        for (var i = 0; i < used && playing; i++)
         {
             ref var p = ref particles[i];
-            if (p.Arrived)
+            if (!p.Alive)
             {
                 continue;
             }
 
-            if (!p.Alive)
-            {
-                if (p.BirthTime > elapsed)
-                {
-                    continue;
-                }
-
-                p.Alive = true;
-                p.Age = elapsed - p.BirthTime;
-            }
-            else
-            {
-                p.Age += dt;
-            }
+            p.Age += dt;
 
             // Without a target an icon settles where its spread ends.
             Move(ref p, hasTarget ? target : p.SpreadEnd, scale);
             if (p.Arrived)
             {
+                alive--;
                 arrived++;
                 OnParticleArrived.Invoke(p.Index);
             }
         }
 
-        if (playing && arrived >= total)
+        if (playing && emitting)
+        {
+            Emit(dt, scale, hasTarget ? target : (Vector2?)null);
+        }
+
+        if (playing && !emitting && alive == 0)
         {
             playing = false;
             OnAllArrived.Invoke();
         }
+    }
+
+    private void Emit(float dt, float scale, Vector2? target)
+    {
+        int n;
+        if (EmissionRate <= 0f)
+        {
+            n = endless ? 0 : remaining;
+        }
+        else
+        {
+            emitCarry += EmissionRate * dt;
+
+            // A hair of slack so births due on a frame boundary are not late by a frame from rounding.
+            n = (int)(emitCarry + 1e-4f);
+            emitCarry -= n;
+        }
+
+        if (!endless)
+        {
+            n = Math.Min(n, remaining);
+            remaining -= n;
+        }
+
+        for (var k = 0; k < n; k++)
+        {
+            var age = EmissionRate > 0f ? MathF.Max(0f, emitCarry + (n - 1 - k)) / EmissionRate : 0f;
+            Spawn(age, scale, target);
+        }
+
+        if (!endless && remaining <= 0)
+        {
+            emitting = false;
+        }
+    }
+
+    private void Spawn(float age, float scale, Vector2? target)
+    {
+        var slot = FreeSlot();
+        var angle = (float)random.NextDouble() * MathF.PI * 2f;
+        var distance = SpreadRadius * MathF.Sqrt((float)random.NextDouble()) * scale;
+        particles[slot] = new FlowParticle
+        {
+            Index = births++,
+            Start = source,
+            Position = source,
+            Trail0 = source,
+            Trail1 = source,
+            Trail2 = source,
+            Trail3 = source,
+            SpreadEnd = source + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance),
+            Bend = ((float)random.NextDouble() * 2f) - 1f,
+            Alive = true,
+            Age = age,
+            Scale = 0.4f,
+        };
+        alive++;
+        ref var p = ref particles[slot];
+        Move(ref p, target ?? p.SpreadEnd, scale);
+        if (p.Arrived)
+        {
+            alive--;
+            arrived++;
+            OnParticleArrived.Invoke(p.Index);
+        }
+    }
+
+    private int FreeSlot()
+    {
+        // PERF: slots of landed icons are reused, so an endless stream keeps a fixed pool.
+        for (var i = 0; i < used; i++)
+        {
+            if (!particles[i].Alive)
+            {
+                return i;
+            }
+        }
+
+        if (used == particles.Length)
+        {
+            Array.Resize(ref particles, particles.Length * 2);
+        }
+
+        return used++;
     }
 
     private void Move(ref FlowParticle p, Vector2 target, float pixelScale)
@@ -244,8 +353,7 @@ public sealed class UiParticleFlow : Behaviour
         var from = p.SpreadEnd;
         var mid = (from + target) * 0.5f;
         var along = target - from;
-        var side = new Vector2(-along.Y, along.X) * (Curvature * p.Bend);
-        var control = mid + side;
+        var control = mid + (new Vector2(-along.Y, along.X) * (Curvature * p.Bend));
         var u = 1f - e;
         p.Position = (u * u * from) + (2f * u * e * control) + (e * e * target);
         p.Scale = 1f - (0.4f * e);
@@ -259,10 +367,10 @@ public sealed class UiParticleFlow : Behaviour
 
     private void Finish()
     {
-        for (var i = 0; i < total; i++)
+        for (var i = 0; i < used; i++)
         {
             ref var p = ref particles[i];
-            if (!p.Arrived)
+            if (p.Alive)
             {
                 p.Alive = false;
                 p.Arrived = true;
@@ -271,6 +379,16 @@ public sealed class UiParticleFlow : Behaviour
             }
         }
 
+        // Icons not yet born in a counted flow are reported too, so the caller's count still adds up.
+        while (!endless && remaining > 0)
+        {
+            remaining--;
+            arrived++;
+            OnParticleArrived.Invoke(births++);
+        }
+
+        alive = 0;
+        emitting = false;
         playing = false;
         OnAllArrived.Invoke();
     }
@@ -280,8 +398,7 @@ public sealed class UiParticleFlow : Behaviour
         var canvas = GetComponentInParent<Canvas>();
         while (canvas != null && !canvas.IsRoot)
         {
-            var parent = canvas.Transform.Parent;
-            canvas = parent?.SceneObject.GetComponentInParent<Canvas>();
+            canvas = canvas.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>();
         }
 
         return canvas;

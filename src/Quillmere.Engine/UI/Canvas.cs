@@ -18,6 +18,7 @@ public sealed class Canvas : Behaviour
     /// <summary>For a nested canvas: draw as its own layer with its own sort order instead of with its parent.</summary>
     public bool OverrideSorting { get; set; }
 
+    /// <summary>How units become pixels: scaled with the screen (the default) or constant.</summary>
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>The screen size the layout was designed for.</summary>
@@ -57,9 +58,6 @@ public sealed class Canvas : Behaviour
 
     /// <summary>The graphics of this canvas layer in drawing order, rebuilt by every layout pass.</summary>
     internal List<Graphic> DrawList { get; } = new();
-
-    /// <summary>Every element of this layer in hierarchy order, rebuilt by every layout pass.</summary>
-    internal List<RectTransform> Elements { get; } = new();
 
     /// <summary>The sort order this layer draws with (a nested canvas that does not override uses its root's).</summary>
     internal int EffectiveSortOrder { get; set; }

@@ -39,7 +39,7 @@ public abstract class Graphic : Behaviour
     /// <summary>False when an enclosing mask hides the graphic itself (a mask that does not show its graphic).</summary>
     internal bool Drawable { get; set; } = true;
 
-    /// <summary>The element and its descendants' layout is out of date; used by text to re-measure.</summary>
+    /// <summary>Called by the layout pass once the element's rectangle is current (text lays itself out here).</summary>
     internal virtual void OnLayout()
     {
     }

@@ -5,11 +5,13 @@ namespace Quillmere.Engine.UI;
 /// <summary>Lays its children in equal cells, row by row from the top-left.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
+    /// <summary>The size every child is given.</summary>
     public Vector2 CellSize { get; set; } = new(100f, 100f);
 
     /// <summary>Space between columns (X) and rows (Y).</summary>
     public Vector2 Spacing { get; set; }
 
+    /// <summary>How the number of columns is chosen.</summary>
     public GridConstraint Constraint { get; set; }
 
     /// <summary>Columns (or rows) for a fixed constraint.</summary>

@@ -11,11 +11,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     /// <summary>Sets the children's widths (across a column, or shares of a row with force-expand).</summary>
     public bool ControlChildWidth { get; set; }
 
+    /// <summary>Sets the children's heights (across a row, or shares of a column with force-expand).</summary>
     public bool ControlChildHeight { get; set; }
 
     /// <summary>Spreads the spare room along the axis over the children (when their size is controlled).</summary>
     public bool ChildForceExpandWidth { get; set; }
 
+    /// <summary>Spreads spare room along a column over the children (when their height is controlled).</summary>
     public bool ChildForceExpandHeight { get; set; }
 
     /// <summary>0 for a row, 1 for a column.</summary>

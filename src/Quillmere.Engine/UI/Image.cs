@@ -8,8 +8,10 @@ public sealed class Image : Graphic
     /// <summary>The sprite's name in the sprite library; null or empty draws a plain rectangle.</summary>
     public string? SpriteName { get; set; }
 
+    /// <summary>Plain, sliced or filled.</summary>
     public ImageType Type { get; set; } = ImageType.Simple;
 
+    /// <summary>How a filled image reveals its sprite.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>Where the fill starts (left for a horizontal bar, top for a radial timer).</summary>

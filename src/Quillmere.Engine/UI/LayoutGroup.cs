@@ -10,6 +10,7 @@ public abstract class LayoutGroup : Behaviour
 {
     private static readonly Vector2 TopLeft = new(0f, 1f);
 
+    /// <summary>Room kept free inside the edges.</summary>
     public RectPadding Padding { get; set; }
 
     /// <summary>Where the children sit when they do not fill the rectangle.</summary>

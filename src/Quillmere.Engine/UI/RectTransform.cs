@@ -83,6 +83,24 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The pivot's place on the screen, computed now; setting it moves the anchored position to match.</summary>
+    public Vector2 ScreenPosition
+    {
+        get
+        {
+            Refresh();
+            return Vector2.Transform(Vector2.Zero, LocalToScreen);
+        }
+
+        set
+        {
+            var delta = value - ScreenPosition;
+            var parent = ParentRect;
+            var toParent = parent?.ScreenToLocal ?? Matrix3x2.Identity;
+            AnchoredPosition += Vector2.TransformNormal(delta, toParent);
+        }
+    }
+
     /// <summary>The parent's rect transform, skipping plain objects between them; null at a canvas root.</summary>
     public RectTransform? ParentRect
     {

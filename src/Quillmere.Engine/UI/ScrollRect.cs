@@ -26,15 +26,19 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
     /// <summary>The visible window; the scroll view's own rectangle unless set.</summary>
     public RectTransform? Viewport { get; set; }
 
+    /// <summary>Scrolls sideways.</summary>
     public bool Horizontal { get; set; }
 
+    /// <summary>Scrolls up and down (the default).</summary>
     public bool Vertical { get; set; } = true;
 
+    /// <summary>What happens at the content's ends.</summary>
     public ScrollMovementType MovementType { get; set; } = ScrollMovementType.Elastic;
 
     /// <summary>Time the elastic spring-back takes, roughly, in seconds.</summary>
     public float Elasticity { get; set; } = 0.1f;
 
+    /// <summary>Released content keeps moving and slows down.</summary>
     public bool Inertia { get; set; } = true;
 
     /// <summary>The fraction of speed kept after one second of coasting.</summary>
@@ -63,12 +67,14 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
         }
     }
 
+    /// <summary>0 at the left end, 1 at the right end.</summary>
     public float HorizontalNormalizedPosition
     {
         get => GetNormalized(0);
         set => SetNormalized(0, value);
     }
 
+    /// <summary>0 at the bottom end, 1 at the top end.</summary>
     public float VerticalNormalizedPosition
     {
         get => GetNormalized(1);

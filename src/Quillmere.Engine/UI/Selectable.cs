@@ -18,10 +18,13 @@ public abstract class Selectable : Behaviour, IPointerHandler
         set => targetGraphic = value;
     }
 
+    /// <summary>Tint while idle.</summary>
     public Color NormalColor { get; set; } = Color.White;
 
+    /// <summary>Tint while held.</summary>
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
+    /// <summary>Tint while not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>True between a press on the control and its release.</summary>

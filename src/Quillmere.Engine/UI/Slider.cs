@@ -23,8 +23,10 @@ public sealed class Slider : Selectable
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
+    /// <summary>Rounds the value to whole numbers.</summary>
     public bool WholeNumbers { get; set; }
 
+    /// <summary>The value at the track's start.</summary>
     public float MinValue
     {
         get => minValue;
@@ -35,6 +37,7 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>The value at the track's end.</summary>
     public float MaxValue
     {
         get => maxValue;

@@ -33,6 +33,7 @@ public static class SpriteLibrary
         return null;
     }
 
+    /// <summary>True when a sprite of the name exists.</summary>
     public static bool Contains(string name) => Sprites.ContainsKey(name);
 
     /// <summary>Adds or replaces a sprite (game-specific icons built at start-up).</summary>
@@ -56,6 +57,13 @@ public static class SpriteLibrary
             .RoundedRect(0.1f, 0.62f, 0.9f, 0.9f, 0.12f, light)
             .Build(SpriteNames.Button, 1f, 100f, 26f));
         Add(new SpriteBuilder().Ring(0.5f, 0.5f, 0.38f, 0.5f, white).Build(SpriteNames.Ring));
+
+        // A settings cog: eight teeth on a ring.
+        Add(new SpriteBuilder()
+            .Star(0.5f, 0.5f, 0.5f, 0.36f, 8, white)
+            .Circle(0.5f, 0.5f, 0.38f, white)
+            .Circle(0.5f, 0.5f, 0.15f, new Color(0.2f, 0.25f, 0.35f))
+            .Build(SpriteNames.Gear));
 
         Add(new SpriteBuilder()
             .Circle(0.5f, 0.5f, 0.5f, new Color(0.85f, 0.55f, 0.05f))

@@ -8,6 +8,7 @@ public static class SpriteNames
     public const string Panel = "panel";
     public const string Button = "button";
     public const string Ring = "ring";
+    public const string Gear = "gear";
     public const string Coin = "coin";
     public const string Gem = "gem";
     public const string Passenger = "passenger";

@@ -8,6 +8,7 @@ public sealed class Text : Graphic
 {
     private readonly RichTextParser parser = new();
     private readonly TextLayout layout = new();
+    private readonly TextLayout measure = new();
     private string value = string.Empty;
     private string? parsedValue;
     private bool parsedRich;
@@ -24,10 +25,13 @@ public sealed class Text : Graphic
     /// <summary>The font size in canvas units (the largest size when auto-sizing).</summary>
     public float FontSize { get; set; } = 36f;
 
+    /// <summary>Where the lines sit in the rectangle.</summary>
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
+    /// <summary>Break lines at the right edge, or let them run on.</summary>
     public TextWrap Wrap { get; set; } = TextWrap.Wrap;
 
+    /// <summary>Drop lines below the bottom edge, or let them run on.</summary>
     public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
 
     /// <summary>Reads the colour, size and alpha tags; when off the tags show as written.</summary>
@@ -36,8 +40,10 @@ public sealed class Text : Graphic
     /// <summary>Shrinks the font from <see cref="MaxSize"/> down to <see cref="MinSize"/> until the text fits.</summary>
     public bool AutoSize { get; set; }
 
+    /// <summary>The smallest auto-size.</summary>
     public float MinSize { get; set; } = 10f;
 
+    /// <summary>The largest auto-size.</summary>
     public float MaxSize { get; set; } = 72f;
 
     /// <summary>Multiplies the distance between lines.</summary>
@@ -85,9 +91,8 @@ public sealed class Text : Graphic
         get
         {
             Parse();
-            var scratch = new TextLayout();
-            scratch.Fits(parser.Plain, parser.Spans, FontSize, FontSize, float.MaxValue, float.MaxValue, false, LineSpacing, Measurer);
-            return scratch.Width;
+            measure.Fits(parser.Plain, parser.Spans, FontSize, FontSize, float.MaxValue, float.MaxValue, false, LineSpacing, Measurer);
+            return measure.Width;
         }
     }
 
@@ -97,9 +102,8 @@ public sealed class Text : Graphic
         get
         {
             Parse();
-            var scratch = new TextLayout();
-            scratch.Fits(parser.Plain, parser.Spans, FontSize, FontSize, RectTransform.Rect.Width, float.MaxValue, Wrap == TextWrap.Wrap, LineSpacing, Measurer);
-            return scratch.Height;
+            measure.Fits(parser.Plain, parser.Spans, FontSize, FontSize, RectTransform.Rect.Width, float.MaxValue, Wrap == TextWrap.Wrap, LineSpacing, Measurer);
+            return measure.Height;
         }
     }
 

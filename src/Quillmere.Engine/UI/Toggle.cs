@@ -11,6 +11,7 @@ public sealed class Toggle : Selectable
     /// <summary>Shown while the toggle is on.</summary>
     public Graphic? CheckGraphic { get; set; }
 
+    /// <summary>The state; setting a new one calls the listeners.</summary>
     public bool IsOn
     {
         get => isOn;

@@ -4,8 +4,9 @@ namespace Quillmere.Engine.UI;
 
 /// <summary>
 /// A small state machine of UI animations: named states play clips of property tracks (scale, position, rotation,
-/// alpha, colour); a trigger plays its state once and then returns to the default state ("Idle"). Properties a
-/// state does not animate go back to their resting values. Runs in real time unless told otherwise.
+/// alpha, colour); a trigger plays its state once and then returns to the default state ("Idle"), and a flag plays
+/// the state mapped to its new value whenever it changes. Properties a state does not animate go back to their
+/// resting values. Runs in real time unless told otherwise.
 /// </summary>
 public sealed class UiAnimator : Behaviour
 {
@@ -14,9 +15,13 @@ public sealed class UiAnimator : Behaviour
 
     private readonly Dictionary<string, UiAnimatorState> states = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> triggers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string? WhenTrue, string? WhenFalse)> boolStates = new(StringComparer.Ordinal);
     private readonly Dictionary<UiAnimationTrack, SceneObject?> targets = new();
     private readonly Dictionary<(SceneObject Target, UiTrackProperty Property), Vector4> rest = new();
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly List<(SceneObject Target, UiTrackProperty Property)> animated = new();
+    private readonly List<(SceneObject Target, UiTrackProperty Property)> entering = new();
     private UiAnimatorState? current;
     private float time;
 
@@ -53,6 +58,37 @@ public sealed class UiAnimator : Behaviour
         return this;
     }
 
+    /// <summary>Makes a flag play <paramref name="whenTrue"/> when it turns true and <paramref name="whenFalse"/> when it turns false (either may be null).</summary>
+    public UiAnimator MapBool(string name, string? whenTrue, string? whenFalse = null)
+    {
+        boolStates[name] = (whenTrue, whenFalse);
+        return this;
+    }
+
+    /// <summary>Sets a flag; a change plays the state mapped to its new value (a state that names itself as next holds its last frame).</summary>
+    public void SetBool(string name, bool value)
+    {
+        var had = bools.TryGetValue(name, out var old);
+        bools[name] = value;
+        if (had && old == value)
+        {
+            return;
+        }
+
+        if (boolStates.TryGetValue(name, out var map))
+        {
+            var state = value ? map.WhenTrue : map.WhenFalse;
+            if (state != null)
+            {
+                Play(state);
+            }
+        }
+    }
+
+    /// <summary>A flag's value; false when never set.</summary>
+    public bool GetBool(string name) => bools.TryGetValue(name, out var value) && value;
+
+    /// <summary>True when a state of the name was added.</summary>
     public bool HasState(string name) => states.ContainsKey(name);
 
     /// <summary>Plays the trigger's state from its start; it returns to the default state when done.</summary>
@@ -138,40 +174,54 @@ public sealed class UiAnimator : Behaviour
 
     private void Enter(UiAnimatorState state)
     {
-        BindAll();
         current = state;
         time = 0f;
+        Bindings(state, entering);
 
-        // Write the resting values of what this state leaves alone, so a finished shake does not stick.
-        foreach (var pair in rest)
+        // A property the animator is not holding yet is at rest now: remember that value to return to, so
+        // changes made from outside between animations are kept.
+        for (var i = 0; i < entering.Count; i++)
         {
-            if (!Animates(state, pair.Key.Target, pair.Key.Property))
+            var key = entering[i];
+            if (!animated.Contains(key))
             {
-                Write(pair.Key.Target, pair.Key.Property, pair.Value);
+                rest[key] = Read(key.Target, key.Property);
             }
         }
 
+        // What the new state leaves alone goes back to rest, so a finished shake does not stick.
+        for (var i = 0; i < animated.Count; i++)
+        {
+            var key = animated[i];
+            if (!entering.Contains(key) && !key.Target.IsDestroyed && rest.TryGetValue(key, out var value))
+            {
+                Write(key.Target, key.Property, value);
+            }
+        }
+
+        animated.Clear();
+        animated.AddRange(entering);
         Apply(state, 0f);
     }
 
-    private bool Animates(UiAnimatorState state, SceneObject target, UiTrackProperty property)
+    private void Bindings(UiAnimatorState state, List<(SceneObject Target, UiTrackProperty Property)> into)
     {
+        into.Clear();
         var clip = state.Clip;
         if (clip == null)
         {
-            return false;
+            return;
         }
 
         for (var i = 0; i < clip.Tracks.Count; i++)
         {
             var track = clip.Tracks[i];
-            if (track.Property == property && ReferenceEquals(Target(track), target))
+            var target = Target(track);
+            if (target != null && track.Keys.Count > 0 && !into.Contains((target, track.Property)))
             {
-                return true;
+                into.Add((target, track.Property));
             }
         }
-
-        return false;
     }
 
     private void Apply(UiAnimatorState state, float t)
@@ -195,35 +245,16 @@ public sealed class UiAnimator : Behaviour
 
     private void RestoreAll()
     {
-        foreach (var pair in rest)
+        for (var i = 0; i < animated.Count; i++)
         {
-            if (!pair.Key.Target.IsDestroyed)
+            var key = animated[i];
+            if (!key.Target.IsDestroyed && rest.TryGetValue(key, out var value))
             {
-                Write(pair.Key.Target, pair.Key.Property, pair.Value);
+                Write(key.Target, key.Property, value);
             }
         }
-    }
 
-    private void BindAll()
-    {
-        foreach (var state in states.Values)
-        {
-            var clip = state.Clip;
-            if (clip == null)
-            {
-                continue;
-            }
-
-            for (var i = 0; i < clip.Tracks.Count; i++)
-            {
-                var track = clip.Tracks[i];
-                var target = Target(track);
-                if (target != null && !rest.ContainsKey((target, track.Property)))
-                {
-                    rest[(target, track.Property)] = Read(target, track.Property);
-                }
-            }
-        }
+        animated.Clear();
     }
 
     private SceneObject? Target(UiAnimationTrack track)

@@ -6,12 +6,16 @@ public sealed class UiEvent
     private readonly List<Action> listeners = new();
     private Action[] snapshot = new Action[4];
 
+    /// <summary>How many listeners are added.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Adds a listener, called after those added before it.</summary>
     public void AddListener(Action listener) => listeners.Add(listener);
 
+    /// <summary>Removes one listener (the first equal one).</summary>
     public void RemoveListener(Action listener) => listeners.Remove(listener);
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls every listener in the order added; one that throws is logged and the rest still run.</summary>

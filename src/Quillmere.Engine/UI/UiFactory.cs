@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Quillmere.Engine.UI;
 
-/// <summary>Makes common UI objects in code: canvases, panels, images, texts and buttons, placed by anchor, size and offset.</summary>
+/// <summary>
+/// Makes common UI objects in code: canvases, elements placed by one anchor with a size and offset (<see cref="Rect"/>)
+/// or spanning a region of their parent (<see cref="Area"/>), and the images, texts and buttons put on them.
+/// </summary>
 public static class UiFactory
 {
     /// <summary>A root canvas over the whole screen at the designers' reference resolution.</summary>
@@ -20,42 +23,61 @@ public static class UiFactory
         return obj.AddComponent<RectTransform>(r => r.SetAnchor(anchor, size, position));
     }
 
-    /// <summary>An element stretched over its whole parent.</summary>
-    public static RectTransform Stretched(string name, Transform parent)
+    /// <summary>An empty element spanning the given fractions of its parent.</summary>
+    public static RectTransform Area(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax)
     {
         var obj = new SceneObject(name, parent);
-        return obj.AddComponent<RectTransform>(r => r.StretchToParent());
+        return obj.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = anchorMin;
+            r.AnchorMax = anchorMax;
+            r.AnchoredPosition = Vector2.Zero;
+            r.SizeDelta = Vector2.Zero;
+        });
     }
 
-    public static Image Image(string name, Transform parent, string? sprite, Color color, Vector2 anchor, Vector2 size, Vector2 position = default)
-    {
-        var rect = Rect(name, parent, anchor, size, position);
-        return rect.SceneObject.AddComponent<Image>(i =>
+    /// <summary>An element stretched over its whole parent.</summary>
+    public static RectTransform Stretched(string name, Transform parent) => Area(name, parent, Vector2.Zero, Vector2.One);
+
+    /// <summary>An image stretched over its whole parent (a dimmed backdrop, a switch's on look).</summary>
+    public static Image StretchedImage(string name, Transform parent, string? sprite, Color color) =>
+        AddImage(Stretched(name, parent), sprite, color);
+
+    public static Image Image(string name, Transform parent, string? sprite, Color color, Vector2 anchor, Vector2 size, Vector2 position = default) =>
+        AddImage(Rect(name, parent, anchor, size, position), sprite, color);
+
+    public static Text Text(string name, Transform parent, string value, float fontSize, Color color, Vector2 anchor, Vector2 size, Vector2 position = default) =>
+        AddText(Rect(name, parent, anchor, size, position), value, fontSize, color);
+
+    /// <summary>A button with a background image and a centred label; <paramref name="onClick"/> is added as a listener.</summary>
+    public static Button Button(string name, Transform parent, string label, Color color, Vector2 anchor, Vector2 size, Vector2 position = default, Action? onClick = null) =>
+        AddButton(Rect(name, parent, anchor, size, position), label, size.Y * 0.4f, color, onClick);
+
+    /// <summary>Puts an image on an element.</summary>
+    public static Image AddImage(RectTransform rect, string? sprite, Color color) =>
+        rect.SceneObject.AddComponent<Image>(i =>
         {
             i.SpriteName = sprite;
             i.Color = color;
         });
-    }
 
-    public static Text Text(string name, Transform parent, string value, float fontSize, Color color, Vector2 anchor, Vector2 size, Vector2 position = default)
-    {
-        var rect = Rect(name, parent, anchor, size, position);
-        return rect.SceneObject.AddComponent<Text>(t =>
+    /// <summary>Puts a text that lets taps through on an element.</summary>
+    public static Text AddText(RectTransform rect, string value, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        rect.SceneObject.AddComponent<Text>(t =>
         {
             t.Value = value;
             t.FontSize = fontSize;
             t.Color = color;
+            t.Alignment = alignment;
             t.RaycastTarget = false;
         });
-    }
 
-    /// <summary>A button with a background image and a centred label; <paramref name="onClick"/> is added as a listener.</summary>
-    public static Button Button(string name, Transform parent, string label, Color color, Vector2 anchor, Vector2 size, Vector2 position = default, Action? onClick = null)
+    /// <summary>Makes an element a button: a background image and a label stretched over it.</summary>
+    public static Button AddButton(RectTransform rect, string label, float fontSize, Color color, Action? onClick = null)
     {
-        var image = Image(name, parent, SpriteNames.Button, color, anchor, size, position);
-        var button = image.SceneObject.AddComponent<Button>();
-        var text = Text("Label", image.Transform, label, size.Y * 0.4f, Color.White, new Vector2(0.5f, 0.5f), size);
-        text.RectTransform.StretchToParent();
+        AddImage(rect, SpriteNames.Button, color);
+        var button = rect.SceneObject.AddComponent<Button>();
+        AddText(Stretched("Label", rect.Transform), label, fontSize, Color.White);
         if (onClick != null)
         {
             button.OnClick.AddListener(onClick);

@@ -42,7 +42,6 @@ public static class UiLayout
     private static void BeginLayer(Canvas canvas, List<Canvas> layers)
     {
         canvas.DrawList.Clear();
-        canvas.Elements.Clear();
         layers.Add(canvas);
     }
 
@@ -120,7 +119,6 @@ public static class UiLayout
         rect.GroupBlocksRaycasts = state.Blocks;
         rect.Clip = state.Clip;
         rect.HasClip = state.HasClip;
-        state.Layer.Elements.Add(rect);
 
         var mask = so.GetComponent<RectMask>();
         var maskActive = mask is { Enabled: true };

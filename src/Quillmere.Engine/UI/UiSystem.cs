@@ -15,6 +15,7 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<IPointerHandler> handlers = new();
     private readonly List<IPointerHandler> hovered = new();
     private readonly List<IPointerHandler> hoverScratch = new();
+    private readonly List<IPointerHandler> componentScratch = new();
     private IPointerHandler? pressTarget;
     private IPointerHandler? dragTarget;
     private bool pressOnUi;
@@ -78,6 +79,7 @@ public sealed class UiSystem : IFrameSystem
         return null;
     }
 
+    /// <summary>Lays out, hit-tests and dispatches this frame's pointer.</summary>
     public void Tick(World world, FramePhase phase)
     {
         UiLayout.Run(world);
@@ -242,7 +244,10 @@ public sealed class UiSystem : IFrameSystem
             if (!hoverScratch.Contains(h))
             {
                 hovered.RemoveAt(i);
-                h.OnPointerExit(data);
+                if (!(h is Component { IsDestroyed: true }))
+                {
+                    h.OnPointerExit(data);
+                }
             }
         }
 
@@ -280,8 +285,6 @@ public sealed class UiSystem : IFrameSystem
         handlers.Clear();
         return found;
     }
-
-    private readonly List<IPointerHandler> componentScratch = new();
 
     private void CollectChain(Graphic hit)
     {

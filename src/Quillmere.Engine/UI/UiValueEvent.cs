@@ -6,12 +6,16 @@ public sealed class UiValueEvent<T>
     private readonly List<Action<T>> listeners = new();
     private Action<T>[] snapshot = new Action<T>[4];
 
+    /// <summary>How many listeners are added.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Adds a listener, called after those added before it.</summary>
     public void AddListener(Action<T> listener) => listeners.Add(listener);
 
+    /// <summary>Removes one listener (the first equal one).</summary>
     public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls every listener in the order added; one that throws is logged and the rest still run.</summary>

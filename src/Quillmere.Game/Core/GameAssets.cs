@@ -1,14 +1,13 @@
+using Quillmere.Engine.Platform;
+
 namespace Quillmere.Core;
 
-/// <summary>
-/// Finds the authored data folder ("assets"): beside the running program first, then in the folders above it (a
-/// checkout run with <c>dotnet run</c> or <c>dotnet test</c>), then above the working folder.
-/// </summary>
+/// <summary>The game's authored data folder (found by <see cref="AssetFolder"/>) and safe reads of the files in it.</summary>
 public static class GameAssets
 {
-    public const string FolderName = "assets";
+    public const string FolderName = AssetFolder.FolderName;
 
-    private static readonly Lazy<string?> Folder = new(FindFolder);
+    private static readonly Lazy<string?> Folder = new(AssetFolder.Resolve);
 
     /// <summary>The full path of the assets folder, or null when none was found.</summary>
     public static string? Directory => Folder.Value;
@@ -41,21 +40,5 @@ public static class GameAssets
         }
 
         return File.ReadAllText(path);
-    }
-
-    private static string? FindFolder() => SearchUp(AppContext.BaseDirectory) ?? SearchUp(Environment.CurrentDirectory);
-
-    private static string? SearchUp(string start)
-    {
-        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, FolderName);
-            if (System.IO.Directory.Exists(candidate))
-            {
-                return Path.GetFullPath(candidate);
-            }
-        }
-
-        return null;
     }
 }

@@ -26,7 +26,8 @@ public class StationPreviewDriver : Behaviour
         }
 
         EventManager.GamePlayEvents.OnSlotTemplatesLoaded.Raise();
-        yield return new WaitForSeconds(0.3f);
+        // Long enough for the splash to fade, so the walk can be watched.
+        yield return new WaitForSeconds(3f);
         EventManager.GamePlayEvents.OnCallSucceeded.Raise();
         WalkCrowdIn();
     }

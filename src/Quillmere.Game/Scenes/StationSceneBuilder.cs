@@ -51,6 +51,7 @@ public static class StationSceneBuilder
         BuildGrid(root.Transform, layout.grid);
         BuildTerminal(root.Transform, layout.terminal);
         BuildRoads(root.Transform, layout.roads);
+        SceneChrome.Build(root.Transform);
 
         if (withPreview)
         {

@@ -24,44 +24,17 @@ internal static class UiKit
     }
 
     /// <summary>An empty element spanning the given fractions of its parent.</summary>
-    public static RectTransform Area(Component parent, string name, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var so = new SceneObject(name, parent.Transform);
-        var rect = so.AddComponent<RectTransform>();
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
+    public static RectTransform Area(Component parent, string name, Vector2 anchorMin, Vector2 anchorMax) =>
+        UiFactory.Area(name, parent.Transform, anchorMin, anchorMax);
 
-    public static Image Panel(Component parent, string name, Color color, Vector2 anchorMin, Vector2 anchorMax, string sprite = SpriteNames.Panel)
-    {
-        var image = Area(parent, name, anchorMin, anchorMax).SceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.SpriteName = sprite;
-        return image;
-    }
+    public static Image Panel(Component parent, string name, Color color, Vector2 anchorMin, Vector2 anchorMax, string sprite = SpriteNames.Panel) =>
+        UiFactory.AddImage(Area(parent, name, anchorMin, anchorMax), sprite, color);
 
-    public static Text Label(Component parent, string name, string value, float size, Vector2 anchorMin, Vector2 anchorMax, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var text = Area(parent, name, anchorMin, anchorMax).SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color ?? Ink;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-        return text;
-    }
+    public static Text Label(Component parent, string name, string value, float size, Vector2 anchorMin, Vector2 anchorMax, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        UiFactory.AddText(Area(parent, name, anchorMin, anchorMax), value, size, color ?? Ink, alignment);
 
-    public static Button Button(Component parent, string name, string label, Color color, Vector2 anchorMin, Vector2 anchorMax, Action onClick, float fontSize = 56)
-    {
-        var image = Panel(parent, name, color, anchorMin, anchorMax, SpriteNames.Button);
-        var button = image.SceneObject.AddComponent<Button>();
-        Label(image, "Label", label, fontSize, Vector2.Zero, Vector2.One);
-        button.OnClick.AddListener(onClick);
-        return button;
-    }
+    public static Button Button(Component parent, string name, string label, Color color, Vector2 anchorMin, Vector2 anchorMax, Action onClick, float fontSize = 56) =>
+        UiFactory.AddButton(Area(parent, name, anchorMin, anchorMax), label, fontSize, color, onClick);
 
     /// <summary>A full-window dim that takes every tap, so nothing under the dialog can be touched.</summary>
     public static Image Blocker(Component canvas) => Panel(canvas, "Dim", Dim, Vector2.Zero, Vector2.One, SpriteNames.Square);

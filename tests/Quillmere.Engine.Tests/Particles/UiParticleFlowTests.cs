@@ -85,4 +85,37 @@ public sealed class UiParticleFlowTests
         ui.Advance(2f);
         Assert.Equal((7, 2), (arrived, done));
     }
+
+    [Fact]
+    public void Endless_stream_emits_at_its_rate_until_stopped_then_lands_and_reports_done()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var arrivals = new List<int>();
+        var done = 0;
+        var flow = canvas.SceneObject.AddComponent<UiParticleFlow>(f =>
+        {
+            f.Seed = 9;
+            f.EmissionRate = 20f;
+            f.SpreadSeconds = 0.1f;
+            f.Duration = 0.2f;
+            f.TargetScreenPoint = new Vector2(100, 100);   // a locked slot's coin icon, already on the screen
+            f.OnParticleArrived.AddListener(arrivals.Add);
+            f.OnAllArrived.AddListener(() => done++);
+        });
+        ui.Frame();
+
+        flow.StartEmitting(new Vector2(800, 800));
+        ui.Advance(1f);
+        Assert.True(flow.IsEmitting);
+        Assert.InRange(arrivals.Count, 13, 15);      // born in the first 0.7 s
+        Assert.True(flow.Particles.Length <= 8, $"pool of {flow.Particles.Length}");
+
+        flow.StopEmitting();
+        ui.Advance(0.5f);
+        Assert.Equal(1, done);
+        Assert.False(flow.IsPlaying);
+        Assert.InRange(arrivals.Count, 20, 21);
+        Assert.Equal(Enumerable.Range(0, arrivals.Count), arrivals);
+    }
 }

@@ -169,4 +169,21 @@ public sealed class ControlTests
 
         Assert.Equal(new[] { "enter", "down", "begin", "drag", "up", "click", "end", "exit" }, log);
     }
+
+    [Fact]
+    public void Hover_only_trigger_on_a_buttons_icon_leaves_the_button_clickable()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var button = ui.ButtonAt(canvas, "Shop", 100, 100);
+        var icon = ui.Box(button, "Icon", 0, 0, 200, 100);
+        var hovers = 0;
+        icon.SceneObject.AddComponent<PointerEvents>().OnEnter.AddListener(_ => hovers++);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        ui.Tap(150, 150);
+
+        Assert.Equal((1, 1), (hovers, clicks));
+    }
 }

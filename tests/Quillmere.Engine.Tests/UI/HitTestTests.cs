@@ -135,4 +135,34 @@ public sealed class HitTestTests
 
         Assert.False(ui.Ui.PointerConsumedThisFrame);
     }
+
+    [Fact]
+    public void Nested_canvas_that_overrides_sorting_draws_and_hits_by_its_own_order()
+    {
+        using var ui = new UiFixture();
+        var hud = ui.Canvas("Hud", sortOrder: 0);
+        var middle = ui.Canvas("Middle", sortOrder: 10);
+        var middleButton = ui.ButtonAt(middle, "Middle", 100, 100);
+        var holder = ui.Box(hud, "PopupHolder", 0, 0, 1170, 2532);
+        holder.RaycastTarget = false;
+        var nested = holder.SceneObject.AddComponent<Canvas>(c =>
+        {
+            c.OverrideSorting = true;
+            c.SortOrder = 20;
+        });
+        var popupButton = ui.ButtonAt(holder, "Popup", 100, 100);
+        var hits = new List<string>();
+        middleButton.OnClick.AddListener(() => hits.Add("middle"));
+        popupButton.OnClick.AddListener(() => hits.Add("popup"));
+
+        ui.Tap(150, 150);
+        nested.SortOrder = 5;
+        ui.Tap(150, 150);
+        nested.SortOrder = 20;
+        nested.Enabled = false;
+        ui.Tap(150, 150);
+
+        Assert.Equal(new[] { "popup", "middle", "middle" }, hits);
+        Assert.DoesNotContain(nested, CanvasRegistry.Find(ui.Test.World)!.Layers);
+    }
 }

@@ -109,6 +109,22 @@ public sealed class RectTransformTests
         AssertRect(safe.ScreenRect, 0, 100, 1170, 2432);
     }
 
+    [Fact]
+    public void Screen_position_moves_the_element_onto_a_screen_point_through_scaled_parents()
+    {
+        using var ui = new UiFixture(585, 1266);     // half the reference screen: half a pixel a unit
+        var canvas = ui.Canvas();
+        var parent = ui.Element(canvas, "Parent", Vector2.Zero, new Vector2(400, 400), new Vector2(100, 100));
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var icon = ui.Element(parent, "Icon", new Vector2(0.5f, 0.5f), new Vector2(50, 50));
+
+        icon.ScreenPosition = new Vector2(300, 250);
+
+        Assert.Equal(300f, icon.ScreenPosition.X, 2);
+        Assert.Equal(250f, icon.ScreenPosition.Y, 2);
+        Assert.True(Vector2.Distance(new Vector2(300, 250), icon.ScreenCenter) < 0.01f);
+    }
+
     private static void AssertRect(UiRect rect, float x0, float y0, float x1, float y1)
     {
         Assert.Equal(x0, rect.X, 1);

@@ -124,6 +124,50 @@ public sealed class ScrollRectTests
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void Horizontal_list_follows_the_finger_sideways_only()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var viewport = ui.Box(canvas, "Viewport", 100, 100, 400, 200);
+        viewport.SceneObject.AddComponent<RectMask>();
+        var content = ui.Element(viewport, "Content", Vector2.Zero, new Vector2(1200, 200));
+        content.Pivot = Vector2.Zero;
+        var scroll = viewport.SceneObject.AddComponent<ScrollRect>(s =>
+        {
+            s.Content = content;
+            s.Horizontal = true;
+            s.Vertical = false;
+            s.Inertia = false;
+            s.MovementType = ScrollMovementType.Clamped;
+        });
+        var positions = new List<Vector2>();
+        scroll.OnValueChanged.AddListener(positions.Add);
+
+        Drag(ui, 400, 200, 100, 260);
+
+        Assert.Equal(new Vector2(-300, 0), content.AnchoredPosition);
+        Assert.Equal(300f / 800f, scroll.HorizontalNormalizedPosition, 3);
+        Assert.NotEmpty(positions);
+    }
+
+    [Theory]
+    [InlineData(160f, 15f, true)]     // 10 px threshold at 160 dpi
+    [InlineData(320f, 15f, false)]    // 20 px on a denser screen
+    public void Drag_threshold_follows_the_screen_density(float dpi, float move, bool scrolls)
+    {
+        using var ui = new UiFixture();
+        var (scroll, content) = BuildList(ui, ScrollMovementType.Clamped);
+        scroll.Inertia = false;
+        Screen.Dpi = dpi;
+
+        ui.Press(300, 300);
+        ui.Move(300, 300 + move);
+
+        Assert.Equal(scrolls, scroll.IsDragging);
+        Assert.Equal(scrolls ? move : 0f, content.AnchoredPosition.Y, 2);
+    }
+
     private static void Drag(UiFixture ui, float x0, float y0, float x1, float y1)
     {
         ui.Press(x0, y0);

@@ -111,4 +111,28 @@ public sealed class TextTests
         Assert.Equal(4, label.Layout.LineCount);
         Assert.Equal(2, label.Layout.Segments.Count);
     }
+
+    [Theory]
+    // "ab" at size 20 is 20 wide and 24 tall in a 100 x 100 box with its pivot at the bottom-left
+    [InlineData(TextAnchor.UpperLeft, 0f, 100f)]
+    [InlineData(TextAnchor.UpperRight, 80f, 100f)]
+    [InlineData(TextAnchor.MiddleCenter, 40f, 62f)]
+    [InlineData(TextAnchor.LowerLeft, 0f, 24f)]
+    [InlineData(TextAnchor.LowerRight, 80f, 24f)]
+    public void Alignment_places_the_line_in_the_box(TextAnchor alignment, float x, float top)
+    {
+        using var ui = new UiFixture();
+        var label = ui.Box(ui.Canvas(), "Label", 0, 0, 100, 100).SceneObject.AddComponent<Text>(t =>
+        {
+            t.Value = "ab";
+            t.FontSize = 20f;
+            t.Alignment = alignment;
+        });
+
+        ui.Frame();
+
+        var segment = Assert.Single(label.Layout.Segments);
+        Assert.Equal(x, segment.X, 2);
+        Assert.Equal(top, segment.Top, 2);
+    }
 }

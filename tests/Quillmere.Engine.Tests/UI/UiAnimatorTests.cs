@@ -80,6 +80,56 @@ public sealed class UiAnimatorTests
         Assert.True(ui.Test.LogSink.Contains(Diagnostics.LogLevel.Warning, "no state 'Nope'"));
     }
 
+    [Fact]
+    public void Change_made_between_animations_is_the_rest_the_next_one_returns_to()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var option = ui.Box(canvas, "RewardedOption", 0, 0, 200, 100);
+        var animator = option.SceneObject.AddComponent<UiAnimator>(a => a
+            .AddState(UiAnimator.IdleState, null)
+            .AddState("NotReady", NotReadyShake()));
+        animator.SetTrigger("NotReady");
+        ui.Advance(0.6f);
+
+        // Step: the option is dimmed from outside, then shakes again.
+        option.Color = option.Color.WithAlpha(0.5f);
+        animator.SetTrigger("NotReady");
+        ui.Advance(0.6f);
+
+        Assert.Equal(0.5f, option.Color.A, 3);
+    }
+
+    [Fact]
+    public void Flag_plays_its_state_on_a_change_and_a_self_following_state_holds()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var piggy = ui.Box(canvas, "Piggy", 0, 0, 100, 100);
+        var full = new UiAnimationClip().Track(UiTrackProperty.Scale, "", UiKeyframe.Scale(0f, 1f), UiKeyframe.Scale(0.3f, 1.3f, UiEase.OutBack));
+        var animator = piggy.SceneObject.AddComponent<UiAnimator>(a => a
+            .AddState(UiAnimator.IdleState, null)
+            .AddState("Full", full, next: "Full")
+            .MapBool("IsFull", "Full", UiAnimator.IdleState));
+        ui.Frame();
+
+        animator.SetBool("IsFull", true);
+        ui.Advance(1f);
+        Assert.Equal("Full", animator.CurrentState);
+        Assert.Equal(1.3f, piggy.Transform.LocalScale.X, 3);
+
+        // Step: setting the same value again does not restart the state.
+        var before = animator.StateTime;
+        animator.SetBool("IsFull", true);
+        Assert.Equal(before, animator.StateTime);
+
+        animator.SetBool("IsFull", false);
+        ui.Frame();
+        Assert.Equal(UiAnimator.IdleState, animator.CurrentState);
+        Assert.Equal(1f, piggy.Transform.LocalScale.X, 3);
+        Assert.False(animator.GetBool("IsFull"));
+    }
+
     private static UiAnimationClip NotReadyShake() => new UiAnimationClip { Name = "NotReady" }
         .Track(UiTrackProperty.Rotation, "",
             UiKeyframe.Rotation(0f, 0f), UiKeyframe.Rotation(0.1f, 8f), UiKeyframe.Rotation(0.2f, -8f),

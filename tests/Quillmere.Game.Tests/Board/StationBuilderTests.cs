@@ -9,6 +9,23 @@ namespace Quillmere.Game.Tests.Board;
 public sealed class StationBuilderTests
 {
     [Fact]
+    public void TheStationsSettingsButtonOpensTheSettingsPopup()
+    {
+        using var board = new BoardFixture();
+        Assert.True(BoardAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out var error), error);
+        board.LoadStation(layout, BoardAssets.LoadWaitingAreaData());
+        board.World.Step(2);
+
+        var popupCanvas = board.World.World.FindByName(Quillmere.Controllers.SettingsPopupBuilder.CanvasName)!.GetComponent<Quillmere.Engine.UI.Canvas>()!;
+        Assert.False(popupCanvas.Enabled);
+        var button = board.World.World.FindByName("SettingsButton")!.GetComponent<Quillmere.Engine.UI.Button>()!;
+        button.OnClick.Invoke();
+        board.World.Advance(0.5f);
+        Assert.True(popupCanvas.Enabled);
+        Assert.NotNull(board.World.World.FindFirst<_GameData.Scripts.Audio.AudioReactor>());
+    }
+
+    [Fact]
     public void TheFirstStationBuildsWithEveryEntranceOnExactlyOneNode()
     {
         using var board = new BoardFixture();

@@ -19,7 +19,7 @@ public sealed class AppStartTests
         try
         {
             using var world = new TestWorld();
-            using var services = LocalServices.StartForApp(world.World, withWindow);
+            using var services = LocalServices.StartForApp(world.World, withWindow, developerMode: false);
 
             ServiceHub.Require().Push.AddTag("test_user", "False");
 

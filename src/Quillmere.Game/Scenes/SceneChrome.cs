@@ -1,0 +1,35 @@
+using System.Numerics;
+using _GameData.Scripts.Audio;
+using Quillmere.Controllers;
+using Quillmere.Engine;
+using Quillmere.Engine.UI;
+using Quillmere.Manager;
+
+namespace Quillmere.Scenes;
+
+/// <summary>What every playable scene carries besides its board: the sound, the haptics and the settings popup with its button.</summary>
+public static class SceneChrome
+{
+    public const int SettingsButtonSortOrder = 40;
+
+    private static readonly Color ButtonColor = new(0.2f, 0.25f, 0.35f, 0.9f);
+
+    /// <summary>Adds the sound and haptics managers and the settings popup, with a button in the top-left corner that opens it.</summary>
+    public static void Build(Transform parent)
+    {
+        new SceneObject(nameof(AudioReactor), parent).AddComponent<AudioReactor>();
+        new SceneObject(nameof(VibrationManager), parent).AddComponent<VibrationManager>();
+        var popup = SettingsPopupBuilder.Build(parent);
+        var canvas = UiFactory.Canvas("SettingsButtonCanvas", SettingsButtonSortOrder, parent);
+        var button = UiFactory.Button(
+            "SettingsButton",
+            canvas.Transform,
+            string.Empty,
+            ButtonColor,
+            new Vector2(0f, 1f),
+            new Vector2(150f, 150f),
+            new Vector2(40f, -160f),
+            popup.OpenPopup);
+        UiFactory.Image("Icon", button.Transform, SpriteNames.Gear, Color.White, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f));
+    }
+}
