@@ -4,11 +4,12 @@ using Quillmere.Controllers;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Manager;
+using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Scenes;
 
 /// <summary>
-/// What every playable scene carries besides its board: the sound, the haptics, the station's experience bar at the
+/// What every playable scene carries besides its board: the wallet, the sound, the haptics, the station's experience bar at the
 /// top of the screen and the settings popup with its button.
 /// </summary>
 public static class SceneChrome
@@ -17,9 +18,10 @@ public static class SceneChrome
 
     private static readonly Color ButtonColor = new(0.2f, 0.25f, 0.35f, 0.9f);
 
-    /// <summary>Adds the sound and haptics managers, the HUD with the experience bar, and the settings popup with a button in the top-left corner that opens it.</summary>
+    /// <summary>Adds the wallet, the sound and haptics managers, the HUD with the experience bar, and the settings popup with a button in the top-left corner that opens it.</summary>
     public static void Build(Transform parent)
     {
+        new SceneObject(nameof(CurrencyManager), parent).AddComponent<CurrencyManager>();
         new SceneObject(nameof(AudioReactor), parent).AddComponent<AudioReactor>();
         new SceneObject(nameof(VibrationManager), parent).AddComponent<VibrationManager>();
         var popup = SettingsPopupBuilder.Build(parent);
