@@ -5,30 +5,33 @@ using Quillmere.Core;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Manager;
+using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Scenes;
 
 /// <summary>
-/// What every playable scene carries besides its board: the sound, the haptics, the board's particle effects and the
-/// settings popup with its button.
+/// What every playable scene carries besides its board: the wallet, the sound, the haptics, the board's particle
+/// effects, the station's experience bar at the top of the screen and the settings popup with its button.
 /// </summary>
 public static class SceneChrome
 {
-    public const int SettingsButtonSortOrder = 40;
+    public const int HudSortOrder = 40;
 
     private static readonly Color ButtonColor = new(0.2f, 0.25f, 0.35f, 0.9f);
 
     /// <summary>
-    /// Adds the sound and haptics managers, the board's particle effects and the settings popup, with a button in the
-    /// top-left corner that opens it.
+    /// Adds the wallet, the sound and haptics managers, the board's particle effects, the HUD with the experience bar,
+    /// and the settings popup with a button in the top-left corner that opens it.
     /// </summary>
     public static void Build(Transform parent)
     {
+        new SceneObject(nameof(CurrencyManager), parent).AddComponent<CurrencyManager>();
         new SceneObject(nameof(AudioReactor), parent).AddComponent<AudioReactor>();
         new SceneObject(nameof(VibrationManager), parent).AddComponent<VibrationManager>();
         BuildBoardEffects(parent);
         var popup = SettingsPopupBuilder.Build(parent);
-        var canvas = UiFactory.Canvas("SettingsButtonCanvas", SettingsButtonSortOrder, parent);
+        var canvas = UiFactory.Canvas("HudCanvas", HudSortOrder, parent);
+        ExperienceBarBuilder.Build(canvas.Transform);
         var button = UiFactory.Button(
             "SettingsButton",
             canvas.Transform,
