@@ -10,22 +10,26 @@ using Quillmere.Scripts.Managers;
 namespace Quillmere.Scenes;
 
 /// <summary>
-/// What every playable scene carries besides its board: the wallet, the sound, the haptics, the board's particle
-/// effects, the station's experience bar at the top of the screen and the settings popup with its button.
+/// What every playable scene carries besides its board: the wallet with its reward fly-ins, the sound, the haptics,
+/// the board's particle effects, the station's experience bar at the top of the screen and the settings popup with
+/// its button.
 /// </summary>
 public static class SceneChrome
 {
     public const int HudSortOrder = 40;
 
+    /// <summary>The canvas the reward fly-ins are made under.</summary>
+    public const string FlyInCanvasName = "UICurrencyAnim";
+
     private static readonly Color ButtonColor = new(0.2f, 0.25f, 0.35f, 0.9f);
 
     /// <summary>
-    /// Adds the wallet, the sound and haptics managers, the board's particle effects, the HUD with the experience bar,
-    /// and the settings popup with a button in the top-left corner that opens it.
+    /// Adds the wallet with its reward fly-ins, the sound and haptics managers, the board's particle effects, the HUD
+    /// with the experience bar, and the settings popup with a button in the top-left corner that opens it.
     /// </summary>
     public static void Build(Transform parent)
     {
-        new SceneObject(nameof(CurrencyManager), parent).AddComponent<CurrencyManager>();
+        BuildWallet(parent);
         new SceneObject(nameof(AudioReactor), parent).AddComponent<AudioReactor>();
         new SceneObject(nameof(VibrationManager), parent).AddComponent<VibrationManager>();
         BuildBoardEffects(parent);
@@ -51,5 +55,13 @@ public static class SceneChrome
         var pool = effects.AddComponent<ParticlePoolManager>();
         var particles = effects.AddComponent<ParticleManager>();
         BoardParticleTemplates.Install(pool, particles);
+    }
+
+    // Rewards fly as icons from where they are earned to their balance icons, on a canvas of their own.
+    private static void BuildWallet(Transform parent)
+    {
+        var wallet = new SceneObject(nameof(CurrencyManager), parent).AddComponent<CurrencyManager>();
+        FlyInTemplates.Install(wallet);
+        wallet.UICurrencyAnim = UiFactory.Canvas(FlyInCanvasName, 0, parent);
     }
 }

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Quillmere.Board;
+using Quillmere.Core;
 using Quillmere.Engine;
 using Quillmere.Engine.Audio;
+using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Particles;
 using Quillmere.Engine.Testing;
+using Quillmere.Engine.UI;
 using Quillmere.Manager;
 using Quillmere.Scenes;
 using Quillmere.Scripts.Managers;
@@ -17,6 +20,8 @@ public sealed class SceneChromeTests : IDisposable
 
     public SceneChromeTests()
     {
+        // Handlers other test classes left behind would hear this scene's events too.
+        EventManager.Destroy();
         AudioSystem.Install(world.World, new SilentAudioBackend());
         FakeServices.Install(world.World);
         SceneChrome.Build(new SceneObject("Station").Transform);
@@ -40,6 +45,23 @@ public sealed class SceneChromeTests : IDisposable
         var second = Drop(new Vector3(-1f, 0f, 0f));
 
         Assert.Same(first, second);
+    }
+
+    [Fact]
+    public void EarnedExperienceFliesToTheBarsStarAndTheCopyGoesOnceItHasLanded()
+    {
+        var star = world.World.FindAll<RectTransform>().Find(r => r.SceneObject.Name == "StarIcon")!;
+        var flyIns = world.World.FindAll<Canvas>().Find(c => c.SceneObject.Name == SceneChrome.FlyInCanvasName)!;
+
+        EventManager.BaseGameEvents.OnCurrencyIncreasedAnimation.Raise(3, 1f, new Vector3(500f, 500f, 0f), CurrencyType.Star);
+
+        Assert.Equal(1, flyIns.Transform.ChildCount);
+        var copy = flyIns.Transform.GetChild(0).SceneObject;
+        Assert.Same(star, copy.GetComponent<ParticleEffectTargetSetter>()!.Target);
+        world.Advance(3f);
+        Assert.False(SceneObject.IsAlive(copy));
+        Assert.Equal(Vector3.One, star.Transform.LocalScale);
+        Assert.DoesNotContain(world.LogSink.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains("fly-in", StringComparison.Ordinal));
     }
 
     private ParticleEmitter Drop(Vector3 at)
