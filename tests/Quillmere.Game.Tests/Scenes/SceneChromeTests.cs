@@ -1,9 +1,11 @@
 using System.Numerics;
 using Quillmere.Board;
+using Quillmere.Controllers;
 using Quillmere.Core;
 using Quillmere.Engine;
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Diagnostics;
+using Quillmere.Engine.Input;
 using Quillmere.Engine.Particles;
 using Quillmere.Engine.Testing;
 using Quillmere.Engine.UI;
@@ -23,6 +25,9 @@ public sealed class SceneChromeTests : IDisposable
         // Handlers other test classes left behind would hear this scene's events too.
         EventManager.Destroy();
         AudioSystem.Install(world.World, new SilentAudioBackend());
+        Screen.SetSize(1080, 1920);
+        world.World.Services.Set(new InputState());
+        UiSystem.Install(world.World);
         FakeServices.Install(world.World);
         SceneChrome.Build(new SceneObject("Station").Transform);
         world.Step();
@@ -62,6 +67,21 @@ public sealed class SceneChromeTests : IDisposable
         Assert.False(SceneObject.IsAlive(copy));
         Assert.Equal(Vector3.One, star.Transform.LocalScale);
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains("fly-in", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheOpenSettingsPopupCoversTheHudAndTakesItsTaps()
+    {
+        var popup = world.World.FindFirst<PopupController>()!;
+        var hud = world.World.FindAll<Canvas>().Find(c => c.SceneObject.Name == "HudCanvas")!;
+        var cog = world.World.FindAll<RectTransform>().Find(r => r.SceneObject.Name == "SettingsButton")!;
+
+        popup.OpenPopup();
+        world.Advance(0.5f);
+        var hit = UiSystem.Raycast(world.World, cog.ScreenCenter);
+
+        Assert.True(popup.enclosingCanvas!.SortOrder > hud.SortOrder);
+        Assert.Same(popup.enclosingCanvas, hit?.SceneObject.GetComponentInParent<Canvas>());
     }
 
     private ParticleEmitter Drop(Vector3 at)
