@@ -128,6 +128,42 @@ public sealed class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void APurchaseThatCannotBeSavedFailsAndIsNotRestoredLater()
+    {
+        // A folder where the file should be makes every save of the purchases fail.
+        var path = Path.Combine(fixture.DataFolder, PurchaseLedger.FileName);
+        Directory.CreateDirectory(path);
+
+        var result = Buy("iap_noads", PurchaseDecision.Buy);
+        CustomerInfo? restored = null;
+        Store.RestorePurchases((info, _) => restored = info);
+        fixture.World.Advance(0.4f);
+
+        Assert.Equal(StoreErrorCode.StoreProblem, result.Error!.Code);
+        Assert.Empty(result.CustomerInfo!.AllPurchasedProductIds);
+        Assert.Empty(restored!.AllPurchasedProductIds);
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void PurchasesWithoutAProductIdAreIgnoredAndTheFileIsKeptAside()
+    {
+        var path = Path.Combine(fixture.DataFolder, PurchaseLedger.FileName);
+        const string text = """{ "purchases": [ null, { "productId": "iap_noads" }, { "transactionId": "t-2" } ] }""";
+        File.WriteAllText(path, text);
+        NextRun();
+        CustomerInfo? restored = null;
+
+        Store.RestorePurchases((info, _) => restored = info);
+        fixture.World.Advance(0.4f);
+        var bought = Buy("iap_gems_small", PurchaseDecision.Buy);
+
+        Assert.Equal(["iap_noads"], restored!.AllPurchasedProductIds);
+        Assert.Equal(["iap_noads", "iap_gems_small"], bought.CustomerInfo!.AllPurchasedProductIds);
+        Assert.Equal(text, File.ReadAllText(path + ".bad"));
+    }
+
+    [Fact]
     public void WithoutTheProductsFileEveryFetchAnswersAConfigurationError()
     {
         fixture.Dispose();
