@@ -129,7 +129,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
     }
 
     public bool IsAdReady(AdKind kind, string adUnitId) =>
-        units.TryGetValue(adUnitId, out var unit) && unit.Kind == kind && unit.State == AdUnitState.Ready;
+        units.TryGetValue(adUnitId ?? string.Empty, out var unit) && unit.Kind == kind && unit.State == AdUnitState.Ready;
 
     public void ShowAd(AdKind kind, string adUnitId, string? placement = null)
     {
@@ -262,12 +262,12 @@ public sealed partial class LocalAdMediationService : IAdMediationService
 
     public void DestroyBanner(string adUnitId)
     {
-        if (!units.TryGetValue(adUnitId, out var unit) || unit.Banner == null || unit.Banner.IsDestroyed)
+        if (!units.TryGetValue(adUnitId ?? string.Empty, out var unit) || unit.Banner == null || unit.Banner.IsDestroyed)
         {
             return;
         }
 
-        HideBanner(adUnitId);
+        HideBanner(unit.Id);
         unit.PendingLoad?.Cancel();
         unit.RefreshTimer?.Cancel();
         unit.Banner.IsDestroyed = true;
@@ -296,7 +296,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
     }
 
     public float GetBannerHeight(string adUnitId) =>
-        units.TryGetValue(adUnitId, out var unit) && unit.Banner is { IsDestroyed: false } banner ? banner.Height : 0f;
+        units.TryGetValue(adUnitId ?? string.Empty, out var unit) && unit.Banner is { IsDestroyed: false } banner ? banner.Height : 0f;
 
     public void ShowMediationDebugger() => presenter.ShowMediationDebugger(this);
 

@@ -206,6 +206,23 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void AUnitWithoutAnIdIsAnsweredLikeAnyOtherAndNeverThrows()
+    {
+        // A settings file may give an ad unit id as null.
+        InitialiseNow();
+        var log = new AdCallbackLog(fixture.World.World, Ads.Rewarded);
+
+        Assert.False(Ads.IsAdReady(AdKind.Rewarded, null!));
+        Assert.Equal(0f, Ads.GetBannerHeight(null!));
+        Ads.DestroyBanner(null!);
+        log.Call(() => Ads.LoadAd(AdKind.Rewarded, null!));
+        fixture.World.Advance(1.1f);
+
+        Assert.Equal(["Loaded"], log.Names);
+        Assert.True(Ads.IsAdReady(AdKind.Rewarded, null!));
+    }
+
+    [Fact]
     public void ALoadBeforeInitialisationFailsInTheNextFrame()
     {
         var log = new AdCallbackLog(fixture.World.World, Ads.Rewarded);

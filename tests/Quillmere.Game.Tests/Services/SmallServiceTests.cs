@@ -1,5 +1,6 @@
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Services;
+using Quillmere.Services.Ads;
 using Quillmere.Services.Attribution;
 using Quillmere.Services.GameAnalytics;
 using Quillmere.Services.ProductAnalytics;
@@ -197,6 +198,20 @@ public sealed class SmallServiceTests : IDisposable
         Assert.Same(fakes.Hub, ServiceHub.Current);
         var call = Assert.Single(fakes.GameAnalytics.CallsTo("AddProgressionEvent"));
         Assert.Equal(ProgressionStatus.Start, call[0]);
+    }
+
+    [Fact]
+    public void TheAdFakeRecordsTheQuestionsTheGameAsksToo()
+    {
+        var fakes = FakeServices.Install(fixture.World.World);
+        fakes.Ads.SetReady(AdKind.Rewarded, "rewarded-unit");
+
+        var ready = ServiceHub.Require().Ads.IsAdReady(AdKind.Rewarded, "rewarded-unit");
+        ServiceHub.Require().Ads.GetBannerHeight("banner-unit");
+
+        Assert.True(ready);
+        Assert.Equal(["IsAdReady", "GetBannerHeight"], fakes.Ads.CallNames());
+        Assert.Equal("rewarded-unit", fakes.Ads.CallsTo("IsAdReady")[0][1]);
     }
 
     [Fact]
