@@ -21,6 +21,8 @@ public sealed partial class LocalProductAnalyticsService(
 
     public IPushMessaging Messaging { get; } = messaging;
 
+    public ProductAnalyticsApp DefaultInstance { get; } = new(ProductAnalyticsApp.DefaultName);
+
     public bool IsCollectionEnabled { get; private set; } = true;
 
     public ServiceOperation<DependencyStatus> CheckAndFixDependenciesAsync()

@@ -190,6 +190,22 @@ public sealed class SmallServiceTests : IDisposable
     }
 
     [Fact]
+    public async Task ADependencyCheckContinuedOnAWorkerTakesTheDefaultInstance()
+    {
+        var fakes = FakeServices.Install(fixture.World.World);
+        var analytics = ServiceHub.Require().ProductAnalytics;
+        var check = analytics.CheckAndFixDependenciesAsync().AsTask()
+            .ContinueWith(t => t.Result == DependencyStatus.Available ? analytics.DefaultInstance : null, TaskScheduler.Default);
+
+        fakes.ProductAnalytics.CompleteDependencyCheck(DependencyStatus.Available);
+        var app = await check;
+
+        Assert.Equal(ProductAnalyticsApp.DefaultName, app!.Name);
+        Assert.Equal(["CheckAndFixDependenciesAsync", "DefaultInstance"], fakes.ProductAnalytics.CallNames());
+        Assert.Equal(ProductAnalyticsApp.DefaultName, fixture.Services.ProductAnalytics.DefaultInstance.Name);
+    }
+
+    [Fact]
     public void TestsSwapInTheRecordingFakesThroughTheHub()
     {
         var fakes = FakeServices.Install(fixture.World.World);
