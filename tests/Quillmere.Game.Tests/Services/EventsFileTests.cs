@@ -50,6 +50,15 @@ public sealed class EventsFileTests : IDisposable
     }
 
     [Fact]
+    public void AnEventLoggedWithNoParameterListIsWrittenWithEmptyParameters()
+    {
+        fixture.Services.ProductAnalytics.LogEvent("app_open", null!);
+
+        var written = Assert.Single(fixture.EventsNamed("product_analytics", "app_open"));
+        Assert.Empty(written.GetProperty("params").EnumerateObject());
+    }
+
+    [Fact]
     public void ALineLeftHalfWrittenByAnEarlierRunDoesNotSwallowTheNextOne()
     {
         // The earlier run died in the middle of its last line.

@@ -30,6 +30,17 @@ public sealed class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void AMissingIdInTheAskedListIsSkippedAndTheOthersAreAnswered()
+    {
+        IReadOnlyList<StoreProduct>? products = null;
+
+        Store.GetProducts([null!, "iap_noads"], StoreProductKind.InApp, (p, _) => products = p);
+        fixture.World.Advance(0.4f);
+
+        Assert.Equal("iap_noads", Assert.Single(products!).Identifier);
+    }
+
+    [Fact]
     public void AConfirmedPurchaseSucceedsIsKeptAndIsRestoredInALaterRun()
     {
         var result = Buy("iap_noads", PurchaseDecision.Buy);
