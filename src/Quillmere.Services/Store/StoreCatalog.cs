@@ -51,7 +51,7 @@ public sealed class StoreCatalog
         var products = new List<StoreProduct>();
         foreach (var entry in file.Products ?? [])
         {
-            if (string.IsNullOrWhiteSpace(entry.Id))
+            if (entry == null || string.IsNullOrWhiteSpace(entry.Id))
             {
                 Log.Warning("Store products: an entry without an id is skipped.");
                 continue;

@@ -1,3 +1,4 @@
+using Quillmere.Engine.Diagnostics;
 using Quillmere.Services.Store;
 
 namespace Quillmere.Game.Tests.Services;
@@ -172,6 +173,20 @@ public sealed class LocalStoreTests : IDisposable
         Assert.Equal(["iap_noads"], restored!.AllPurchasedProductIds);
         Assert.Equal(["iap_noads", "iap_gems_small"], bought.CustomerInfo!.AllPurchasedProductIds);
         Assert.Equal(text, File.ReadAllText(path + ".bad"));
+    }
+
+    [Fact]
+    public void AnEmptyEntryInTheProductsFileIsSkippedWithAWarning()
+    {
+        var assets = ServiceFixture.NewDataFolder();
+        File.WriteAllText(Path.Combine(assets, StoreCatalog.AssetPath), """{ "products": [ null, { "id": "iap_noads", "price": 2.99 } ] }""");
+
+        var catalog = StoreCatalog.Load(assets);
+
+        Assert.True(catalog.IsAvailable);
+        Assert.Equal("iap_noads", Assert.Single(catalog.Products).Identifier);
+        Assert.True(fixture.World.LogSink.Contains(LogLevel.Warning, "without an id"));
+        Directory.Delete(assets, true);
     }
 
     [Fact]
