@@ -161,7 +161,6 @@ public sealed partial class LocalAdMediationService : IAdMediationService
         var reward = kind == AdKind.Rewarded ? new AdReward(settings.RewardLabel, settings.RewardAmount) : null;
         var card = new AdCard(kind, info, settings.CountdownSeconds.For(kind), IsMuted, reward, scheduler, c => OnCardClicked(unit, c), c => OnCardClosed(unit, c));
         showing = card;
-        presenter.PresentAdCard(card);
         scheduler.Post(() =>
         {
             callbacks.RaiseDisplayed(unit.Id, info);
@@ -171,7 +170,11 @@ public sealed partial class LocalAdMediationService : IAdMediationService
                 callbacks.RaiseReviewCreativeIdGenerated(unit.Id, info.CreativeId, info);
             }
         });
+
+        // The countdown is asked for before the card is presented, so a close that the presenter times for the very
+        // moment the countdown ends comes after it, as a player's tap in that frame would: the reward is earned.
         scheduler.After(card.CountdownSeconds, () => OnCountdownEnded(unit, card));
+        presenter.PresentAdCard(card);
     }
 
     public void CreateBanner(string adUnitId, BannerPosition position)
