@@ -227,6 +227,22 @@ public sealed class AudioReactorTests : IDisposable
     }
 
     [Fact]
+    public void SwitchingMusicOffWhileItFadesBackInKeepsItSilent()
+    {
+        var music = audio.Reactor.musicAudioSource;
+        EventManager.GamePlayEvents.OnSlotOverloadStarted.Raise(Vector3.Zero);
+        audio.World.Advance(2.1f);
+        EventManager.GamePlayEvents.OnMultipleUFOCompleted.Raise();
+        audio.World.Advance(0.5f);
+
+        audio.Reactor.music.currentValue = false;
+        EventManager.BaseGameEvents.OnSettingsElementTouched.Raise();
+        audio.World.Advance(2f);
+
+        Assert.Equal(0f, music.Volume);
+    }
+
+    [Fact]
     public void ADisabledReactorLeavesNoHandlerBehind()
     {
         audio.Reactor.Enabled = false;
