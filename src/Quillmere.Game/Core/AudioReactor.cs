@@ -42,18 +42,7 @@ public sealed class AudioReactor : Singleton<AudioReactor>
     public static void PlaySfx(AudioGroup group) => PlaySfx(group, false);
 
     /// <summary>As <see cref="PlaySfx(AudioGroup)"/>; a kept effect is the one <see cref="StopSfx"/> fades out.</summary>
-    public static void PlaySfx(AudioGroup group, bool cacheAudioSource)
-    {
-        ArgumentNullException.ThrowIfNull(group);
-        var clip = group.Get_Clip_Random();
-        var volume = group.Get_Vol_Random();
-        var pitch = group.Get_Pitch();
-        if (clip != null)
-        {
-            var reactor = Instance;
-            reactor.StartRoutine(reactor.PlayAudio(clip, volume, pitch, cacheAudioSource, null));
-        }
-    }
+    public static void PlaySfx(AudioGroup group, bool cacheAudioSource) => PlayGroup(group, cacheAudioSource, null);
 
     /// <summary>Plays one given clip.</summary>
     public static void PlaySfx(AudioClip clip, float volume, float pitch)
@@ -64,7 +53,10 @@ public sealed class AudioReactor : Singleton<AudioReactor>
     }
 
     /// <summary>Plays the group from a new object named "sfx" at a world position.</summary>
-    public static void PlaySfxOnPosition(AudioGroup group, Vector3 targetPosition)
+    public static void PlaySfxOnPosition(AudioGroup group, Vector3 targetPosition) => PlayGroup(group, false, targetPosition);
+
+    // The clip, then the volume, then the pitch are drawn in this order for every group play.
+    private static void PlayGroup(AudioGroup group, bool cacheAudioSource, Vector3? position)
     {
         ArgumentNullException.ThrowIfNull(group);
         var clip = group.Get_Clip_Random();
@@ -73,7 +65,7 @@ public sealed class AudioReactor : Singleton<AudioReactor>
         if (clip != null)
         {
             var reactor = Instance;
-            reactor.StartRoutine(reactor.PlayAudio(clip, volume, pitch, false, targetPosition));
+            reactor.StartRoutine(reactor.PlayAudio(clip, volume, pitch, cacheAudioSource, position));
         }
     }
 
