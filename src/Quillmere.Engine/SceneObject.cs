@@ -1,3 +1,5 @@
+using Quillmere.Engine.Diagnostics;
+
 namespace Quillmere.Engine;
 
 /// <summary>
@@ -8,6 +10,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf;
+    private bool changingActive;
     private int layer;
 
     /// <summary>Creates an active root object.</summary>
@@ -99,6 +102,7 @@ public sealed class SceneObject
     public static List<T> FindAll<T>(bool includeInactive = false)
         where T : class => World.Require().FindAll<T>(includeInactive);
 
+    /// <summary>Activates or deactivates the object; refused (with an error line) from inside its own enable or disable calls.</summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed)
@@ -106,8 +110,23 @@ public sealed class SceneObject
             return;
         }
 
+        if (changingActive)
+        {
+            // Flipping back mid-walk would leave part of the tree enabled under an inactive object.
+            Log.Error($"'{Name}' is already being activated or deactivated; SetActive({value}) is ignored.");
+            return;
+        }
+
         activeSelf = value;
-        World.RefreshActive(this);
+        changingActive = true;
+        try
+        {
+            World.RefreshActive(this);
+        }
+        finally
+        {
+            changingActive = false;
+        }
     }
 
     /// <summary>Adds a component; <paramref name="init"/> runs before its first engine call, so fields can be set first.</summary>

@@ -42,6 +42,49 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(["keep", "c"], world.World.Roots.Select(r => r.Name));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AChildTakenOffARootKeepsThatRootsPersistence(bool rootPersists, bool childSurvives)
+    {
+        // Arrange: a root (kept or not) whose child is later made a root of its own.
+        world.RegisterScene(0, "first", _ => { });
+        world.RegisterScene(1, "second", _ => { });
+        world.LoadScene(0);
+        var root = world.Create("root");
+        var child = world.Create("child", root.Transform);
+        if (rootPersists)
+        {
+            SceneObject.DontDestroyOnLoad(root);
+        }
+
+        // Act
+        child.Transform.SetParent(null);
+        world.World.Scenes.Load(1);
+        world.Step();
+
+        // Assert
+        Assert.Equal(childSurvives, SceneObject.IsAlive(child));
+        Assert.Equal(rootPersists, SceneObject.IsAlive(root));
+    }
+
+    [Fact]
+    public void APersistentRootPutUnderASceneObjectGoesWithThatScene()
+    {
+        world.RegisterScene(0, "first", _ => { });
+        world.LoadScene(0);
+        var kept = world.Create("kept");
+        SceneObject.DontDestroyOnLoad(kept);
+        var holder = world.Create("holder");
+
+        kept.Transform.SetParent(holder.Transform);
+        kept.Transform.SetParent(null);
+        world.World.Scenes.Reload();
+        world.Step();
+
+        Assert.False(SceneObject.IsAlive(kept));
+    }
+
     [Fact]
     public void ActivationCanBeHeldBack()
     {
