@@ -165,6 +165,36 @@ public sealed class RoutineTests : IDisposable
         Assert.False(b.IsRunning);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARoutineThatEndsItselfRunsOnToItsWaitThenCleansUp(bool bySwitchingItsObjectOff)
+    {
+        var host = MakeHost();
+        var routine = host.StartRoutine(EndsItself(host, bySwitchingItsObjectOff));
+
+        // The body goes on to its next wait, as usual, and only then does its finally block run.
+        Assert.False(routine.IsRunning);
+        Assert.Equal(["body", "after the stop", "cleaned"], log);
+        world.Step(2);
+        Assert.Equal(["body", "after the stop", "cleaned"], log);
+    }
+
+    [Fact]
+    public void StoppingAParentRoutineStopsTheNestedOneAndRunsBothFinallyBlocks()
+    {
+        var host = MakeHost();
+        var parent = host.StartRoutine(GuardedParent());
+        world.Step(2);
+
+        host.StopRoutine(parent);
+        world.Step(3);
+
+        Assert.False(parent.IsRunning);
+        Assert.Equal(0, world.World.Routines.RunningCount);
+        Assert.Equal(["child cleaned", "parent cleaned"], log);
+    }
+
     [Fact]
     public void StartSequenceRunsAsARoutineAfterStart()
     {
@@ -220,6 +250,58 @@ public sealed class RoutineTests : IDisposable
         finally
         {
             log.Add("cleaned");
+        }
+    }
+
+    private IEnumerator EndsItself(Host host, bool bySwitchingItsObjectOff)
+    {
+        try
+        {
+            log.Add("body");
+            if (bySwitchingItsObjectOff)
+            {
+                host.SceneObject.SetActive(false);
+            }
+            else
+            {
+                host.StopAllRoutines();
+            }
+
+            log.Add("after the stop");
+            yield return null;
+            log.Add("never");
+        }
+        finally
+        {
+            log.Add("cleaned");
+        }
+    }
+
+    private IEnumerator GuardedParent()
+    {
+        try
+        {
+            yield return GuardedChild();
+            log.Add("parent went on");
+        }
+        finally
+        {
+            log.Add("parent cleaned");
+        }
+    }
+
+    private IEnumerator GuardedChild()
+    {
+        try
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+        finally
+        {
+            log.Add("child cleaned");
         }
     }
 

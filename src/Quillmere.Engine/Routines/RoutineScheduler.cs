@@ -147,13 +147,30 @@ public sealed class RoutineScheduler
         while (r.IsRunning)
         {
             bool more;
+            r.InBody = true;
             try
             {
                 more = r.Body.MoveNext();
             }
             catch (Exception e)
             {
+                r.InBody = false;
+                var stoppedInBody = !r.IsRunning;
                 Fail(r, e);
+                if (stoppedInBody)
+                {
+                    DisposeBody(r);
+                }
+
+                return;
+            }
+
+            r.InBody = false;
+            if (!r.IsRunning)
+            {
+                // Stopped from inside its own body (it stopped itself or switched its object off): it has now
+                // reached its wait, so its finally blocks can run.
+                DisposeBody(r);
                 return;
             }
 
@@ -281,6 +298,14 @@ public sealed class RoutineScheduler
             Finish(child);
         }
 
+        if (!r.InBody)
+        {
+            DisposeBody(r);
+        }
+    }
+
+    private static void DisposeBody(Routine r)
+    {
         if (r.Body is IDisposable disposable)
         {
             try
