@@ -86,6 +86,32 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void AThrowingLoadListenerIsLoggedAndTheOtherListenersStillHearOfTheLoad()
+    {
+        // Arrange
+        world.RethrowExceptions = false;
+        world.RegisterScene(0, "first", _ => { });
+        world.RegisterScene(1, "second", _ => world.Create("built"));
+        world.LoadScene(0);
+        var heard = new List<string>();
+        world.World.Scenes.SceneLoaded += _ => throw new InvalidOperationException("listener broke");
+        world.World.Scenes.SceneLoaded += i => heard.Add($"loaded {i}");
+        var op = world.World.Scenes.Load(1)!;
+        op.Completed += _ => throw new InvalidOperationException("completion broke");
+        op.Completed += _ => heard.Add("completed");
+
+        // Act: the load happens at the end of the frame, which must not throw.
+        world.Step();
+        world.Step();
+
+        // Assert
+        Assert.Equal(["completed", "loaded 1"], heard);
+        Assert.Equal(1, world.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(2, world.World.TakeExceptions().Count);
+        Assert.True(world.LogSink.Contains(Diagnostics.LogLevel.Error, "listener broke"));
+    }
+
+    [Fact]
     public void ActivationCanBeHeldBack()
     {
         world.RegisterScene(0, "first", _ => world.Create("a"));

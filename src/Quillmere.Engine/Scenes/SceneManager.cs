@@ -104,7 +104,28 @@ public sealed class SceneManager
 
         LoadCount++;
         Log.Info($"Scene {scene.BuildIndex} '{scene.Name}' loaded.");
-        op.Complete();
-        SceneLoaded?.Invoke(scene.BuildIndex);
+        Guarded(op.Complete, "A scene load's completion handler");
+        var loaded = SceneLoaded;
+        if (loaded != null)
+        {
+            // Each listener on its own, so one that throws neither stops the others nor escapes the frame.
+            foreach (var handler in loaded.GetInvocationList())
+            {
+                Guarded(() => ((Action<int>)handler)(scene.BuildIndex), "A scene-loaded handler");
+            }
+        }
+    }
+
+    private void Guarded(Action action, string what)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{what} failed");
+            world.ReportException(e);
+        }
     }
 }
