@@ -104,28 +104,44 @@ public sealed class SceneManager
 
         LoadCount++;
         Log.Info($"Scene {scene.BuildIndex} '{scene.Name}' loaded.");
-        Guarded(op.Complete, "A scene load's completion handler");
-        var loaded = SceneLoaded;
-        if (loaded != null)
+        try
         {
-            // Each listener on its own, so one that throws neither stops the others nor escapes the frame.
-            foreach (var handler in loaded.GetInvocationList())
+            op.Complete();
+        }
+        catch (Exception e)
+        {
+            Report(e, "A scene load's completion handler");
+        }
+
+        RaiseLoaded(scene.BuildIndex);
+    }
+
+    // Kept out of the per-frame check above so its closure is made only when a scene has loaded.
+    private void RaiseLoaded(int buildIndex)
+    {
+        var loaded = SceneLoaded;
+        if (loaded == null)
+        {
+            return;
+        }
+
+        // Each listener on its own, so one that throws neither stops the others nor escapes the frame.
+        foreach (var handler in loaded.GetInvocationList())
+        {
+            try
             {
-                Guarded(() => ((Action<int>)handler)(scene.BuildIndex), "A scene-loaded handler");
+                ((Action<int>)handler)(buildIndex);
+            }
+            catch (Exception e)
+            {
+                Report(e, "A scene-loaded handler");
             }
         }
     }
 
-    private void Guarded(Action action, string what)
+    private void Report(Exception e, string what)
     {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"{what} failed");
-            world.ReportException(e);
-        }
+        Log.Exception(e, $"{what} failed");
+        world.ReportException(e);
     }
 }
