@@ -10,7 +10,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf;
-    private bool changingActive;
+    private bool deactivating;
     private int layer;
 
     /// <summary>Creates an active root object.</summary>
@@ -102,7 +102,7 @@ public sealed class SceneObject
     public static List<T> FindAll<T>(bool includeInactive = false)
         where T : class => World.Require().FindAll<T>(includeInactive);
 
-    /// <summary>Activates or deactivates the object; refused (with an error line) from inside its own enable or disable calls.</summary>
+    /// <summary>Activates or deactivates the object; switching it back on from inside its own deactivation is refused with an error line.</summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed)
@@ -110,22 +110,23 @@ public sealed class SceneObject
             return;
         }
 
-        if (changingActive)
+        if (deactivating)
         {
-            // Flipping back mid-walk would leave part of the tree enabled under an inactive object.
-            Log.Error($"'{Name}' is already being activated or deactivated; SetActive({value}) is ignored.");
+            // Only a switch back on gets here; it would leave part of the tree enabled under an inactive object.
+            Log.Error($"'{Name}' is being deactivated; SetActive(true) from inside that is ignored.");
             return;
         }
 
+        // Switching off from inside an activation is safe: the activation walk checks activity as it goes.
         activeSelf = value;
-        changingActive = true;
+        deactivating = !value;
         try
         {
             World.RefreshActive(this);
         }
         finally
         {
-            changingActive = false;
+            deactivating = false;
         }
     }
 

@@ -26,6 +26,35 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal(2, world.Clock.FixedStepCount);
     }
 
+    [Theory]
+    [InlineData(0.05f, 1f, 2, 0.05f)]
+    [InlineData(0.08f, 0.5f, 2, 0.04f)]
+    [InlineData(0.05f, 0f, 0, 0f)]
+    [InlineData(5f, 1f, 16, 1f / 3f)]
+    public void OneFrameRunsThePhysicsStepsItsScaledCappedGameTimeHolds(float frameSeconds, float timeScale, int steps, float gameSeconds)
+    {
+        world.Clock.TimeScale = timeScale;
+        var counter = world.Create<FixedCounter>("f");
+
+        world.StepFrame(frameSeconds);
+
+        Assert.Equal(steps, counter.Steps);
+        Assert.Equal(gameSeconds, world.Clock.Time, 5);
+        Assert.Equal(frameSeconds, world.Clock.UnscaledTime, 5);
+    }
+
+    [Fact]
+    public void TimeReadInAPhysicsStepIsTheStepsTime()
+    {
+        var counter = world.Create<FixedCounter>("f");
+
+        world.StepFrame(0.05f);
+
+        Assert.Equal([0.02f, 0.02f], counter.Deltas);
+        Assert.Equal(0.05f, world.Clock.DeltaTime, 5);
+        Assert.Equal(0.04f, world.Clock.FixedTime, 5);
+    }
+
     [Fact]
     public void ASteadyFrameOfBehavioursAndRoutinesAllocatesNothing()
     {
@@ -67,6 +96,19 @@ public sealed class FrameLoopTests : IDisposable
         host.Run(world.World, 1);
         var oneFrameRun = GC.GetAllocatedBytesForCurrentThread() - baseline;
         Assert.InRange(allocated, 0, oneFrameRun + 256);
+    }
+
+    private sealed class FixedCounter : Behaviour
+    {
+        public int Steps { get; private set; }
+
+        public List<float> Deltas { get; } = new();
+
+        protected override void FixedUpdate()
+        {
+            Steps++;
+            Deltas.Add(Time.DeltaTime);
+        }
     }
 
     private sealed class Busy : Behaviour

@@ -74,6 +74,48 @@ public sealed class MidFrameChangeTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectThatDestroysItselfWhenDisabledGetsItsDestroyCallOnceAtTheFramesEnd()
+    {
+        var obj = world.Create("a");
+        obj.AddComponent<Recorder>(r => r.Calls = calls);
+        obj.AddComponent<DestroysSelfWhenDisabled>();
+        world.Step();
+        calls.Clear();
+
+        obj.SetActive(false);
+        Assert.Equal(["a.OnDisable"], calls);
+        Assert.False(obj.IsDestroyed);
+        world.Step();
+
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(["a.OnDisable", "a.OnDestroy"], calls);
+    }
+
+    [Fact]
+    public void SwitchingOtherObjectsDuringUpdateTakesEffectInThatSameWalk()
+    {
+        // Arrange: the switcher runs first, then a running object it turns off and a fresh one it turns on.
+        var switcher = world.Create<Switcher>("switcher");
+        var running = world.Create("running");
+        running.AddComponent<Recorder>(r => r.Calls = calls);
+        var waiting = world.Create("waiting", active: false);
+        waiting.AddComponent<Recorder>(r => r.Calls = calls);
+        switcher.Off = running;
+        switcher.On = waiting;
+        world.Step();
+        calls.Clear();
+
+        // Act
+        switcher.Armed = true;
+        world.Step();
+
+        // Assert: the one turned off skips its update at once; the one turned on starts next frame.
+        Assert.Equal(["running.OnDisable", "waiting.Awake", "waiting.OnEnable"], calls);
+        world.Step();
+        Assert.Equal(["running.OnDisable", "waiting.Awake", "waiting.OnEnable", "waiting.Start", "waiting.Update"], calls);
+    }
+
+    [Fact]
     public void EnabledFlippedInTheSetUpStillGivesAwakeBeforeOnEnable()
     {
         world.Create("a").AddComponent<Recorder>(r =>
@@ -87,7 +129,7 @@ public sealed class MidFrameChangeTests : IDisposable
     }
 
     [Fact]
-    public void ReactivatingAnObjectFromItsOwnDeactivationIsRefusedAndLogged()
+    public void SwitchingAnObjectBackOnFromItsOwnDeactivationIsRefusedAndLogged()
     {
         // Arrange: a child that tries to switch its parent back on while the parent goes off.
         var parent = world.Create("p");
@@ -103,7 +145,29 @@ public sealed class MidFrameChangeTests : IDisposable
         Assert.False(parent.ActiveSelf);
         Assert.False(stubborn.IsActiveAndEnabled);
         Assert.False(sibling.IsActiveAndEnabled);
-        Assert.True(world.LogSink.Contains(LogLevel.Error, "'p' is already being activated or deactivated"));
+        Assert.True(world.LogSink.Contains(LogLevel.Error, "'p' is being deactivated; SetActive(true)"));
+    }
+
+    [Fact]
+    public void AnObjectMaySwitchItselfOffFromItsOwnActivation()
+    {
+        // Arrange: an inactive object whose first behaviour hides it again when enabled.
+        var obj = world.Create("shy", active: false);
+        obj.AddComponent<HidesWhenEnabled>();
+        var later = obj.AddComponent<Recorder>(r => r.Calls = calls);
+        var child = world.Create("child", obj.Transform).AddComponent<Recorder>(r => r.Calls = calls);
+
+        // Act
+        obj.SetActive(true);
+        world.Step();
+
+        // Assert: it ends off, and nothing below it was left running.
+        Assert.False(obj.ActiveSelf);
+        Assert.False(obj.ActiveInHierarchy);
+        Assert.False(later.IsActiveAndEnabled);
+        Assert.False(child.IsActiveAndEnabled);
+        Assert.DoesNotContain("child.OnEnable", calls);
+        Assert.Equal(0, world.LogSink.Count(LogLevel.Error));
     }
 
     [Theory]
@@ -228,6 +292,35 @@ public sealed class MidFrameChangeTests : IDisposable
         }
     }
 
+    private sealed class HidesWhenEnabled : Behaviour
+    {
+        protected override void OnEnable() => SceneObject.SetActive(false);
+    }
+
+    private sealed class DestroysSelfWhenDisabled : Behaviour
+    {
+        protected override void OnDisable() => SceneObject.Destroy(SceneObject);
+    }
+
+    private sealed class Switcher : Behaviour
+    {
+        public SceneObject? Off { get; set; }
+
+        public SceneObject? On { get; set; }
+
+        public bool Armed { get; set; }
+
+        protected override void Update()
+        {
+            if (Armed)
+            {
+                Armed = false;
+                Off!.SetActive(false);
+                On!.SetActive(true);
+            }
+        }
+    }
+
     private sealed class Recorder : Behaviour
     {
         public List<string> Calls { get; set; } = new();
@@ -235,6 +328,10 @@ public sealed class MidFrameChangeTests : IDisposable
         protected override void Awake() => Calls.Add($"{Name}.Awake");
 
         protected override void OnEnable() => Calls.Add($"{Name}.OnEnable");
+
+        protected override void Start() => Calls.Add($"{Name}.Start");
+
+        protected override void Update() => Calls.Add($"{Name}.Update");
 
         protected override void OnDisable() => Calls.Add($"{Name}.OnDisable");
 
