@@ -77,7 +77,9 @@ public sealed class GameClock
         FrameCount++;
         UnscaledDeltaTime = realSeconds;
         unscaledTime += realSeconds;
-        FrameDeltaTime = MathF.Min(realSeconds, MaximumDeltaTime) * MathF.Max(0f, TimeScale);
+        // A negative or NaN scale stops game time rather than running it backwards or poisoning every timer.
+        var scale = TimeScale > 0f ? TimeScale : 0f;
+        FrameDeltaTime = MathF.Min(realSeconds, MaximumDeltaTime) * scale;
         time += FrameDeltaTime;
         FixedAccumulator += FrameDeltaTime;
     }

@@ -30,6 +30,8 @@ public sealed class FrameLoopTests : IDisposable
     [InlineData(0.05f, 1f, 2, 0.05f)]
     [InlineData(0.08f, 0.5f, 2, 0.04f)]
     [InlineData(0.05f, 0f, 0, 0f)]
+    [InlineData(0.05f, -1f, 0, 0f)]
+    [InlineData(0.05f, float.NaN, 0, 0f)]
     [InlineData(5f, 1f, 16, 1f / 3f)]
     public void OneFrameRunsThePhysicsStepsItsScaledCappedGameTimeHolds(float frameSeconds, float timeScale, int steps, float gameSeconds)
     {

@@ -196,6 +196,22 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void AFinallyBlockThatStartsARoutineDuringStopAllIsAllowed()
+    {
+        var host = MakeHost();
+        Routine? followUp = null;
+        host.StartRoutine(StartsFollowUpWhenStopped(host, r => followUp = r));
+        world.Step();
+
+        host.StopAllRoutines();
+
+        Assert.NotNull(followUp);
+        Assert.True(followUp.IsRunning);
+        world.Step(2);
+        Assert.Contains("frame 1", log);
+    }
+
+    [Fact]
     public void StartSequenceRunsAsARoutineAfterStart()
     {
         var seq = world.Create<Sequenced>("s", s => s.Log = log);
@@ -274,6 +290,21 @@ public sealed class RoutineTests : IDisposable
         finally
         {
             log.Add("cleaned");
+        }
+    }
+
+    private IEnumerator StartsFollowUpWhenStopped(Host host, Action<Routine> started)
+    {
+        try
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+        finally
+        {
+            started(host.StartRoutine(Frames(3)));
         }
     }
 

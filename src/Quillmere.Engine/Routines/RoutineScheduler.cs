@@ -73,8 +73,11 @@ public sealed class RoutineScheduler
             return;
         }
 
-        foreach (var r in routines)
+        // By index up to the count at the start: a finally block run by a stop may start new routines.
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
         {
+            var r = routines[i];
             if (r.IsRunning && r.Owner == owner)
             {
                 Finish(r);
