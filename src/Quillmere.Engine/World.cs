@@ -430,6 +430,12 @@ public sealed class World : IDisposable
                     Disable(b);
                 }
             }
+
+            // A disable call moved the object under an active parent, which switched its whole tree back on.
+            if (sceneObject.ActiveInHierarchy)
+            {
+                return;
+            }
         }
 
         var transform = sceneObject.Transform;

@@ -36,6 +36,30 @@ public sealed class MidFrameChangeTests : IDisposable
     }
 
     [Fact]
+    public void AChildThatMovesUnderAnActiveObjectWhenDisabledEndsWhollyActiveThere()
+    {
+        // Arrange: a child with a grandchild that moves itself to an active shelf when disabled.
+        var shelf = world.Create("shelf");
+        var parent = world.Create("row");
+        var child = world.Create("child", parent.Transform);
+        var mover = child.AddComponent<MovesWhenDisabled>(m => m.Shelf = shelf.Transform);
+        var after = child.AddComponent<Recorder>(r => r.Calls = calls);
+        var grandchild = world.Create("grandchild", child.Transform).AddComponent<Recorder>(r => r.Calls = calls);
+        world.Step();
+
+        // Act
+        parent.SetActive(false);
+
+        // Assert: the moved child and everything under it run on the shelf.
+        Assert.Same(shelf.Transform, child.Transform.Parent);
+        Assert.True(child.ActiveInHierarchy);
+        Assert.True(mover.IsActiveAndEnabled);
+        Assert.True(after.IsActiveAndEnabled);
+        Assert.True(grandchild.IsActiveAndEnabled);
+        Assert.True(grandchild.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void PooledChildrenAreAllEnabledWhenTheirParentIsActivated()
     {
         var shelf = world.Create("shelf");
@@ -239,6 +263,19 @@ public sealed class MidFrameChangeTests : IDisposable
         {
             SceneObject.SetActive(false);
             Transform.SetParent(Pool!);
+        }
+    }
+
+    private sealed class MovesWhenDisabled : Behaviour
+    {
+        public Transform? Shelf { get; set; }
+
+        protected override void OnDisable()
+        {
+            if (Transform.Parent != Shelf)
+            {
+                Transform.SetParent(Shelf!);
+            }
         }
     }
 
