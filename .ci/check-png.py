@@ -66,8 +66,8 @@ def main():
     for row in rows[::4]:
         for x in range(0, width * channels, channels * 4):
             colours.add(bytes(row[x:x + 3]))
-    for spec in sys.argv[2:]:
-        x, y = (int(v) for v in spec.split(","))
+    for point in sys.argv[2:]:
+        x, y = (int(v) for v in point.split(","))
         row = rows[y]
         print(f"pixel {x},{y}: {tuple(row[x * channels:x * channels + 3])}")
     print(f"{path}: {width}x{height}, {len(colours)} colours")

@@ -8,7 +8,8 @@ namespace Quillmere.App;
 
 /// <summary>
 /// Measures how fast the window draws a board-sized scene (400 passengers of 4 primitives each, 40 boxes, 3
-/// lights) with the frame rate uncapped, against a bare Raylib loop drawing the same meshes in the same run.
+/// lights) with the frame rate uncapped, against a bare Raylib loop drawing the same meshes in the same run. The
+/// first frames of each run are left out of the rates.
 /// </summary>
 public static class DrawBenchmark
 {
@@ -24,15 +25,17 @@ public static class DrawBenchmark
         world.Scenes.Catalog.Register(0, "Draw benchmark", w => camera = Build());
         world.Scenes.LoadImmediate(0);
 
-        var host = new DesktopHost(new DesktopHostOptions { Uncapped = true, Title = "Quillmere Station - draw benchmark" });
-        var result = host.Run(world, frames);
-        var engineFps = host.FramesPerSecond;
-
+        // The engine runs before and after the bare loop, so a slow start of the machine or of the process shows
+        // as a difference between its two rates rather than as a false comparison.
+        var first = new DesktopHost(new DesktopHostOptions { Uncapped = true, Title = "Quillmere Station - draw benchmark" });
+        var result = first.Run(world, frames);
         var renderers = RenderScene.Of(world).Renderers;
         var bareFps = BareRaylibLoop.Run(renderers, camera, frames, 540, 960);
+        var second = new DesktopHost(new DesktopHostOptions { Uncapped = true, Title = "Quillmere Station - draw benchmark" });
+        result |= second.Run(world, frames);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"draw benchmark: {renderers.Count} meshes, {frames} frames at 540x960: engine {engineFps:F1} fps, bare Raylib {bareFps:F1} fps ({engineFps / Math.Max(bareFps, 1e-9) * 100:F0}% of bare)"));
+            $"draw benchmark: {renderers.Count} meshes, 3 lights, {frames} frames at 540x960 uncapped: engine {first.FramesPerSecond:F1} fps, bare Raylib {bareFps:F1} fps, engine again {second.FramesPerSecond:F1} fps ({(first.FramesPerSecond + second.FramesPerSecond) / 2 / Math.Max(bareFps, 1e-9) * 100:F0}% of bare on average)"));
         return result;
     }
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
+using Quillmere.Engine.UI;
 
 namespace Quillmere.App;
 
 /// <summary>
 /// A stand-in scene of lit primitives that proves the window draws, used only while the game registers no scenes
 /// of its own: a ground plane, boxes, a rounded box stretched by its blend shape, a cylinder, spheres, a capsule,
-/// a cone, one directional and one spot light, and one camera.
+/// a cone, one directional and one spot light, one camera, and a UI panel with text and sprites.
 /// </summary>
 public static class SmokeScene
 {
@@ -64,6 +65,14 @@ public static class SmokeScene
             r.SetBlendShape(0, BlendShape.Stretch(Vector3.UnitX, 2f));
         });
         body.SetBlendShapeWeight(0, 100f);
+
+        // A UI panel over the 3D pass shows that canvases, sprites and text draw too.
+        var canvas = UiFactory.Canvas("Smoke Canvas", 0);
+        var panel = UiFactory.Image("Panel", canvas.Transform, SpriteNames.Panel, new Color(0.13f, 0.15f, 0.2f, 0.9f), new Vector2(0.5f, 0f), new Vector2(1000f, 420f), new Vector2(0f, 120f));
+        UiFactory.Text("Title", panel.Transform, "Quillmere Station", 90f, Color.White, new Vector2(0.5f, 1f), new Vector2(900f, 130f), new Vector2(0f, -40f));
+        UiFactory.Image("Coin", panel.Transform, SpriteNames.Coin, Color.White, new Vector2(0.25f, 0.35f), new Vector2(140f, 140f));
+        UiFactory.Image("Gem", panel.Transform, SpriteNames.Gem, Color.White, new Vector2(0.5f, 0.35f), new Vector2(140f, 140f));
+        UiFactory.Image("Star", panel.Transform, SpriteNames.Star, Color.White, new Vector2(0.75f, 0.35f), new Vector2(140f, 140f));
     }
 
     private static MeshRenderer Shape(string name, Mesh mesh, Vector3 position, Color color, float yaw = 0f)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quillmere.Engine.Rendering;
 using Raylib_cs;
@@ -12,7 +11,7 @@ namespace Quillmere.Desktop;
 /// </summary>
 public static class BareRaylibLoop
 {
-    /// <summary>Draws a snapshot of the renderers from the camera for <paramref name="frames"/> uncapped frames; answers frames per second (first frame left out).</summary>
+    /// <summary>Draws a snapshot of the renderers from the camera for <paramref name="frames"/> uncapped frames; answers frames per second after the warm-up frames.</summary>
     public static unsafe double Run(IReadOnlyList<MeshRenderer> renderers, EngineCamera camera, int frames, int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -47,7 +46,7 @@ public static class BareRaylibLoop
             camera.FieldOfView,
             CameraProjection.Perspective);
 
-        var clock = new Stopwatch();
+        var meter = new FrameRateMeter(frames);
         var drawn = 0;
         while (drawn < frames && !Raylib.WindowShouldClose())
         {
@@ -63,15 +62,11 @@ public static class BareRaylibLoop
             Raylib.EndMode3D();
             Raylib.EndDrawing();
             drawn++;
-            if (drawn == 1)
-            {
-                clock.Start();
-            }
+            meter.FrameDone();
         }
 
-        var seconds = clock.Elapsed.TotalSeconds;
         cache.Dispose();
         Raylib.CloseWindow();
-        return drawn > 1 && seconds > 0 ? (drawn - 1) / seconds : 0;
+        return meter.FramesPerSecond;
     }
 }

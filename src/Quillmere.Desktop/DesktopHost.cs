@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Hosting;
@@ -23,17 +22,15 @@ public sealed class DesktopHost : IHost
     private int targetHeight;
     private float contentX;
     private float contentY;
+    private FrameRateMeter meter = new(0);
 
     public DesktopHost(DesktopHostOptions? options = null) => this.options = options ?? new DesktopHostOptions();
 
     /// <summary>Frames drawn in the last run.</summary>
     public int FramesDrawn { get; private set; }
 
-    /// <summary>Wall-clock seconds from the end of the first frame to the end of the last one in the last run.</summary>
-    public double SecondsAfterFirstFrame { get; private set; }
-
-    /// <summary>Frames per second of the last run, the first frame (uploads, shader start-up) left out.</summary>
-    public double FramesPerSecond => FramesDrawn > 1 && SecondsAfterFirstFrame > 0 ? (FramesDrawn - 1) / SecondsAfterFirstFrame : 0;
+    /// <summary>Frames per second of the last run, measured after the warm-up frames (uploads, shader and code start-up).</summary>
+    public double FramesPerSecond => meter.FramesPerSecond;
 
     /// <summary>Adds a pass drawn after the 3D pass; passes run by <see cref="IDrawPass.Order"/>, equal orders as added.</summary>
     public void AddPass(IDrawPass pass)
@@ -73,8 +70,7 @@ public sealed class DesktopHost : IHost
         var errors = 0;
         bool focused = Raylib.IsWindowFocused();
         FramesDrawn = 0;
-        SecondsAfterFirstFrame = 0;
-        var clock = new Stopwatch();
+        meter = new FrameRateMeter(maxFrames);
         using (var renderer = new SceneRenderer())
         {
             FitTarget();
@@ -109,13 +105,9 @@ public sealed class DesktopHost : IHost
 
                 DrawFrame(world, renderer);
                 FramesDrawn++;
-                if (FramesDrawn == 1)
-                {
-                    clock.Start();
-                }
+                meter.FrameDone();
             }
 
-            SecondsAfterFirstFrame = clock.Elapsed.TotalSeconds;
             if (options.ScreenshotPath != null)
             {
                 SaveScreenshot(options.ScreenshotPath);

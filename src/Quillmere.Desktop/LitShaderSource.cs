@@ -4,10 +4,17 @@ namespace Quillmere.Desktop;
 /// The GLSL 330 program of the 3D pass: blend-shape deformation and the outline push in the vertex stage; ambient
 /// gradient, one directional light, up to four spot lights (each only on the layers it lights), emission, alpha and
 /// the focus dimming in the fragment stage. Positions and directions are in OpenGL world space (Z flipped).
+/// The vertex stage is built in three forms: plain, with blend shapes (SKINNED) and the outline hull (OUTLINE,
+/// which deforms too).
 /// </summary>
 internal static class LitShaderSource
 {
-    public const string Vertex = """
+    /// <summary>The vertex stage with the given switches ("SKINNED", "OUTLINE") defined.</summary>
+    // PERF: ordinary meshes skip the blend-shape loop and the outline push in their vertex stage.
+    public static string VertexWith(bool skinned, bool outline) =>
+        Vertex.Replace("#version 330\n", "#version 330\n" + (skinned ? "#define SKINNED\n" : string.Empty) + (outline ? "#define OUTLINE\n" : string.Empty), StringComparison.Ordinal);
+
+    private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -42,6 +49,7 @@ internal static class LitShaderSource
             vec3 rest = vertexPosition;
             vec3 p = rest;
             vec3 n = vertexNormal;
+        #ifdef SKINNED
             for (int i = 0; i < 3; i++)
             {
                 int kind = shapeKind[i];
@@ -62,9 +70,10 @@ internal static class LitShaderSource
                     n = turn(n, shapeVector[i], shapeAmount[i]);
                 }
             }
+        #endif
 
             vec4 clip = mvp * vec4(p, 1.0);
-            if (outlineWidth > 0.0)
+        #ifdef OUTLINE
             {
                 // Push the hull outwards from the body's centre in screen space, so corners of flat-shaded
                 // boxes stay closed and the rim is the same number of pixels wide everywhere.
@@ -76,6 +85,7 @@ internal static class LitShaderSource
                     clip.xy += normalize(shift) * outlineWidth * 2.0 / viewportSize * clip.w;
                 }
             }
+        #endif
 
             fragPosition = vec3(matModel * vec4(p, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(n, 0.0)));

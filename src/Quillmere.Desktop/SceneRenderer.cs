@@ -3,7 +3,6 @@ using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Quillmere.Engine.Rendering.Material;
-using RMaterial = Raylib_cs.Material;
 
 namespace Quillmere.Desktop;
 
@@ -31,26 +30,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Vector3[] spotColors = new Vector3[Light.MaxSpotLights];
     private readonly Vector2[] spotCones = new Vector2[Light.MaxSpotLights];
     private readonly float[] spotRanges = new float[Light.MaxSpotLights];
-    private readonly Shader shader;
-    private RMaterial material;
+    private readonly ShaderProgram plain = new(skinned: false, outline: false);
+    private readonly ShaderProgram skinnedProgram = new(skinned: true, outline: false);
+    private readonly ShaderProgram outlineProgram = new(skinned: true, outline: true);
+    private readonly ShaderProgram[] programs;
     private long[] keys = new long[256];
     private MeshRenderer[] items = new MeshRenderer[256];
     private Camera[] cameras = new Camera[4];
-    private bool shapesSet = true;
-    private readonly Locations loc;
 
-    public SceneRenderer()
-    {
-        shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
-        if (!Raylib.IsShaderValid(shader))
-        {
-            throw new InvalidOperationException("The 3D shader did not compile; the window needs OpenGL 3.3.");
-        }
-
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        loc = new Locations(shader);
-    }
+    public SceneRenderer() => programs = [plain, skinnedProgram, outlineProgram];
 
     /// <summary>Meshes uploaded to the graphics card so far.</summary>
     public int UploadedMeshCount => meshes.Count;
@@ -94,8 +82,10 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        material.Shader = default;
-        Raylib.UnloadShader(shader);
+        foreach (var program in programs)
+        {
+            program.Dispose();
+        }
     }
 
     private static void Clear(Camera camera)
@@ -123,8 +113,11 @@ internal sealed class SceneRenderer : IDisposable
     private int CollectCameras(RenderScene scene)
     {
         var count = 0;
-        foreach (var camera in scene.Cameras)
+        // PERF: indexed loops; a foreach over the read-only list interface would box its enumerator every frame.
+        var all = scene.Cameras;
+        for (var i = 0; i < all.Count; i++)
         {
+            var camera = all[i];
             if (!camera.IsActiveAndEnabled)
             {
                 continue;
@@ -152,8 +145,10 @@ internal sealed class SceneRenderer : IDisposable
     private int CollectRenderers(RenderScene scene, Engine.Physics.LayerMask cullingMask)
     {
         var count = 0;
-        foreach (var r in scene.Renderers)
+        var all = scene.Renderers;
+        for (var i = 0; i < all.Count; i++)
         {
+            var r = all[i];
             if (!r.IsVisible || !cullingMask.Contains(r.Layer))
             {
                 continue;
@@ -178,7 +173,6 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawList(int count)
     {
-        SetOutline(0f);
         var depthWrites = true;
         for (var i = 0; i < count; i++)
         {
@@ -202,9 +196,10 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var c = m.BaseColor;
-            Raylib.SetShaderValue(shader, loc.BaseColor, new Vector4(c.R, c.G, c.B, m.EffectiveAlpha), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(shader, loc.Emission, Rgb(m.EmissionColor, 1f), ShaderUniformDataType.Vec3);
-            DrawOne(r);
+            var program = r is SkinnedMeshRenderer body && SetShapes(skinnedProgram, body) ? skinnedProgram : plain;
+            var layer = r.Layer;
+            program.SetSurface(new Vector4(c.R, c.G, c.B, m.EffectiveAlpha), Rgb(m.EmissionColor, 1f), layerBrightness[layer], layerLights[layer]);
+            Raylib.DrawMesh(meshes.Get(r.Mesh!), program.Material, GlMatrices.Model(r.WorldMatrix));
         }
 
         Rlgl.EnableDepthMask();
@@ -223,48 +218,41 @@ internal sealed class SceneRenderer : IDisposable
 
             if (!any)
             {
+                // Only the hull's far side is drawn, so the body covers it except round the silhouette.
                 any = true;
+                Rlgl.DrawRenderBatchActive();
                 Rlgl.SetCullFace(0);
-                Raylib.SetShaderValue(shader, loc.OutlinePass, 1, ShaderUniformDataType.Int);
             }
 
+            var p = outlineProgram;
             var c = r.OutlineColor;
-            Raylib.SetShaderValue(shader, loc.OutlineColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-            SetOutline(r.OutlineWidth);
-            DrawOne(r);
+            if (r is SkinnedMeshRenderer body)
+            {
+                SetShapes(p, body);
+            }
+            else
+            {
+                ClearShapes(p);
+            }
+
+            Raylib.SetShaderValue(p.Shader, p.OutlineColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(p.Shader, p.OutlineWidth, r.OutlineWidth, ShaderUniformDataType.Float);
+            Raylib.DrawMesh(meshes.Get(r.Mesh!), p.Material, GlMatrices.Model(r.WorldMatrix));
         }
 
         if (any)
         {
+            Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(1);
-            Raylib.SetShaderValue(shader, loc.OutlinePass, 0, ShaderUniformDataType.Int);
-            SetOutline(0f);
         }
 
         items.AsSpan(0, count).Clear();
     }
 
-    private void DrawOne(MeshRenderer r)
+    /// <summary>Sends a body's active blend shapes to a program; false when none is active.</summary>
+    private bool SetShapes(ShaderProgram p, SkinnedMeshRenderer body)
     {
-        var layer = r.Layer;
-        Raylib.SetShaderValue(shader, loc.Brightness, layerBrightness[layer], ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, loc.LightMask, layerLights[layer], ShaderUniformDataType.Int);
-        if (r is SkinnedMeshRenderer skinned)
-        {
-            SetShapes(skinned);
-        }
-        else if (shapesSet)
-        {
-            ClearShapes();
-        }
-
-        Raylib.DrawMesh(meshes.Get(r.Mesh!), material, GlMatrices.Model(r.WorldMatrix));
-    }
-
-    private void SetOutline(float width) => Raylib.SetShaderValue(shader, loc.OutlineWidth, width, ShaderUniformDataType.Float);
-
-    private void SetShapes(SkinnedMeshRenderer body)
-    {
+        var active = false;
         for (var i = 0; i < SkinnedMeshRenderer.BlendShapeCount; i++)
         {
             var shape = body.GetBlendShape(i);
@@ -275,6 +263,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
+            active = true;
             shapeKinds[i] = (int)shape.Kind;
             shapeMins[i] = shape.RegionMin;
             shapeMaxs[i] = shape.RegionMax;
@@ -288,37 +277,38 @@ internal sealed class SceneRenderer : IDisposable
             };
         }
 
-        Raylib.SetShaderValueV<int>(shader, loc.ShapeKind, shapeKinds, ShaderUniformDataType.Int, 3);
-        Raylib.SetShaderValueV<Vector3>(shader, loc.ShapeMin, shapeMins, ShaderUniformDataType.Vec3, 3);
-        Raylib.SetShaderValueV<Vector3>(shader, loc.ShapeMax, shapeMaxs, ShaderUniformDataType.Vec3, 3);
-        Raylib.SetShaderValueV<Vector3>(shader, loc.ShapeVector, shapeVectors, ShaderUniformDataType.Vec3, 3);
-        Raylib.SetShaderValueV<Vector3>(shader, loc.ShapePivot, shapePivots, ShaderUniformDataType.Vec3, 3);
-        Raylib.SetShaderValueV<float>(shader, loc.ShapeAmount, shapeAmounts, ShaderUniformDataType.Float, 3);
-        shapesSet = true;
+        if (!active)
+        {
+            return false;
+        }
+
+        Raylib.SetShaderValueV<int>(p.Shader, p.ShapeKind, shapeKinds, ShaderUniformDataType.Int, 3);
+        Raylib.SetShaderValueV<Vector3>(p.Shader, p.ShapeMin, shapeMins, ShaderUniformDataType.Vec3, 3);
+        Raylib.SetShaderValueV<Vector3>(p.Shader, p.ShapeMax, shapeMaxs, ShaderUniformDataType.Vec3, 3);
+        Raylib.SetShaderValueV<Vector3>(p.Shader, p.ShapeVector, shapeVectors, ShaderUniformDataType.Vec3, 3);
+        Raylib.SetShaderValueV<Vector3>(p.Shader, p.ShapePivot, shapePivots, ShaderUniformDataType.Vec3, 3);
+        Raylib.SetShaderValueV<float>(p.Shader, p.ShapeAmount, shapeAmounts, ShaderUniformDataType.Float, 3);
+        return true;
     }
 
-    private void ClearShapes()
+    private void ClearShapes(ShaderProgram p)
     {
         shapeKinds[0] = shapeKinds[1] = shapeKinds[2] = -1;
-        Raylib.SetShaderValueV<int>(shader, loc.ShapeKind, shapeKinds, ShaderUniformDataType.Int, 3);
-        shapesSet = false;
+        Raylib.SetShaderValueV<int>(p.Shader, p.ShapeKind, shapeKinds, ShaderUniformDataType.Int, 3);
     }
 
     private void SetFrameUniforms(RenderScene scene, int width, int height)
     {
         var settings = scene.Settings;
         var ambient = Math.Clamp(settings.AmbientIntensity, 0f, 4f);
-        Raylib.SetShaderValue(shader, loc.AmbientSky, Rgb(settings.AmbientSkyColor, ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, loc.AmbientEquator, Rgb(settings.AmbientEquatorColor, ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, loc.AmbientGround, Rgb(settings.AmbientGroundColor, ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, loc.ViewportSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, loc.OutlinePass, 0, ShaderUniformDataType.Int);
 
         Light? directional = null;
         var spots = 0;
         Array.Clear(layerLights);
-        foreach (var light in scene.Lights)
+        var lights = scene.Lights;
+        for (var i = 0; i < lights.Count; i++)
         {
+            var light = lights[i];
             if (!light.IsShining)
             {
                 continue;
@@ -344,14 +334,23 @@ internal sealed class SceneRenderer : IDisposable
 
         var dirColor = directional != null ? Rgb(directional.Color, directional.Intensity) : Vector3.Zero;
         var dirDirection = directional != null ? GlMatrices.Point(directional.Transform.Forward) : -Vector3.UnitY;
-        Raylib.SetShaderValue(shader, loc.DirectionalColor, dirColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, loc.DirectionalDirection, dirDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, loc.SpotCount, spots, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueV<Vector3>(shader, loc.SpotPosition, spotPositions, ShaderUniformDataType.Vec3, Light.MaxSpotLights);
-        Raylib.SetShaderValueV<Vector3>(shader, loc.SpotDirection, spotDirections, ShaderUniformDataType.Vec3, Light.MaxSpotLights);
-        Raylib.SetShaderValueV<Vector3>(shader, loc.SpotColor, spotColors, ShaderUniformDataType.Vec3, Light.MaxSpotLights);
-        Raylib.SetShaderValueV<Vector2>(shader, loc.SpotCone, spotCones, ShaderUniformDataType.Vec2, Light.MaxSpotLights);
-        Raylib.SetShaderValueV<float>(shader, loc.SpotRange, spotRanges, ShaderUniformDataType.Float, Light.MaxSpotLights);
+        foreach (var p in programs)
+        {
+            var shader = p.Shader;
+            Raylib.SetShaderValue(shader, p.AmbientSky, Rgb(settings.AmbientSkyColor, ambient), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, p.AmbientEquator, Rgb(settings.AmbientEquatorColor, ambient), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, p.AmbientGround, Rgb(settings.AmbientGroundColor, ambient), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, p.ViewportSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(shader, p.OutlinePass, p == outlineProgram ? 1 : 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, p.DirectionalColor, dirColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, p.DirectionalDirection, dirDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, p.SpotCount, spots, ShaderUniformDataType.Int);
+            Raylib.SetShaderValueV<Vector3>(shader, p.SpotPosition, spotPositions, ShaderUniformDataType.Vec3, Light.MaxSpotLights);
+            Raylib.SetShaderValueV<Vector3>(shader, p.SpotDirection, spotDirections, ShaderUniformDataType.Vec3, Light.MaxSpotLights);
+            Raylib.SetShaderValueV<Vector3>(shader, p.SpotColor, spotColors, ShaderUniformDataType.Vec3, Light.MaxSpotLights);
+            Raylib.SetShaderValueV<Vector2>(shader, p.SpotCone, spotCones, ShaderUniformDataType.Vec2, Light.MaxSpotLights);
+            Raylib.SetShaderValueV<float>(shader, p.SpotRange, spotRanges, ShaderUniformDataType.Float, Light.MaxSpotLights);
+        }
 
         for (var layer = 0; layer < 32; layer++)
         {
@@ -369,35 +368,5 @@ internal sealed class SceneRenderer : IDisposable
                 layerLights[layer] |= bit;
             }
         }
-    }
-
-    /// <summary>The shader's uniform locations, looked up once.</summary>
-    private sealed class Locations(Shader shader)
-    {
-        public readonly int BaseColor = Raylib.GetShaderLocation(shader, "baseColor");
-        public readonly int Emission = Raylib.GetShaderLocation(shader, "emissionColor");
-        public readonly int Brightness = Raylib.GetShaderLocation(shader, "brightness");
-        public readonly int LightMask = Raylib.GetShaderLocation(shader, "lightMask");
-        public readonly int OutlinePass = Raylib.GetShaderLocation(shader, "outlinePass");
-        public readonly int OutlineColor = Raylib.GetShaderLocation(shader, "outlineColor");
-        public readonly int OutlineWidth = Raylib.GetShaderLocation(shader, "outlineWidth");
-        public readonly int ViewportSize = Raylib.GetShaderLocation(shader, "viewportSize");
-        public readonly int AmbientSky = Raylib.GetShaderLocation(shader, "ambientSky");
-        public readonly int AmbientEquator = Raylib.GetShaderLocation(shader, "ambientEquator");
-        public readonly int AmbientGround = Raylib.GetShaderLocation(shader, "ambientGround");
-        public readonly int DirectionalDirection = Raylib.GetShaderLocation(shader, "directionalDirection");
-        public readonly int DirectionalColor = Raylib.GetShaderLocation(shader, "directionalColor");
-        public readonly int SpotCount = Raylib.GetShaderLocation(shader, "spotCount");
-        public readonly int SpotPosition = Raylib.GetShaderLocation(shader, "spotPosition");
-        public readonly int SpotDirection = Raylib.GetShaderLocation(shader, "spotDirection");
-        public readonly int SpotColor = Raylib.GetShaderLocation(shader, "spotColor");
-        public readonly int SpotCone = Raylib.GetShaderLocation(shader, "spotCone");
-        public readonly int SpotRange = Raylib.GetShaderLocation(shader, "spotRange");
-        public readonly int ShapeKind = Raylib.GetShaderLocation(shader, "shapeKind");
-        public readonly int ShapeMin = Raylib.GetShaderLocation(shader, "shapeMin");
-        public readonly int ShapeMax = Raylib.GetShaderLocation(shader, "shapeMax");
-        public readonly int ShapeVector = Raylib.GetShaderLocation(shader, "shapeVector");
-        public readonly int ShapePivot = Raylib.GetShaderLocation(shader, "shapePivot");
-        public readonly int ShapeAmount = Raylib.GetShaderLocation(shader, "shapeAmount");
     }
 }

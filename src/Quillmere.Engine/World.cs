@@ -742,6 +742,18 @@ public sealed class World : IDisposable
         destroyQueue.Clear();
     }
 
+    /// <summary>Destroys every object, persistent ones included, with their disable and destroy calls; the end of a world's life.</summary>
+    public void DestroyAll()
+    {
+        while (roots.Count > 0)
+        {
+            DestroyImmediate(roots[0]);
+        }
+
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+    }
+
     /// <summary>Destroys every root not marked to persist, in root order; used by scene loads.</summary>
     internal void DestroySceneObjects()
     {

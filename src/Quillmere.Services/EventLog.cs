@@ -16,6 +16,7 @@ public sealed class EventLog
     private readonly SecretMasker masker;
     private readonly Func<DateTime> utcNow;
     private bool reportedFailure;
+    private bool tailChecked;
 
     public EventLog(string dataFolder, SecretMasker masker, Func<DateTime>? utcNow = null)
     {
@@ -51,12 +52,21 @@ public sealed class EventLog
             try
             {
                 Directory.CreateDirectory(DataFolder);
+                var tornLine = !tailChecked && EndsInTornLine();
                 using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+                if (tornLine)
+                {
+                    stream.WriteByte((byte)'\n');
+                }
+
                 stream.Write(line);
+                tailChecked = true;
                 LinesWritten++;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                // A write cut short may have left half a line: look again before the next one.
+                tailChecked = false;
                 if (!reportedFailure)
                 {
                     reportedFailure = true;
@@ -64,6 +74,27 @@ public sealed class EventLog
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// A run that died in the middle of a write leaves a last line without its end; the next line starts on a line of
+    /// its own so every later line still reads as one JSON object.
+    /// </summary>
+    private bool EndsInTornLine()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return false;
+        }
+
+        using var reader = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (reader.Length == 0)
+        {
+            return false;
+        }
+
+        reader.Seek(-1, SeekOrigin.End);
+        return reader.ReadByte() != '\n';
     }
 
     private byte[] Format(string service, string name, (string Name, object? Value)[] parameters)

@@ -41,7 +41,7 @@ public static class ServiceJson
             Log.Error($"{what}: {path} is malformed ({Describe(e)}); defaults are used.");
             return null;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{what}: {path} cannot be read ({e.Message}); defaults are used.");
             return null;
@@ -58,13 +58,34 @@ public static class ServiceJson
         }
 
         var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            JsonSerializer.Serialize(stream, value, Options);
-            stream.Flush(true);
-        }
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, value, Options);
+                stream.Flush(true);
+            }
 
-        File.Move(temp, path, true);
+            File.Move(temp, path, true);
+        }
+        catch
+        {
+            // The file itself is untouched; only the half-written copy goes.
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"{path} could not be removed: {e.Message}.");
+        }
     }
 
     /// <summary>A short description of a parse error with its line.</summary>

@@ -112,6 +112,24 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void DisposingATestWorldDisablesAndDestroysEveryObjectPersistentOnesIncluded()
+    {
+        var own = new List<string>();
+        var other = new TestWorld();
+        var kept = other.Create<Recorder>("kept", r => r.Calls = own);
+        SceneObject.DontDestroyOnLoad(kept.SceneObject);
+        other.Create<Recorder>("plain", r => r.Calls = own);
+        other.Step();
+        own.Clear();
+
+        other.Dispose();
+        world.World.MakeCurrent();
+
+        Assert.Equal(["kept.OnDisable", "kept.OnDestroy", "plain.OnDisable", "plain.OnDestroy"], own);
+        Assert.True(kept.IsDestroyed);
+    }
+
+    [Fact]
     public void ActivationCanBeHeldBack()
     {
         world.RegisterScene(0, "first", _ => world.Create("a"));

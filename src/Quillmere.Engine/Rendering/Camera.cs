@@ -58,8 +58,9 @@ public sealed class Camera : Behaviour
 
             var cameras = RenderScene.Of(world).Cameras;
             Camera? first = null;
-            foreach (var camera in cameras)
+            for (var i = 0; i < cameras.Count; i++)
             {
+                var camera = cameras[i];
                 if (!camera.IsActiveAndEnabled)
                 {
                     continue;

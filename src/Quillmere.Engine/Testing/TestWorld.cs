@@ -88,8 +88,15 @@ public sealed class TestWorld : IDisposable
         ThrowCollected();
     }
 
+    /// <summary>Destroys every object (so components take their handlers off static events) and ends the world.</summary>
     public void Dispose()
     {
+        if (!World.IsDisposed)
+        {
+            World.MakeCurrent();
+            World.DestroyAll();
+        }
+
         World.Dispose();
         Diagnostics.Log.RemoveSink(LogSink);
     }

@@ -209,6 +209,9 @@ public sealed class AudioReactor : Singleton<AudioReactor>
 
     private void ApplySettings()
     {
+        // The player's switch wins over a fade still running, which would otherwise end at the level it started for.
+        _musicFade?.Kill();
+        _musicFade = null;
         musicAudioSource.Volume = MusicLevel;
         if (IsAlive(sagaMapAmbientSound))
         {

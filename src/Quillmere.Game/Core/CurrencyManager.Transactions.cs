@@ -4,7 +4,8 @@ using Quillmere.Engine.Diagnostics;
 
 namespace Quillmere.Scripts.Managers;
 
-// Increase, decrease and the affordability check. Every change saves every balance before the untyped change event.
+// Increase, decrease and the affordability check. Every change announces its typed change where it has one, then
+// saves every balance, then announces the untyped change.
 public sealed partial class CurrencyManager
 {
     /// <summary>Adds to the balance of the type (any amount; nothing clamps). Members without a balance count as coins.</summary>
@@ -16,19 +17,14 @@ public sealed partial class CurrencyManager
                 totalDiamondCurrency += amount;
                 EventManager.GamePlayEvents.OnCurrencyChanged.Raise(CurrencyType.Diamond);
                 EventManager.CustomQuillEvents.OnGemCurrencyTransactionOccured.Raise(GainTransaction, amount, transactionSource);
-                SaveIncome();
-                EventManager.BaseGameEvents.OnCurrencyChanged.Raise();
-                return;
+                break;
             case CurrencyType.Passenger:
+                // A gain of passengers or spin tickets announces only the untyped change; their decrease announces both.
                 GrantPassengers(amount);
-                SaveIncome();
-                EventManager.BaseGameEvents.OnCurrencyChanged.Raise();
-                return;
+                break;
             case CurrencyType.SpinTicket:
                 totalSpinTickets += amount;
-                SaveIncome();
-                EventManager.BaseGameEvents.OnCurrencyChanged.Raise();
-                return;
+                break;
             case CurrencyType.MetaCurrency:
             case CurrencyType.ChallengeGameModeCurrency:
             case CurrencyType.Magnet:
@@ -52,16 +48,13 @@ public sealed partial class CurrencyManager
     /// <summary>Subtracts from the balance of the type, unchanged: a balance may go below zero, callers check first.</summary>
     public void DecreaseCurrency(CurrencyType currencyType, long amount, string transactionSource = "")
     {
-        var reported = currencyType;
         switch (currencyType)
         {
             case CurrencyType.Diamond:
                 totalDiamondCurrency -= amount;
                 EventManager.GamePlayEvents.OnCurrencyChanged.Raise(CurrencyType.Diamond);
                 EventManager.CustomQuillEvents.OnGemCurrencyTransactionOccured.Raise(SpendTransaction, amount, transactionSource);
-                SaveIncome();
-                EventManager.BaseGameEvents.OnCurrencyChanged.Raise();
-                return;
+                break;
             case CurrencyType.Passenger:
                 var stock = PassengerStock();
                 if (stock != null)
@@ -69,9 +62,11 @@ public sealed partial class CurrencyManager
                     stock.currentPassengerCallable = unchecked(stock.currentPassengerCallable - (int)amount);
                 }
 
+                EventManager.GamePlayEvents.OnCurrencyChanged.Raise(CurrencyType.Passenger);
                 break;
             case CurrencyType.SpinTicket:
                 totalSpinTickets -= amount;
+                EventManager.GamePlayEvents.OnCurrencyChanged.Raise(CurrencyType.SpinTicket);
                 break;
             case CurrencyType.MetaCurrency:
             case CurrencyType.ChallengeGameModeCurrency:
@@ -81,14 +76,14 @@ public sealed partial class CurrencyManager
             case CurrencyType.Vacuum:
             case CurrencyType.PassengerRefill:
                 AddToStock(currencyType, -amount);
+                EventManager.GamePlayEvents.OnCurrencyChanged.Raise(currencyType);
                 break;
             default:
                 totalCurrency -= amount;
-                reported = CurrencyType.Dollar;
+                EventManager.GamePlayEvents.OnCurrencyChanged.Raise(CurrencyType.Dollar);
                 break;
         }
 
-        EventManager.GamePlayEvents.OnCurrencyChanged.Raise(reported);
         SaveIncome();
         EventManager.BaseGameEvents.OnCurrencyChanged.Raise();
     }

@@ -56,6 +56,11 @@ public sealed partial class CurrencyManager : Singleton<CurrencyManager>
     private bool _isShopAlreadyActive;
     private bool _isSagaMapActive;
 
+    // Balances whose saved entry could not be read, by stored name, with the default they were read as. Saving every
+    // balance after each change would otherwise overwrite the unreadable entry with that default at the first change
+    // of any other currency; it is left alone until its own balance really changes.
+    private readonly Dictionary<string, long> _unreadableBalances = new(StringComparer.Ordinal);
+
     public long totalCurrency { get; set; }
 
     public long totalDiamondCurrency { get; set; }
@@ -93,31 +98,32 @@ public sealed partial class CurrencyManager : Singleton<CurrencyManager>
     /// <summary>Reloads every balance from the store; coins and meta currency of the current station.</summary>
     public void LoadIncome()
     {
-        totalCurrency = SaveManager.GetLong(SaveManager.StationTotalCurrency, 300, true);
-        totalDiamondCurrency = SaveManager.GetLong(SaveManager.TotalDiamondCurrency, remoteInitialGemAmount.value);
-        totalSpinTickets = SaveManager.GetLong(SaveManager.TotalSpinTickets);
-        totalMetaCurrency = SaveManager.GetLong(SaveManager.TotalMetaCurrency, 0, true);
-        totalChallengeGameModeCurrency = SaveManager.GetLong(SaveManager.TotalChallengeGameModeCurrency);
-        totalVacuumAmount = SaveManager.GetLong(SaveManager.TotalVacuumAmount);
-        totalMagnetAmount = SaveManager.GetLong(SaveManager.TotalMagnetAmount);
-        totalShuffleAmount = SaveManager.GetLong(SaveManager.TotalShuffleAmount);
-        totalUndoAmount = SaveManager.GetLong(SaveManager.TotalUndoAmount);
-        totalPassengerRefillAmount = SaveManager.GetLong(SaveManager.TotalPassengerRefillAmount, 1);
+        _unreadableBalances.Clear();
+        totalCurrency = LoadBalance(SaveManager.StationTotalCurrency, 300, true);
+        totalDiamondCurrency = LoadBalance(SaveManager.TotalDiamondCurrency, remoteInitialGemAmount.value);
+        totalSpinTickets = LoadBalance(SaveManager.TotalSpinTickets, 0);
+        totalMetaCurrency = LoadBalance(SaveManager.TotalMetaCurrency, 0, true);
+        totalChallengeGameModeCurrency = LoadBalance(SaveManager.TotalChallengeGameModeCurrency, 0);
+        totalVacuumAmount = LoadBalance(SaveManager.TotalVacuumAmount, 0);
+        totalMagnetAmount = LoadBalance(SaveManager.TotalMagnetAmount, 0);
+        totalShuffleAmount = LoadBalance(SaveManager.TotalShuffleAmount, 0);
+        totalUndoAmount = LoadBalance(SaveManager.TotalUndoAmount, 0);
+        totalPassengerRefillAmount = LoadBalance(SaveManager.TotalPassengerRefillAmount, 1);
     }
 
     /// <summary>Writes every balance to the store, then refreshes the texts.</summary>
     public void SaveIncome()
     {
-        SaveManager.SetLong(SaveManager.StationTotalCurrency, totalCurrency, true);
-        SaveManager.SetLong(SaveManager.TotalDiamondCurrency, totalDiamondCurrency);
-        SaveManager.SetLong(SaveManager.TotalSpinTickets, totalSpinTickets);
-        SaveManager.SetLong(SaveManager.TotalMetaCurrency, totalMetaCurrency, true);
-        SaveManager.SetLong(SaveManager.TotalChallengeGameModeCurrency, totalChallengeGameModeCurrency);
-        SaveManager.SetLong(SaveManager.TotalVacuumAmount, totalVacuumAmount);
-        SaveManager.SetLong(SaveManager.TotalMagnetAmount, totalMagnetAmount);
-        SaveManager.SetLong(SaveManager.TotalShuffleAmount, totalShuffleAmount);
-        SaveManager.SetLong(SaveManager.TotalUndoAmount, totalUndoAmount);
-        SaveManager.SetLong(SaveManager.TotalPassengerRefillAmount, totalPassengerRefillAmount);
+        SaveBalance(SaveManager.StationTotalCurrency, totalCurrency, true);
+        SaveBalance(SaveManager.TotalDiamondCurrency, totalDiamondCurrency);
+        SaveBalance(SaveManager.TotalSpinTickets, totalSpinTickets);
+        SaveBalance(SaveManager.TotalMetaCurrency, totalMetaCurrency, true);
+        SaveBalance(SaveManager.TotalChallengeGameModeCurrency, totalChallengeGameModeCurrency);
+        SaveBalance(SaveManager.TotalVacuumAmount, totalVacuumAmount);
+        SaveBalance(SaveManager.TotalMagnetAmount, totalMagnetAmount);
+        SaveBalance(SaveManager.TotalShuffleAmount, totalShuffleAmount);
+        SaveBalance(SaveManager.TotalUndoAmount, totalUndoAmount);
+        SaveBalance(SaveManager.TotalPassengerRefillAmount, totalPassengerRefillAmount);
         UpdateCurrencyText();
     }
 
@@ -191,6 +197,36 @@ public sealed partial class CurrencyManager : Singleton<CurrencyManager>
         {
             IncreaseCurrency(CurrencyType.PassengerRefill, 1, DeveloperTransactionSource);
         }
+    }
+
+    private long LoadBalance(SaveKey key, long defaultValue, bool isStationBased = false)
+    {
+        var balance = SaveManager.GetLong(key, defaultValue, isStationBased);
+        if (SaveManager.IsUnreadableLong(key, isStationBased))
+        {
+            _unreadableBalances[SaveManager.Compose(key, isStationBased, -1)] = balance;
+        }
+
+        return balance;
+    }
+
+    private void SaveBalance(SaveKey key, long balance, bool isStationBased = false)
+    {
+        if (_unreadableBalances.Count > 0)
+        {
+            var name = SaveManager.Compose(key, isStationBased, -1);
+            if (_unreadableBalances.TryGetValue(name, out var readAs))
+            {
+                if (balance == readAs)
+                {
+                    return;
+                }
+
+                _unreadableBalances.Remove(name);
+            }
+        }
+
+        SaveManager.SetLong(key, balance, isStationBased);
     }
 
     private static void SetTexts(List<Text> texts, string value)

@@ -122,6 +122,40 @@ public abstract class GameActionBase
     {
     }
 
+    /// <summary>Appends a handler to a subscriber list by building a new list, so a raise under way keeps its own.</summary>
+    protected void Subscribe<THandler>(ref THandler? subscribers, THandler? handler)
+        where THandler : Delegate
+    {
+        if (handler == null)
+        {
+            return;
+        }
+
+        if (isLogged)
+        {
+            CheckNameFormatting(handler.Method.Name, name, true);
+        }
+
+        subscribers = (THandler?)Delegate.Combine(subscribers, handler);
+    }
+
+    /// <summary>Removes the last entry equal to the handler by building a new list; an empty list becomes none.</summary>
+    protected void Unsubscribe<THandler>(ref THandler? subscribers, THandler? handler)
+        where THandler : Delegate
+    {
+        if (handler == null)
+        {
+            return;
+        }
+
+        if (isLogged)
+        {
+            CheckNameFormatting(handler.Method.Name, name, false);
+        }
+
+        subscribers = (THandler?)Delegate.Remove(subscribers, handler);
+    }
+
     private void Register(ref Action? destroyEvent) => destroyEvent += DestroyEvent;
 
     private void SetRaiseActions(Action? onRaise, RaiseType raiseType)

@@ -68,34 +68,14 @@ public class GameAction<T1, T2> : GameActionBase
     /// <summary>Appends the handler (again, if it is already there) and hands back the same event.</summary>
     public static GameAction<T1, T2> operator +(GameAction<T1, T2> gameAction, Action<T1, T2>? handler)
     {
-        if (handler == null)
-        {
-            return gameAction;
-        }
-
-        if (gameAction.isLogged)
-        {
-            CheckNameFormatting(handler.Method.Name, gameAction.name, true);
-        }
-
-        gameAction._action = (Action<T1, T2>?)Delegate.Combine(gameAction._action, handler);
+        gameAction.Subscribe(ref gameAction._action, handler);
         return gameAction;
     }
 
     /// <summary>Removes the last entry equal to the handler (same target, same method) and hands back the same event.</summary>
     public static GameAction<T1, T2> operator -(GameAction<T1, T2> gameAction, Action<T1, T2>? handler)
     {
-        if (handler == null)
-        {
-            return gameAction;
-        }
-
-        if (gameAction.isLogged)
-        {
-            CheckNameFormatting(handler.Method.Name, gameAction.name, false);
-        }
-
-        gameAction._action = (Action<T1, T2>?)Delegate.Remove(gameAction._action, handler);
+        gameAction.Unsubscribe(ref gameAction._action, handler);
         return gameAction;
     }
 

@@ -42,7 +42,13 @@ public sealed class PopupController : Behaviour
             enclosingCanvas.Enabled = true;
         }
 
+        // Opening over an unfinished close stops that close, which would otherwise leave the panel half faded.
         _tween?.Kill();
+        if (_canvasGroup != null)
+        {
+            _canvasGroup.Alpha = 1f;
+        }
+
         _tween = Transform.Scale(1f, AnimationSeconds).SetEase(Ease.OutExpo).SetLink(SceneObject);
         if (type == PopupType.Settings)
         {

@@ -66,23 +66,24 @@ public static class RemoteVariableCatalog
         var loaded = Load();
         lock (Gate)
         {
-            if (loaded.Variables.TryGetValue(name, out var found))
+            if (loaded.Variables.TryGetValue(name, out var found) && found is T typed)
             {
-                if (found is T typed)
-                {
-                    return typed;
-                }
-
-                Log.Error($"The remote variable '{name}' in {AssetPath} is a {FormOf(found)}, not a {typeof(T).Name}; using a zero default.");
-            }
-            else
-            {
-                Log.Error($"The remote variable '{name}' is not in {AssetPath}; using a zero default.");
+                return typed;
             }
 
-            // Kept, so the error is logged once and every holder still shares one object.
+            // Made-up variables are kept apart from the authored ones: the error is logged once, every holder of the
+            // same name and form shares one object, and a request in the wrong form never replaces the authored one.
+            var fallbackKey = (name, typeof(T));
+            if (loaded.Fallbacks.TryGetValue(fallbackKey, out var kept))
+            {
+                return (T)kept;
+            }
+
+            Log.Error(found != null
+                ? $"The remote variable '{name}' in {AssetPath} is a {FormOf(found)}, not a {typeof(T).Name}; using a zero default."
+                : $"The remote variable '{name}' is not in {AssetPath}; using a zero default.");
             var made = fallback(name);
-            loaded.Variables[name] = made;
+            loaded.Fallbacks[fallbackKey] = made;
             return made;
         }
     }
@@ -129,5 +130,9 @@ public static class RemoteVariableCatalog
         return RemoteVariableCatalogReader.Read(json, GameAssets.ReadText);
     }
 
-    internal sealed record Contents(Dictionary<string, object> Variables, List<ABTestSO> Tests, List<string> Problems);
+    internal sealed record Contents(Dictionary<string, object> Variables, List<ABTestSO> Tests, List<string> Problems)
+    {
+        /// <summary>The zero-default variables made for names the file lacks in the asked form.</summary>
+        public Dictionary<(string Name, Type Form), object> Fallbacks { get; } = new();
+    }
 }

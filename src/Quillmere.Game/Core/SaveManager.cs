@@ -71,13 +71,24 @@ public static partial class SaveManager
         }
 
         var text = store.GetString(name, string.Empty);
-        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out var value))
+        if (ParseLong(text, out var value))
         {
             return value;
         }
 
         ReportCorrupt(store, name, text, "a whole number", defaultValue.ToString(CultureInfo.InvariantCulture));
         return defaultValue;
+    }
+
+    /// <summary>
+    /// Whether the entry exists but holds no 64-bit integer, so <see cref="GetLong"/> answers the default for it;
+    /// a writer that saves many values at once uses it to leave such an entry alone until its own value changes.
+    /// </summary>
+    public static bool IsUnreadableLong(SaveKey key, bool isStationBased = false, int stationIndex = -1)
+    {
+        var name = Compose(key, isStationBased, stationIndex);
+        var store = Store;
+        return store.HasKey(name) && !ParseLong(store.GetString(name, string.Empty), out _);
     }
 
     public static void SetLong(SaveKey key, long value, bool isStationBased = false, int stationIndex = -1) =>
@@ -229,6 +240,9 @@ public static partial class SaveManager
 
         return suffixes;
     }
+
+    private static bool ParseLong(string text, out long value) =>
+        long.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out value);
 
     private static DateTime RoundTripDate(DateTime value) =>
         DateTime.ParseExact(FormatDate(value), DateFormat, CultureInfo.InvariantCulture);

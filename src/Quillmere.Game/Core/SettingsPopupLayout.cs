@@ -20,7 +20,7 @@ public sealed record SettingsPopupLayout
         Converters = { new ColorJsonConverter(), new Vector2ArrayConverter() },
     };
 
-    public int SortOrder { get; init; } = 30;
+    public int SortOrder { get; init; } = 50;
 
     public string PrivacyPolicyUrl { get; init; } = string.Empty;
 

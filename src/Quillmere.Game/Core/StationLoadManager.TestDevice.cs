@@ -15,12 +15,6 @@ public sealed partial class StationLoadManager
     private const char EntrySeparator = '|';
     private const char FieldSeparator = '*';
 
-    private int _settingsVisitCount;
-    private string _googleAdvertisementID = NoAdvertisingId;
-
-    /// <summary>True once the device's advertising id was found in the test-device list; false until then.</summary>
-    public static bool IsTestUser { get; private set; }
-
     /// <summary>The device's advertising id as last answered; "null" until then.</summary>
     public string GoogleAdvertisementID => _googleAdvertisementID;
 

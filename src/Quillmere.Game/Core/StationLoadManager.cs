@@ -89,6 +89,12 @@ public sealed partial class StationLoadManager : Behaviour
     /// <summary>The test devices, rebuilt from the remote list at creation.</summary>
     public List<TestUsers> recognizedGoogleIDPool = new();
 
+    /// <summary>True once the device's advertising id was found in the test-device list; false until then.</summary>
+    public static bool IsTestUser { get; private set; }
+
+    private int _settingsVisitCount;
+    private string _googleAdvertisementID = NoAdvertisingId;
+
     public RemoteTextSO remoteGoogleIdPool = RemoteVariableCatalog.Text(nameof(remoteGoogleIdPool));
 
     /// <summary>Minutes away after which coming back reloads the station.</summary>

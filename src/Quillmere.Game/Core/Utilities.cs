@@ -13,7 +13,7 @@ public static class Utilities
     /// <summary>Every character that is not an ASCII letter, an ASCII digit, a blank or an underscore.</summary>
     public static readonly Regex RemoveNonAlphanumeric = new("[^a-zA-Z0-9 _]", RegexOptions.CultureInvariant);
 
-    private static readonly char[] LineFeedAndBlank = ['\n', ' '];
+    private static readonly string[] LineFeedAndBlank = ["\n", " "];
     private static readonly string[] CrLfAndBlank = ["\r\n", " "];
 
     /// <summary>
@@ -21,12 +21,12 @@ public static class Utilities
     /// dropped from a piece, so "5,10" reads as 510. A piece that is still not a number is skipped with a warning.
     /// </summary>
     public static List<int> ToIntList(string input) =>
-        ReadCleanedPieces(input, nameof(ToIntList), static (string piece, out int value) =>
+        ReadPieces(input, LineFeedAndBlank, CleanWholeNumber, nameof(ToIntList), static (string piece, out int value) =>
             int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out value));
 
     /// <summary>As <see cref="ToIntList"/>, read as 64-bit integers.</summary>
     public static List<long> ToLongList(string input) =>
-        ReadCleanedPieces(input, nameof(ToLongList), static (string piece, out long value) =>
+        ReadPieces(input, LineFeedAndBlank, CleanWholeNumber, nameof(ToLongList), static (string piece, out long value) =>
             long.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out value));
 
     /// <summary>
@@ -34,12 +34,12 @@ public static class Utilities
     /// decimal point whatever the device's language. A piece that is not a number is skipped with a warning.
     /// </summary>
     public static List<float> ToFloatList(string input) =>
-        ReadDecimalPieces(input, nameof(ToFloatList), static (string piece, out float value) =>
+        ReadPieces(input, CrLfAndBlank, CleanDecimal, nameof(ToFloatList), static (string piece, out float value) =>
             float.TryParse(piece, NumberStyles.Float, CultureInfo.InvariantCulture, out value));
 
     /// <summary>As <see cref="ToFloatList"/>, read as doubles.</summary>
     public static List<double> ToDoubleList(string input) =>
-        ReadDecimalPieces(input, nameof(ToDoubleList), static (string piece, out double value) =>
+        ReadPieces(input, CrLfAndBlank, CleanDecimal, nameof(ToDoubleList), static (string piece, out double value) =>
             double.TryParse(piece, NumberStyles.Float, CultureInfo.InvariantCulture, out value));
 
     /// <summary>The lines of the input, empty ones dropped, each cleaned of everything but letters, digits, blanks and underscores.</summary>
@@ -85,37 +85,22 @@ public static class Utilities
 
     private delegate bool PieceReader<T>(string piece, out T value);
 
-    private static List<T> ReadCleanedPieces<T>(string input, string reader, PieceReader<T> read)
+    private static string CleanWholeNumber(string piece) => RemoveNonAlphanumeric.Replace(piece, string.Empty);
+
+    private static string CleanDecimal(string piece) => piece.Replace(',', '.');
+
+    private static List<T> ReadPieces<T>(string input, string[] separators, Func<string, string> clean, string reader, PieceReader<T> read)
     {
         var list = new List<T>();
-        foreach (var piece in input.Split(LineFeedAndBlank, StringSplitOptions.RemoveEmptyEntries))
+        foreach (var piece in input.Split(separators, StringSplitOptions.RemoveEmptyEntries))
         {
-            var cleaned = RemoveNonAlphanumeric.Replace(piece, string.Empty);
-            if (read(cleaned, out var value))
+            if (read(clean(piece), out var value))
             {
                 list.Add(value);
             }
             else if (!string.IsNullOrWhiteSpace(piece))
             {
                 // A stray carriage return or tab is only layout; anything else is a bad entry worth a line.
-                WarnSkipped(reader, piece);
-            }
-        }
-
-        return list;
-    }
-
-    private static List<T> ReadDecimalPieces<T>(string input, string reader, PieceReader<T> read)
-    {
-        var list = new List<T>();
-        foreach (var piece in input.Split(CrLfAndBlank, StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (read(piece.Replace(',', '.'), out var value))
-            {
-                list.Add(value);
-            }
-            else if (!string.IsNullOrWhiteSpace(piece))
-            {
                 WarnSkipped(reader, piece);
             }
         }

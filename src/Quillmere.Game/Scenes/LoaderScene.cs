@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Core;
 using Quillmere.Engine;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.UI;
@@ -45,6 +46,9 @@ public static class LoaderScene
             m.fpsCanvas = fpsGroup;
             m.fpsText = fpsText;
         });
+
+        // The remote values are fetched once per run, beside the loader, and live as long as it does.
+        new SceneObject(nameof(RemoteConfigManager), root.Transform).AddComponent<RemoteConfigManager>();
 
         BuildSplash(root.Transform, layout);
         LoadingCanvasBuilder.Build(layout);

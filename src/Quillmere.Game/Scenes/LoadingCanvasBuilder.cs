@@ -1,4 +1,5 @@
 using System.Numerics;
+using _GameData.Scripts;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts;
@@ -47,6 +48,9 @@ public static class LoadingCanvasBuilder
         });
 
         var label = UiFactory.Text("LoadingText", canvas.Transform, layout.loadingText, 56f, layout.textColor, new Vector2(0.5f, 0.24f), new Vector2(800f, 90f));
+
+        // The line is shown in the player's language; its English text is its id in the translation table.
+        label.SceneObject.AddComponent<LocalizationIdentifier>(l => l.id = layout.loadingText);
         var loadingTween = AddAttention(label.SceneObject, layout.loadingAttention);
 
         return canvas.SceneObject.AddComponent<LoadingCanvasController>(c =>

@@ -1,26 +1,41 @@
 using System.Numerics;
 using _GameData.Scripts.Audio;
 using Quillmere.Controllers;
+using Quillmere.Core;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Manager;
+using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Scenes;
 
-/// <summary>What every playable scene carries besides its board: the sound, the haptics and the settings popup with its button.</summary>
+/// <summary>
+/// What every playable scene carries besides its board: the wallet with its reward fly-ins, the sound, the haptics,
+/// the board's particle effects, the station's experience bar at the top of the screen and the settings popup with
+/// its button.
+/// </summary>
 public static class SceneChrome
 {
-    public const int SettingsButtonSortOrder = 40;
+    public const int HudSortOrder = 40;
+
+    /// <summary>The canvas the reward fly-ins are made under.</summary>
+    public const string FlyInCanvasName = "UICurrencyAnim";
 
     private static readonly Color ButtonColor = new(0.2f, 0.25f, 0.35f, 0.9f);
 
-    /// <summary>Adds the sound and haptics managers and the settings popup, with a button in the top-left corner that opens it.</summary>
+    /// <summary>
+    /// Adds the wallet with its reward fly-ins, the sound and haptics managers, the board's particle effects, the HUD
+    /// with the experience bar, and the settings popup with a button in the top-left corner that opens it.
+    /// </summary>
     public static void Build(Transform parent)
     {
+        BuildWallet(parent);
         new SceneObject(nameof(AudioReactor), parent).AddComponent<AudioReactor>();
         new SceneObject(nameof(VibrationManager), parent).AddComponent<VibrationManager>();
+        BuildBoardEffects(parent);
         var popup = SettingsPopupBuilder.Build(parent);
-        var canvas = UiFactory.Canvas("SettingsButtonCanvas", SettingsButtonSortOrder, parent);
+        var canvas = UiFactory.Canvas("HudCanvas", HudSortOrder, parent);
+        ExperienceBarBuilder.Build(canvas.Transform);
         var button = UiFactory.Button(
             "SettingsButton",
             canvas.Transform,
@@ -31,5 +46,22 @@ public static class SceneChrome
             new Vector2(40f, -160f),
             popup.OpenPopup);
         UiFactory.Image("Icon", button.Transform, SpriteNames.Gear, Color.White, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f));
+    }
+
+    // The pool comes first so that the particle manager finds it when it is enabled.
+    private static void BuildBoardEffects(Transform parent)
+    {
+        var effects = new SceneObject("BoardEffects", parent);
+        var pool = effects.AddComponent<ParticlePoolManager>();
+        var particles = effects.AddComponent<ParticleManager>();
+        BoardParticleTemplates.Install(pool, particles);
+    }
+
+    // Rewards fly as icons from where they are earned to their balance icons, on a canvas of their own.
+    private static void BuildWallet(Transform parent)
+    {
+        var wallet = new SceneObject(nameof(CurrencyManager), parent).AddComponent<CurrencyManager>();
+        FlyInTemplates.Install(wallet);
+        wallet.UICurrencyAnim = UiFactory.Canvas(FlyInCanvasName, 0, parent);
     }
 }

@@ -14,8 +14,8 @@ public sealed class BannerAdFormat : CustomAdFormatBase
 {
     private readonly bool _isCustomRefresh;
     private readonly float _refreshTimeSec;
-    private readonly bool _showAtStart;
     private Routine? _refreshRoutine;
+    private readonly bool _showAtStart;
 
     public BannerAdFormat(Behaviour owner, string adUnitId, bool showAtStart, bool isCustomRefresh, float refreshTimeSec)
         : base(owner, adUnitId)

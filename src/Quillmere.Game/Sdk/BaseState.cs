@@ -7,14 +7,14 @@ namespace CustomSDK;
 public abstract class BaseState<TOwner, TStateType>
     where TStateType : StateType<TStateType>
 {
-    public readonly TStateType type;
-
-    protected readonly TOwner owner;
-
     private Action<TOwner>? _preExitEvent;
     private Action<TOwner>? _postExitEvent;
     private Action<TOwner>? _preEnterEvent;
     private Action<TOwner>? _postEnterEvent;
+
+    public readonly TStateType type;
+
+    protected readonly TOwner owner;
 
     protected BaseState(TOwner owner, TStateType type)
     {

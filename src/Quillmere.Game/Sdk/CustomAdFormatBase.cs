@@ -91,8 +91,8 @@ public abstract class CustomAdFormatBase
         Analytics.StartTimer(info.Placement);
     }
 
-    /// <summary>Logs the show with its duration when an ad was displayed, and forgets it.</summary>
-    protected void EndDisplay(AdType adType)
+    /// <summary>Stops the display timer and logs the show with its duration, when an ad was displayed.</summary>
+    protected void LogShowOfDisplayedAd(AdType adType)
     {
         if (CurrentAdInfo == null)
         {
@@ -102,7 +102,6 @@ public abstract class CustomAdFormatBase
         var placement = CurrentAdInfo.Placement;
         var duration = Analytics.StopTimer(placement);
         Analytics.AddAdEvent(AdAction.Show, adType, AdSdkName, placement, duration);
-        CurrentAdInfo = null;
     }
 
     protected void LogClick(AdType adType, AdInfo info) =>

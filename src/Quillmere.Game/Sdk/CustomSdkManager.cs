@@ -50,7 +50,7 @@ public sealed class CustomSdkManager : Behaviour, IAdRemoteConfigReceiver
     /// <summary>The interstitial cooldowns: entry 0 below the delay level, entry 1 from it on.</summary>
     public static IReadOnlyList<float> InterTimer => _interTimer;
 
-    private static List<float> _interTimer = [90f, 90f];
+    private static List<float> _interTimer = DefaultInterTimer();
     private static bool _isAppOpenActive;
 
     private float _frequencyTimer;
@@ -97,12 +97,13 @@ public sealed class CustomSdkManager : Behaviour, IAdRemoteConfigReceiver
         InterstitialAd.StateMachine.CurrentState?.SetOwnerFirstCooldownAgain(InterstitialAd);
     }
 
-    /// <summary>Replaces the cooldown list; a list of fewer than two entries keeps the one in use.</summary>
+    /// <summary>Replaces the cooldown list; a list of fewer than two entries falls back to the local default.</summary>
     public static void SetRemoteInterTimerValues(List<float> list)
     {
         if (list == null || list.Count < 2)
         {
-            Log.Warning($"Remote interstitial timer list has {list?.Count ?? 0} entries; keeping [{string.Join(", ", _interTimer)}].");
+            _interTimer = DefaultInterTimer();
+            Log.Warning($"Remote interstitial timer list has {list?.Count ?? 0} entries; using the default [{string.Join(", ", _interTimer)}].");
             return;
         }
 
@@ -174,7 +175,7 @@ public sealed class CustomSdkManager : Behaviour, IAdRemoteConfigReceiver
         ShouldAdLoadFrequencyStart = false;
         RemoteAdLoadFrequency = 0f;
         level = 0;
-        _interTimer = [90f, 90f];
+        _interTimer = DefaultInterTimer();
         _isAppOpenActive = false;
     }
 
@@ -227,6 +228,9 @@ public sealed class CustomSdkManager : Behaviour, IAdRemoteConfigReceiver
             SceneObject.World.Services.Remove<IAdRemoteConfigReceiver>();
         }
     }
+
+    // Both cooldowns are 90 seconds until remote configuration stores its list.
+    private static List<float> DefaultInterTimer() => [90f, 90f];
 
     private static CustomSdkManager? Instance() => World.Current?.FindFirst<CustomSdkManager>();
 

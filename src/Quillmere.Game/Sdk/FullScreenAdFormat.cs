@@ -41,8 +41,8 @@ public abstract class FullScreenAdFormat : CustomAdFormatBase
     /// <summary>False for the rewarded format, which does not log clicks.</summary>
     protected virtual bool LogsClicks => true;
 
-    /// <summary>True when the hidden handler reloads before it logs and forgets the ad (the rewarded order).</summary>
-    protected virtual bool ReloadsBeforeHideLog => false;
+    /// <summary>True when the hidden handler reloads before it forgets the ad (the rewarded order).</summary>
+    protected virtual bool ReloadsBeforeForgettingAd => false;
 
     public override void SignUpEvents()
     {
@@ -94,14 +94,16 @@ public abstract class FullScreenAdFormat : CustomAdFormatBase
 
     private void OnHidden(string unitId, AdInfo info)
     {
-        if (ReloadsBeforeHideLog)
+        // The show is logged first either way; only when the ad is forgotten differs.
+        LogShowOfDisplayedAd(AnalyticsType);
+        if (ReloadsBeforeForgettingAd)
         {
             LoadAd();
-            EndDisplay(AnalyticsType);
+            CurrentAdInfo = null;
         }
         else
         {
-            EndDisplay(AnalyticsType);
+            CurrentAdInfo = null;
             LoadAd();
         }
 

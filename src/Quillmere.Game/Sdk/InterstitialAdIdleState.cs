@@ -14,6 +14,9 @@ public sealed class InterstitialAdIdleState : InterstitialAdBaseState
     private Routine? _timerLoopRoutine;
     private bool _isPaused;
 
+    // True while Enter runs: a cooldown already over at entry shows on the routine's next step, not from inside Enter.
+    private bool _isEntering;
+
     public InterstitialAdIdleState(InterstitialAdFormat owner)
         : base(owner, InterstitialAdStateType.Idle)
     {
@@ -28,11 +31,13 @@ public sealed class InterstitialAdIdleState : InterstitialAdBaseState
 
     public override void Enter()
     {
+        _isEntering = true;
         if (owner.shouldCountCooldown)
         {
             _timerLoopRoutine = owner.Owner.StartRoutine(TimerLoop());
         }
 
+        _isEntering = false;
         if (owner.showWhenLevelEnds)
         {
             CustomSdkManager.LevelEndedEvent += OnLevelEnded;
@@ -105,7 +110,8 @@ public sealed class InterstitialAdIdleState : InterstitialAdBaseState
     {
         while (true)
         {
-            if (_isPaused)
+            // A routine outliving its idle period would count and show again while an ad is on screen.
+            if (_isPaused || owner.StateMachine.CurrentState != this)
             {
                 yield break;
             }
@@ -115,7 +121,7 @@ public sealed class InterstitialAdIdleState : InterstitialAdBaseState
                 _timer = MathF.Min(_timer + Quillmere.Engine.Time.DeltaTime, _cooldownTime);
             }
 
-            if (owner.showWhenCooldownStops && _timer >= _cooldownTime && CustomSdkManager.level >= owner.startLevel)
+            if (!_isEntering && owner.showWhenCooldownStops && _timer >= _cooldownTime && CustomSdkManager.level >= owner.startLevel)
             {
                 owner.StateMachine.ChangeState(InterstitialAdStateType.InDisplay);
             }

@@ -37,7 +37,7 @@ public sealed class RewardedAdFormat : FullScreenAdFormat
 
     protected override bool LogsClicks => false;
 
-    protected override bool ReloadsBeforeHideLog => true;
+    protected override bool ReloadsBeforeForgettingAd => true;
 
     public void InitStateMachine() =>
         _stateMachine.Init(

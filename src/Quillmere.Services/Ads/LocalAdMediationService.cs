@@ -129,7 +129,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
     }
 
     public bool IsAdReady(AdKind kind, string adUnitId) =>
-        units.TryGetValue(adUnitId, out var unit) && unit.Kind == kind && unit.State == AdUnitState.Ready;
+        units.TryGetValue(adUnitId ?? string.Empty, out var unit) && unit.Kind == kind && unit.State == AdUnitState.Ready;
 
     public void ShowAd(AdKind kind, string adUnitId, string? placement = null)
     {
@@ -161,7 +161,6 @@ public sealed partial class LocalAdMediationService : IAdMediationService
         var reward = kind == AdKind.Rewarded ? new AdReward(settings.RewardLabel, settings.RewardAmount) : null;
         var card = new AdCard(kind, info, settings.CountdownSeconds.For(kind), IsMuted, reward, scheduler, c => OnCardClicked(unit, c), c => OnCardClosed(unit, c));
         showing = card;
-        presenter.PresentAdCard(card);
         scheduler.Post(() =>
         {
             callbacks.RaiseDisplayed(unit.Id, info);
@@ -171,7 +170,11 @@ public sealed partial class LocalAdMediationService : IAdMediationService
                 callbacks.RaiseReviewCreativeIdGenerated(unit.Id, info.CreativeId, info);
             }
         });
+
+        // The countdown is asked for before the card is presented, so a close that the presenter times for the very
+        // moment the countdown ends comes after it, as a player's tap in that frame would: the reward is earned.
         scheduler.After(card.CountdownSeconds, () => OnCountdownEnded(unit, card));
+        presenter.PresentAdCard(card);
     }
 
     public void CreateBanner(string adUnitId, BannerPosition position)
@@ -262,12 +265,12 @@ public sealed partial class LocalAdMediationService : IAdMediationService
 
     public void DestroyBanner(string adUnitId)
     {
-        if (!units.TryGetValue(adUnitId, out var unit) || unit.Banner == null || unit.Banner.IsDestroyed)
+        if (!units.TryGetValue(adUnitId ?? string.Empty, out var unit) || unit.Banner == null || unit.Banner.IsDestroyed)
         {
             return;
         }
 
-        HideBanner(adUnitId);
+        HideBanner(unit.Id);
         unit.PendingLoad?.Cancel();
         unit.RefreshTimer?.Cancel();
         unit.Banner.IsDestroyed = true;
@@ -296,7 +299,7 @@ public sealed partial class LocalAdMediationService : IAdMediationService
     }
 
     public float GetBannerHeight(string adUnitId) =>
-        units.TryGetValue(adUnitId, out var unit) && unit.Banner is { IsDestroyed: false } banner ? banner.Height : 0f;
+        units.TryGetValue(adUnitId ?? string.Empty, out var unit) && unit.Banner is { IsDestroyed: false } banner ? banner.Height : 0f;
 
     public void ShowMediationDebugger() => presenter.ShowMediationDebugger(this);
 

@@ -10,6 +10,9 @@ public interface IProductAnalyticsService
 
     IPushMessaging Messaging { get; }
 
+    /// <summary>The default app instance; safe to take from any thread, since the dependency check may be continued on a worker.</summary>
+    ProductAnalyticsApp DefaultInstance { get; }
+
     /// <summary>Checks that the service can run; answers available or a failure status.</summary>
     ServiceOperation<DependencyStatus> CheckAndFixDependenciesAsync();
 

@@ -21,6 +21,8 @@ public sealed partial class LocalProductAnalyticsService(
 
     public IPushMessaging Messaging { get; } = messaging;
 
+    public ProductAnalyticsApp DefaultInstance { get; } = new(ProductAnalyticsApp.DefaultName);
+
     public bool IsCollectionEnabled { get; private set; } = true;
 
     public ServiceOperation<DependencyStatus> CheckAndFixDependenciesAsync()
@@ -44,6 +46,7 @@ public sealed partial class LocalProductAnalyticsService(
             Log.Warning($"Analytics event name '{name}' is not 1 to 40 letters, digits or underscores starting with a letter.");
         }
 
+        parameters ??= [];
         var fields = new (string Name, object? Value)[parameters.Length];
         for (var i = 0; i < parameters.Length; i++)
         {

@@ -23,6 +23,7 @@ public sealed class PurchaseLedger
             unreadable = loaded == null;
             file = loaded ?? new PurchasesFile();
             file.Purchases ??= new List<PurchaseRecord>();
+            DropBlankRecords(file.Purchases);
         }
         else
         {
@@ -52,6 +53,7 @@ public sealed class PurchaseLedger
     /// <summary>Records a purchase and saves at once; false (after a log line) when the file could not be written.</summary>
     public bool Add(PurchaseRecord record)
     {
+        ArgumentNullException.ThrowIfNull(record);
         file.Purchases.Add(record);
         try
         {
@@ -67,8 +69,21 @@ public sealed class PurchaseLedger
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // The player is told the purchase failed, so a restore must not hand it out either.
+            file.Purchases.Remove(record);
             Log.Error($"Purchases cannot be saved to {FilePath}: {e.Message}.");
             return false;
+        }
+    }
+
+    private void DropBlankRecords(List<PurchaseRecord> records)
+    {
+        var dropped = records.RemoveAll(static r => r == null || string.IsNullOrWhiteSpace(r.ProductId));
+        if (dropped > 0)
+        {
+            // Kept aside with the rest of the file before the next write, like an unreadable file.
+            unreadable = true;
+            Log.Warning($"Purchases: {dropped} entries without a product id in {FilePath} are ignored.");
         }
     }
 }

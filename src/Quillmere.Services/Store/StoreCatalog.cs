@@ -51,7 +51,7 @@ public sealed class StoreCatalog
         var products = new List<StoreProduct>();
         foreach (var entry in file.Products ?? [])
         {
-            if (string.IsNullOrWhiteSpace(entry.Id))
+            if (entry == null || string.IsNullOrWhiteSpace(entry.Id))
             {
                 Log.Warning("Store products: an entry without an id is skipped.");
                 continue;
@@ -82,5 +82,6 @@ public sealed class StoreCatalog
             ? "$" + price.ToString("0.00", CultureInfo.InvariantCulture)
             : price.ToString("0.00", CultureInfo.InvariantCulture) + " " + currency;
 
-    public StoreProduct? Find(string productId) => byId.GetValueOrDefault(productId);
+    /// <summary>The product of the id; none for an unknown or missing id.</summary>
+    public StoreProduct? Find(string? productId) => productId == null ? null : byId.GetValueOrDefault(productId);
 }

@@ -86,7 +86,11 @@ public sealed class FakeAdMediationService : RecordingFake, IAdMediationService
 
     public void LoadAd(AdKind kind, string adUnitId) => Record(nameof(LoadAd), kind, adUnitId);
 
-    public bool IsAdReady(AdKind kind, string adUnitId) => ready.Contains((kind, adUnitId));
+    public bool IsAdReady(AdKind kind, string adUnitId)
+    {
+        Record(nameof(IsAdReady), kind, adUnitId);
+        return ready.Contains((kind, adUnitId));
+    }
 
     public void ShowAd(AdKind kind, string adUnitId, string? placement = null) => Record(nameof(ShowAd), kind, adUnitId, placement);
 
@@ -104,11 +108,19 @@ public sealed class FakeAdMediationService : RecordingFake, IAdMediationService
 
     public void StopBannerAutoRefresh(string adUnitId) => Record(nameof(StopBannerAutoRefresh), adUnitId);
 
-    public float GetBannerHeight(string adUnitId) => BannerHeight;
+    public float GetBannerHeight(string adUnitId)
+    {
+        Record(nameof(GetBannerHeight), adUnitId);
+        return BannerHeight;
+    }
 
     public void ShowMediationDebugger() => Record(nameof(ShowMediationDebugger));
 
-    public IReadOnlyList<AdUnitStatus> GetUnitStatuses() => Statuses;
+    public IReadOnlyList<AdUnitStatus> GetUnitStatuses()
+    {
+        Record(nameof(GetUnitStatuses));
+        return Statuses;
+    }
 
     /// <summary>An ad info for a test, with the kind's format label.</summary>
     public static AdInfo Info(AdKind kind, string adUnitId, string placement = "", double revenue = 0.01, string network = "Fake Network") =>

@@ -19,6 +19,15 @@ public sealed class FakeProductAnalyticsService : RecordingFake, IProductAnalyti
 
     public IPushMessaging Messaging => FakeMessaging;
 
+    public ProductAnalyticsApp DefaultInstance
+    {
+        get
+        {
+            Record(nameof(DefaultInstance));
+            return new ProductAnalyticsApp(ProductAnalyticsApp.DefaultName);
+        }
+    }
+
     public bool? CollectionEnabled { get; private set; }
 
     /// <summary>Every logged event with its parameters, in order.</summary>

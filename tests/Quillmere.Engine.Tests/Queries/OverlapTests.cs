@@ -108,6 +108,32 @@ public sealed class OverlapTests : IDisposable
     }
 
     [Fact]
+    public void BufferedQueriesAllocateNothing()
+    {
+        MakeGrid();
+        var colliders = new Collider[8];
+        var hits = new RaycastHit[8];
+        var ray = new Ray(new Vector3(3, 5, 3), -Vector3.UnitY);
+        var found = RunQueries(colliders, hits, ray);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            found += RunQueries(colliders, hits, ray);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(11 * (5 + 1 + 1 + 1), found);
+    }
+
+    private static int RunQueries(Collider[] colliders, RaycastHit[] hits, Ray ray) =>
+        Physics.OverlapBoxNonAlloc(new Vector3(3, 0, 3), StripHalfExtents, colliders, Diagonal)
+        + Physics.OverlapSphereNonAlloc(new Vector3(3, 0, 3), 0.3f, colliders)
+        + Physics.RaycastNonAlloc(ray, hits)
+        + (Physics.Raycast(ray, out _) ? 1 : 0);
+
+    [Fact]
     public void OverlapSphereFindsBoxesAndSpheres()
     {
         var box = world.Create("box").AddComponent<BoxCollider>();

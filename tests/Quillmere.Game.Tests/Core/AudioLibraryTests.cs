@@ -46,6 +46,9 @@ public sealed class AudioLibraryTests : IDisposable
         }
 
         Assert.Equal(clips.Clips.Count, library.AllClips.Count);
+
+        // Restarting the default music after a challenge keeps the level the music setting gives it.
+        Assert.Equal(AudioReactor.MusicVolume, library.DefaultMusic.vol_max);
     }
 
     [Theory]

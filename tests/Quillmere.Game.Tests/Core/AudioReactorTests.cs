@@ -77,6 +77,24 @@ public sealed class AudioReactorTests : IDisposable
     }
 
     [Fact]
+    public void APlacedEffectSoundsFromAnObjectOfItsOwnThatGoesAfterItsClip()
+    {
+        var at = new Vector3(3f, 0f, -2f);
+
+        AudioReactor.PlaySfxOnPosition(audio.Library.crowdSelect, at);
+
+        var holder = Assert.Single(audio.World.World.FindAll<Quillmere.Engine.Audio.AudioSource>(), s => s.SceneObject.Name == "sfx").SceneObject;
+        Assert.Equal(at, holder.Transform.Position);
+        Assert.True(holder.GetComponent<Quillmere.Engine.Audio.AudioSource>()!.IsPlaying);
+        Assert.Empty(audio.Effects);
+        Assert.Null(audio.Reactor.CachedAudioSource);
+
+        audio.World.Advance(0.1f);
+        audio.World.Step(2);
+        Assert.False(Quillmere.Engine.SceneObject.IsAlive(holder));
+    }
+
+    [Fact]
     public void ANewerKeptEffectIsTheOneFadedWhileTheFirstStillEndsWithItsClip()
     {
         AudioReactor.PlaySfx(audio.Library.ufo, true);
@@ -206,6 +224,22 @@ public sealed class AudioReactorTests : IDisposable
         EventManager.BaseGameEvents.OnSettingsElementTouched.Raise();
         Assert.Equal(0.55f, audio.Reactor.musicAudioSource.Volume);
         Assert.Equal(0.3f, audio.Reactor.sagaMapAmbientSound.Volume);
+    }
+
+    [Fact]
+    public void SwitchingMusicOffWhileItFadesBackInKeepsItSilent()
+    {
+        var music = audio.Reactor.musicAudioSource;
+        EventManager.GamePlayEvents.OnSlotOverloadStarted.Raise(Vector3.Zero);
+        audio.World.Advance(2.1f);
+        EventManager.GamePlayEvents.OnMultipleUFOCompleted.Raise();
+        audio.World.Advance(0.5f);
+
+        audio.Reactor.music.currentValue = false;
+        EventManager.BaseGameEvents.OnSettingsElementTouched.Raise();
+        audio.World.Advance(2f);
+
+        Assert.Equal(0f, music.Volume);
     }
 
     [Fact]

@@ -220,6 +220,28 @@ public sealed class CurrencyManagerTests : IDisposable
     }
 
     [Fact]
+    public void AnUnreadableBalanceIsKeptUntilThatBalanceChanges()
+    {
+        // A coin entry that no longer parses, and sound gems.
+        world.Settings.SetString("StationTotalCurrency_SI_0", "12abc");
+        world.Settings.SetString("TotalDiamondCurrency", "40");
+        var wallet = Wallet();
+        Assert.Equal(300, wallet.totalCurrency);
+
+        // Other balances change and are saved: the unreadable coin entry stays as it was.
+        wallet.IncreaseCurrency(CurrencyType.Diamond, 5);
+        wallet.DecreaseCurrency(CurrencyType.Magnet, 1);
+        Assert.Equal("45", world.Settings.GetString("TotalDiamondCurrency"));
+        Assert.Equal("12abc", world.Settings.GetString("StationTotalCurrency_SI_0"));
+
+        // The coins themselves change: now they are written.
+        wallet.IncreaseCurrency(CurrencyType.Dollar, 20);
+        Assert.Equal("320", world.Settings.GetString("StationTotalCurrency_SI_0"));
+        wallet.DecreaseCurrency(CurrencyType.Dollar, 20);
+        Assert.Equal("300", world.Settings.GetString("StationTotalCurrency_SI_0"));
+    }
+
+    [Fact]
     public void TheTextsShowShortAmountsAndTheFullMetaBalance()
     {
         var coins = new SceneObject("Coins").AddComponent<Text>();

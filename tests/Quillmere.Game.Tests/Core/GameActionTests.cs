@@ -62,6 +62,31 @@ public sealed class GameActionTests
         Assert.Equal(["a"], calls);
     }
 
+    public static TheoryData<string> EveryForm => ["0", "1", "2", "3", "4", "5", "6", "7"];
+
+    [Theory]
+    [MemberData(nameof(EveryForm))]
+    public void EveryFormAppendsAgainAndRemovesOneEntryAtATime(string form)
+    {
+        // Each form builds its lists through the shared helpers; a swapped add or remove shows here.
+        var counter = new FormCounter();
+        var (subscribe, unsubscribe, raise) = Form(form, counter);
+
+        subscribe();
+        subscribe();
+        raise();
+        Assert.Equal(2, counter.Calls);
+
+        unsubscribe();
+        raise();
+        Assert.Equal(3, counter.Calls);
+
+        unsubscribe();
+        unsubscribe();
+        raise();
+        Assert.Equal(3, counter.Calls);
+    }
+
     [Fact]
     public void RemovalTakesTheLastEqualEntry()
     {
@@ -286,6 +311,58 @@ public sealed class GameActionTests
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.Equal(5050, counter.Total);
+    }
+
+    private static (Action Subscribe, Action Unsubscribe, Action Raise) Form(string form, FormCounter c)
+    {
+        switch (form)
+        {
+            case "0":
+                var e0 = new GameAction("OnForm");
+                return (() => e0 += c.Heard, () => e0 -= c.Heard, e0.Raise);
+            case "1":
+                var e1 = new GameAction<int>("OnForm");
+                return (() => e1 += c.Heard, () => e1 -= c.Heard, () => e1.Raise(1));
+            case "2":
+                var e2 = new GameAction<int, int>("OnForm");
+                return (() => e2 += c.Heard, () => e2 -= c.Heard, () => e2.Raise(1, 2));
+            case "3":
+                var e3 = new GameAction<int, int, int>("OnForm");
+                return (() => e3 += c.Heard, () => e3 -= c.Heard, () => e3.Raise(1, 2, 3));
+            case "4":
+                var e4 = new GameAction<int, int, int, int>("OnForm");
+                return (() => e4 += c.Heard, () => e4 -= c.Heard, () => e4.Raise(1, 2, 3, 4));
+            case "5":
+                var e5 = new GameAction<int, int, int, int, int>("OnForm");
+                return (() => e5 += c.Heard, () => e5 -= c.Heard, () => e5.Raise(1, 2, 3, 4, 5));
+            case "6":
+                var e6 = new GameAction<int, int, int, int, int, int>("OnForm");
+                return (() => e6 += c.Heard, () => e6 -= c.Heard, () => e6.Raise(1, 2, 3, 4, 5, 6));
+            default:
+                var e7 = new GameAction<int, int, int, int, int, int, int>();
+                return (() => e7 += c.Heard, () => e7 -= c.Heard, () => e7.Raise(1, 2, 3, 4, 5, 6, 7));
+        }
+    }
+
+    private sealed class FormCounter
+    {
+        public int Calls { get; private set; }
+
+        public void Heard() => Calls++;
+
+        public void Heard(int a) => Calls++;
+
+        public void Heard(int a, int b) => Calls++;
+
+        public void Heard(int a, int b, int c) => Calls++;
+
+        public void Heard(int a, int b, int c, int d) => Calls++;
+
+        public void Heard(int a, int b, int c, int d, int e) => Calls++;
+
+        public void Heard(int a, int b, int c, int d, int e, int f) => Calls++;
+
+        public void Heard(int a, int b, int c, int d, int e, int f, int g) => Calls++;
     }
 
     private sealed class Listener(string label, List<string> calls)

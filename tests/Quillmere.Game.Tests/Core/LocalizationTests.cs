@@ -1,9 +1,12 @@
 using System.Globalization;
 using _GameData.Scripts;
+using Quillmere.Controllers;
+using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Platform;
 using Quillmere.Engine.Testing;
 using Quillmere.Engine.UI;
+using Quillmere.Scenes;
 
 namespace Quillmere.Game.Tests.Core;
 
@@ -112,6 +115,36 @@ public sealed class LocalizationTests : IDisposable
 
         Assert.Contains(table.localizedTmps, r => r.id == "TutorialState_4");
         Assert.Contains(table.localizedTmps, r => r.id == "BOARD IS FULL!");
+    }
+
+    [Theory]
+    [InlineData("en-US", "Loading...")]
+    [InlineData("it-IT", "Caricamento...")]
+    [InlineData("tr-TR", "Yükleniyor...")]
+    public void TheBuiltScreensShowEveryFixedTextFromTheTable(string culture, string loadingLine)
+    {
+        RegisterDevice(culture);
+        var loaderLayout = LoaderSceneLayout.Load();
+        LoadingCanvasBuilder.Build(loaderLayout);
+        SettingsPopupBuilder.Build();
+
+        var table = QuillLocalizationSO.Default;
+        foreach (var text in SceneObject.FindAll<Text>())
+        {
+            // Only the game's name is the same in every language.
+            if (text.Value == loaderLayout.title || !text.Value.Any(char.IsLetter))
+            {
+                continue;
+            }
+
+            var identifier = text.SceneObject.GetComponent<LocalizationIdentifier>();
+            Assert.True(identifier != null, $"'{text.Value}' on '{text.SceneObject.Name}' is not translated");
+            Assert.Contains(table.localizedTmps, r => r.id == identifier.id);
+        }
+
+        var line = Assert.Single(SceneObject.FindAll<Text>(), t => t.SceneObject.Name == "LoadingText");
+        Assert.Equal(loadingLine, line.Value);
+        Assert.Equal(0, world.LogSink.Count(LogLevel.Warning));
     }
 
     private QuillLocalizationManager Manager() =>

@@ -48,6 +48,19 @@ public sealed class QuillConstantsTests : IDisposable
     }
 
     [Fact]
+    public void MultipliersClimbOneSequenceEveryThreeStationsThenEveryStation()
+    {
+        float[] sequence = [1.0f, 1.75f, 2.0f, 2.25f, 2.75f, 3.5f, 4.0f, 4.25f, 4.75f, 6.0f, 6.5f, 6.75f];
+
+        for (var station = 0; station < QuillConstants.StationCount; station++)
+        {
+            var expected = station < 36 ? sequence[station / 3] : sequence[station - 36];
+            Assert.Equal(expected, QuillConstants.StationDependedData.GetStationDifficultyMultiplier(station));
+            Assert.InRange(QuillConstants.CurrencyProperties.GetStationResetCount(station), 0, 2);
+        }
+    }
+
+    [Fact]
     public void TheMultiplierOfMinusOneIsTheCurrentStations()
     {
         AtStation(27);

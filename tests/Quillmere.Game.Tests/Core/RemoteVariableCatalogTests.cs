@@ -3,7 +3,6 @@ using _GameData.Scripts;
 using Quillmere.Core;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Testing;
-using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Game.Tests.Core;
 
@@ -21,21 +20,46 @@ public sealed class RemoteVariableCatalogTests : IDisposable
         Assert.All(RemoteVariableCatalog.AbTests, t => Assert.False(string.IsNullOrWhiteSpace(t.AbTestKey)));
     }
 
-    [Theory]
-    [InlineData(typeof(RemoteConfigManager))]
-    [InlineData(typeof(CurrencyManager))]
-    public void EveryVariableTheCodeHoldsIsAuthoredWithItsForm(Type holder)
+    [Fact]
+    public void EveryVariableTheGameHoldsStaticallyIsAnAuthoredOne()
     {
-        var fields = holder.GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(f => f.FieldType.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(RemoteVariableSO<>))
+        var authored = RemoteVariableCatalog.Variables.Values.ToHashSet(ReferenceEqualityComparer.Instance);
+        var held = typeof(RemoteConfigManager).Assembly.GetTypes()
+            .Where(t => !t.ContainsGenericParameters)
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            .Where(f => IsRemoteVariable(f.FieldType))
             .ToList();
 
-        Assert.NotEmpty(fields);
-        foreach (var field in fields)
+        Assert.NotEmpty(held);
+        Assert.All(held, f => Assert.True(authored.Contains(f.GetValue(null)!), $"{f.DeclaringType!.Name}.{f.Name} is not authored in {RemoteVariableCatalog.AssetPath}"));
+    }
+
+    [Fact]
+    public void EveryVariableAComponentHoldsIsAuthoredUnderItsFieldName()
+    {
+        var components = typeof(RemoteConfigManager).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && typeof(Quillmere.Engine.Behaviour).IsAssignableFrom(t));
+        foreach (var field in components.SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)).Where(f => IsRemoteVariable(f.FieldType)))
         {
-            Assert.True(RemoteVariableCatalog.Variables.TryGetValue(field.Name, out var authored), $"{field.Name} is not authored");
-            Assert.IsType(field.FieldType, authored);
+            Assert.True(RemoteVariableCatalog.Variables.TryGetValue(field.Name, out var variable), $"{field.DeclaringType!.Name}.{field.Name} is not authored in {RemoteVariableCatalog.AssetPath}");
+            Assert.IsType(field.FieldType, variable);
         }
+    }
+
+    [Fact]
+    public void AskingInTheWrongFormLeavesTheAuthoredVariableAlone()
+    {
+        var authored = RemoteVariableCatalog.Integer("remoteAdLoadFrequency");
+        var authoredDefault = authored._defaultValue;
+
+        var wrong = RemoteVariableCatalog.Float("remoteAdLoadFrequency");
+        var again = RemoteVariableCatalog.Integer("remoteAdLoadFrequency");
+
+        Assert.Same(authored, again);
+        Assert.Same(authored, RemoteVariableCatalog.Variables["remoteAdLoadFrequency"]);
+        Assert.Equal(authoredDefault, again.value);
+        Assert.Same(wrong, RemoteVariableCatalog.Float("remoteAdLoadFrequency"));
+        Assert.Equal(0f, wrong.value);
     }
 
     [Fact]
@@ -107,4 +131,7 @@ public sealed class RemoteVariableCatalogTests : IDisposable
         Assert.Empty(problems);
         Assert.Equal("{\"k\":1}", ((RemoteJsonSO)variables["p"]).value);
     }
+
+    private static bool IsRemoteVariable(Type type) =>
+        type.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(RemoteVariableSO<>);
 }

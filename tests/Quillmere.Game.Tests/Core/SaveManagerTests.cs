@@ -188,9 +188,12 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Equal(300, second);
         Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(entry, StringComparison.Ordinal));
         Assert.Equal(corrupt, Store.GetString(entry));
+        Assert.True(SaveManager.IsUnreadableLong(SaveManager.StationTotalCurrency, true));
 
         SaveManager.SetLong(SaveManager.StationTotalCurrency, 310, true);
         Assert.Equal(310, SaveManager.GetLong(SaveManager.StationTotalCurrency, 300, true));
+        Assert.False(SaveManager.IsUnreadableLong(SaveManager.StationTotalCurrency, true));
+        Assert.False(SaveManager.IsUnreadableLong(SaveManager.TotalSpinTickets));
     }
 
     [Fact]

@@ -147,6 +147,22 @@ public sealed class SettingsPopupTests : IDisposable
     }
 
     [Fact]
+    public void OpeningAgainWhileItShrinksBringsThePanelBackWhole()
+    {
+        OpenPopup();
+        popup.ClosePopup();
+        world.Advance(0.1f);
+        Assert.True(popup.FadeGroup!.Alpha < 1f);
+
+        OpenPopup();
+
+        Assert.True(popup.enclosingCanvas!.Enabled);
+        Assert.Equal(Vector3.One, popup.Transform.LocalScale);
+        Assert.Equal(1f, popup.FadeGroup.Alpha);
+        Assert.Equal(["opened", "opened"], raised);
+    }
+
+    [Fact]
     public void AnOrdinaryPopupAnnouncesNothingAndAsksForNoAd()
     {
         var canvas = world.Create<Canvas>("Shop");

@@ -89,13 +89,4 @@ public sealed class UtilitiesTests : IDisposable
     [InlineData(11, "th")]
     [InlineData(-1, "th")]
     public void OrdinalEndingsOfZeroBasedPlaces(int index, string expected) => Assert.Equal(expected, Utilities.Postfix(index));
-
-    private sealed class CultureScope : IDisposable
-    {
-        private readonly System.Globalization.CultureInfo previous = System.Globalization.CultureInfo.CurrentCulture;
-
-        public CultureScope(string name) => System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(name);
-
-        public void Dispose() => System.Globalization.CultureInfo.CurrentCulture = previous;
-    }
 }

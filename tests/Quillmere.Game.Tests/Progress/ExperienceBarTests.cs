@@ -117,6 +117,19 @@ public sealed class ExperienceBarTests : IDisposable
         Assert.Equal(lastRequirement, bar.CurrentExperience);
     }
 
+    [Fact]
+    public void AStationSavedAtItsLastLevelOpensWithTheNarrowFullBar()
+    {
+        GivenStation(level: 5, experience: 4);
+
+        MakeBar();
+
+        Assert.Equal((4f, 4f), (bar.experienceBar!.Value, bar.experienceBar.MaxValue));
+        Assert.Equal(180f, bar.experienceBarTransform!.SizeDelta.X);
+        Assert.False(bar.progressText!.SceneObject.ActiveSelf);
+        Assert.Equal(["Initialized"], events);
+    }
+
     [Theory]
     [InlineData(0, 0, new[] { "1", "2" })]
     [InlineData(0, 1, new string[0])]

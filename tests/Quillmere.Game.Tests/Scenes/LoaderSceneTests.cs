@@ -52,6 +52,10 @@ public sealed class LoaderSceneTests : IDisposable
 
         // The loading overlay belonged to the loader scene and went with it.
         Assert.Null(world.World.FindFirst<LoadingCanvasController>());
+
+        // The remote values are fetched once, beside the loader, and outlive its scene.
+        Assert.NotNull(world.World.FindFirst<Quillmere.Core.RemoteConfigManager>());
+        Assert.Equal(1, services.RemoteConfig.CountOf("FetchAsync"));
     }
 
     [Fact]

@@ -81,6 +81,23 @@ public sealed class AdFormatTests : IDisposable
     }
 
     [Fact]
+    public void AResumeTriesTheAppOpenAdAndAPauseDoesNothing()
+    {
+        AllowAppOpen();
+        sdk.World.World.NotifyPause(true);
+        Assert.Equal(0, sdk.ShowsOf(AdKind.AppOpen));
+        sdk.World.World.NotifyPause(false);
+        Assert.Equal(1, sdk.ShowsOf(AdKind.AppOpen));
+        Assert.True(sdk.World.LogSink.Contains(Quillmere.Engine.Diagnostics.LogLevel.Info, "Initial AppOpen Show by Application Pause"));
+
+        // A resume after a full-screen ad is the one show that prevention swallows.
+        CustomSdkManager.PreventAppOpenAdd();
+        sdk.World.World.NotifyPause(false);
+        Assert.Equal(1, sdk.ShowsOf(AdKind.AppOpen));
+        Assert.True(AppOpen.IsAppOpenAppAdAvailable);
+    }
+
+    [Fact]
     public void HiddenWithoutADisplayedAdLogsNoShowButReloadsAndRaises()
     {
         var hidden = 0;
@@ -149,6 +166,36 @@ public sealed class AdFormatTests : IDisposable
         banner.StartCustomUpdate();
         sdk.World.Advance(30f);
         Assert.Equal(start + 2, Loads());
+    }
+
+    [Fact]
+    public void TheBannerLoadsThenIsCreatedThenStartsItsOwnRefreshThenShows()
+    {
+        sdk.Ads.ClearCalls();
+        var banner = new BannerAdFormat(sdk.Manager, "order-banner", showAtStart: true, isCustomRefresh: true, refreshTimeSec: 10f);
+
+        Assert.Equal(
+            [
+                "StopBannerAutoRefresh", "LoadBanner", "StartBannerAutoRefresh", // the first load, from the base
+                "CreateBanner",
+                "StopBannerAutoRefresh", "StopBannerAutoRefresh", // the custom refresh and its routine's first step
+                "ShowBanner", "StartBannerAutoRefresh",
+            ],
+            sdk.Ads.CallNames());
+        Assert.All(sdk.Ads.Calls, c => Assert.Equal("order-banner", c.Arguments[0]));
+        Assert.Equal(BannerPosition.BottomCenter, sdk.Ads.CallsTo("CreateBanner")[0].Arguments[1]);
+        Assert.True(banner.IsOpen);
+        Assert.True(banner.HasCustomRefresh);
+    }
+
+    [Fact]
+    public void ABannerWithoutCustomRefreshOrShowAtStartOnlyLoadsAndIsCreated()
+    {
+        sdk.Ads.ClearCalls();
+        var banner = new BannerAdFormat(sdk.Manager, "plain-banner", showAtStart: false, isCustomRefresh: false, refreshTimeSec: 10f);
+        Assert.Equal(["StopBannerAutoRefresh", "LoadBanner", "StartBannerAutoRefresh", "CreateBanner"], sdk.Ads.CallNames());
+        Assert.False(banner.IsOpen);
+        Assert.False(banner.HasCustomRefresh);
     }
 
     private void AllowAppOpen()

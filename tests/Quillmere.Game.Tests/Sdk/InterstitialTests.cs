@@ -88,6 +88,31 @@ public sealed class InterstitialTests : IDisposable
     }
 
     [Fact]
+    public void ACooldownShorterThanAFrameShowsOnceOnTheNextStepAndNotAgainWhileTheAdIsOnScreen()
+    {
+        // Step 1: a cooldown of 0 is over the moment the idle state is entered.
+        CustomSdkManager.LevelStarted(5, "s", "p");
+        var inter = Make(showWhenCooldownStops: true, first: 0f, general: 0f, levelEnds: true);
+        Assert.Equal(0, Shows());
+        Assert.Equal(InterstitialAdStateType.Idle, inter.StateMachine.CurrentState!.type);
+
+        // Step 2: the next step shows once, and frames with the ad on screen show nothing more.
+        sdk.World.Step(10);
+        Assert.Equal(1, Shows());
+        Assert.Equal(InterstitialAdStateType.InDisplay, inter.StateMachine.CurrentState!.type);
+
+        // Step 3: a level end with the ad on screen shows nothing either.
+        CustomSdkManager.LevelCompleted("s", "p");
+        Assert.Equal(1, Shows());
+
+        // Step 4: once the ad closes, the next idle period shows once more on its next step.
+        Hide();
+        Assert.Equal(1, Shows());
+        sdk.World.Step(10);
+        Assert.Equal(2, Shows());
+    }
+
+    [Fact]
     public void LevelEndDuringAMandatoryCooldownShowsNothingAndLeavesTheTimerRunning()
     {
         CustomSdkManager.LevelStarted(5, "s", "p");
@@ -158,12 +183,47 @@ public sealed class InterstitialTests : IDisposable
     }
 
     [Fact]
-    public void ARemoteTimerListShorterThanTwoKeepsTheOneInUse()
+    public void ARemoteTimerListShorterThanTwoFallsBackToTheLocalDefault()
     {
+        CustomSdkManager.SetRemoteInterTimerValues([20f, 45f]);
         CustomSdkManager.SetRemoteInterTimerValues([15f]);
         Assert.Equal([90f, 90f], CustomSdkManager.InterTimer);
         CustomSdkManager.LevelStarted(20, "s", "p");
         CustomSdkManager.SetInterstitialDefaultTime(12);
         Assert.Equal(90f, CustomSdkManager.InterstitialAd!.defaultCooldown);
+    }
+
+    [Fact]
+    public void TheCooldownRoutineTakesItsFirstStepAsSoonAsTheIdleStateIsEntered()
+    {
+        // Step 1: a frame of a quarter second has just run.
+        sdk.World.StepFrame(0.25f);
+
+        // Step 2: the idle state entered in the constructor has already counted that frame's time.
+        var inter = Make(first: 90f);
+        Assert.Equal(0.25f, ((InterstitialAdIdleState)inter.StateMachine.CurrentState!).Timer, 3);
+
+        // Step 3: a restart counts from 0 and at once adds the frame's time again.
+        sdk.World.StepFrame(0.25f);
+        inter.Restart();
+        Assert.Equal(0.25f, ((InterstitialAdIdleState)inter.StateMachine.CurrentState!).Timer, 3);
+    }
+
+    [Fact]
+    public void TheCooldownRoutineShowsInTheSameStepThatRunsTheCooldownOut()
+    {
+        CustomSdkManager.LevelStarted(5, "s", "p");
+        var inter = Make(showWhenCooldownStops: true, first: 1f);
+        for (var i = 0; i < 3; i++)
+        {
+            sdk.World.StepFrame(0.25f);
+        }
+
+        Assert.Equal(0, Shows());
+        sdk.World.StepFrame(0.25f);
+        Assert.Equal(1, Shows());
+        var idle = (InterstitialAdIdleState)inter.StateMachine.States[InterstitialAdStateType.Idle.Index];
+        Assert.Equal(0f, idle.Timer);
+        Assert.Equal(30f, idle.CooldownTime);
     }
 }

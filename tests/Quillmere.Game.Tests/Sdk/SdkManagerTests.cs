@@ -53,6 +53,67 @@ public sealed class SdkManagerTests
     }
 
     [Fact]
+    public void ThePeriodicReloadMutesByTheMusicSettingEachTime()
+    {
+        using var sdk = new SdkFixture();
+        Assert.False(sdk.Ads.IsMuted);
+        sdk.World.Settings.SetInt("Music", 0);
+        CustomSdkManager.StartToLoadAdsFrequently(30);
+        sdk.World.Advance(30.1f);
+        Assert.True(sdk.Ads.IsMuted);
+        sdk.World.Settings.SetInt("Music", 1);
+        sdk.World.Advance(30.1f);
+        Assert.False(sdk.Ads.IsMuted);
+        Assert.Equal([false, true, false], sdk.Ads.CallsTo("SetMuted").Select(c => (bool)c.Arguments[0]!));
+    }
+
+    [Fact]
+    public void TheEntryPointsSkipFormatsThatDoNotExistYet()
+    {
+        using var sdk = new SdkFixture(initialise: false);
+        CustomSdkManager.SetInterstitialDefaultTime(12);
+        CustomSdkManager.RestartInterstitialTimer();
+        CustomSdkManager.StopInterstitialTimer();
+        CustomSdkManager.PreventAppOpenAdd();
+        CustomSdkManager.StartToLoadAdsFrequently(1);
+        sdk.World.Advance(1.1f);
+        Assert.Equal(0, sdk.Ads.CountOf("LoadAd"));
+        Assert.True(sdk.World.LogSink.Contains(LogLevel.Warning, "Interstitial cooldown not set"));
+    }
+
+    [Fact]
+    public void TheBuildsSdkKeyComesFromTheEnvironmentAndIsNeverLogged()
+    {
+        const string key = "Qk7_secretKeyForTheLocalMediationServiceOnly_0123456789";
+        var before = Environment.GetEnvironmentVariable(CustomSdkSettings.SdkKeyVariable);
+        Environment.SetEnvironmentVariable(CustomSdkSettings.SdkKeyVariable, key);
+        try
+        {
+            using var sdk = new SdkFixture();
+            Assert.False(sdk.Settings.EditSdkKey);
+            Assert.Equal(key, sdk.Ads.SdkKey);
+            Assert.DoesNotContain(sdk.World.LogSink.Entries, e => e.Message.Contains(key, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(CustomSdkSettings.SdkKeyVariable, before);
+        }
+    }
+
+    [Fact]
+    public void LevelFailedRaisesTheLevelEndBeforeReportingTheFailWithItsScore()
+    {
+        using var sdk = new SdkFixture();
+        CustomSdkManager.LevelStarted(4, "Default_Stage", "Default_Level_Progress");
+        var reportsWhenEnded = -1;
+        CustomSdkManager.LevelEndedEvent += _ => reportsWhenEnded = sdk.Analytics.CountOf("AddProgressionEvent");
+        CustomSdkManager.LevelFailed(250, "Default_Stage", "Default_Level_Progress");
+        Assert.Equal(1, reportsWhenEnded);
+        var fail = sdk.Analytics.CallsTo("AddProgressionEvent")[1];
+        Assert.Equal([ProgressionStatus.Fail, "4", "Default_Stage", "Default_Level_Progress", 250], fail.Arguments);
+    }
+
+    [Fact]
     public void LevelCompletedRaisesTheLevelEndBeforeReportingProgress()
     {
         using var sdk = new SdkFixture();
@@ -63,6 +124,24 @@ public sealed class SdkManagerTests
         Assert.Equal(["ended 7 after 1 reports"], order);
         var complete = sdk.Analytics.CallsTo("AddProgressionEvent")[1];
         Assert.Equal([ProgressionStatus.Complete, "7", "Default_Stage", "Default_Level_Progress", null], complete.Arguments);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRemoteSwitchTriesTheFirstAppOpenAdFourRealSecondsLaterOnlyWhenOn(bool isAppOpenActive)
+    {
+        using var sdk = new SdkFixture();
+        sdk.World.Settings.SetInt("GenericGameLevel", 5);
+        sdk.Ads.SetReady(Quillmere.Services.Ads.AdKind.AppOpen, CustomSdkManager.AppOpenAdAd!.AdUnitId);
+        CustomSdkManager.RemoteConfigInitialized(isAppOpenActive);
+        sdk.World.Clock.TimeScale = 0f;
+        sdk.World.Advance(3.9f);
+        Assert.Equal(0, sdk.ShowsOf(Quillmere.Services.Ads.AdKind.AppOpen));
+        sdk.World.Advance(0.2f);
+        Assert.Equal(isAppOpenActive ? 1 : 0, sdk.ShowsOf(Quillmere.Services.Ads.AdKind.AppOpen));
+        Assert.Equal(isAppOpenActive, sdk.World.LogSink.Contains(LogLevel.Info, "Initial AppOpen Show"));
+        Assert.Equal(isAppOpenActive, CustomSdkManager.IsAppOpenActive);
     }
 
     [Fact]

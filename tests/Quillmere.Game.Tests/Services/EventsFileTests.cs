@@ -50,6 +50,33 @@ public sealed class EventsFileTests : IDisposable
     }
 
     [Fact]
+    public void AnEventLoggedWithNoParameterListIsWrittenWithEmptyParameters()
+    {
+        fixture.Services.ProductAnalytics.LogEvent("app_open", null!);
+
+        var written = Assert.Single(fixture.EventsNamed("product_analytics", "app_open"));
+        Assert.Empty(written.GetProperty("params").EnumerateObject());
+    }
+
+    [Fact]
+    public void ALineLeftHalfWrittenByAnEarlierRunDoesNotSwallowTheNextOne()
+    {
+        // The earlier run died in the middle of its last line.
+        var path = Path.Combine(fixture.DataFolder, EventLog.FileName);
+        File.WriteAllText(path, "{\"time\":\"2026-01-01T00:00:00.000Z\",\"service\":\"push\",\"name\":\"add_tag\",\"params\":{}}\n{\"time\":\"2026-01-");
+
+        fixture.Services.Push.AddTag("test_user", "True");
+        fixture.Services.Push.RemoveTag("test_user");
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(4, lines.Length);
+        Assert.Equal("{\"time\":\"2026-01-", lines[1]);
+        var added = JsonDocument.Parse(lines[2]).RootElement;
+        Assert.Equal("add_tag", added.GetProperty("name").GetString());
+        Assert.Equal("remove_tag", JsonDocument.Parse(lines[3]).RootElement.GetProperty("name").GetString());
+    }
+
+    [Fact]
     public void NoSecretReachesTheEventsFileOrTheLog()
     {
         var services = fixture.Services;

@@ -67,18 +67,23 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.False(Ads.IsAdReady(AdKind.Rewarded, RewardedUnit));
     }
 
-    [Fact]
-    public void ARewardedAdClosedBeforeTheCountdownEndsGrantsNothing()
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(9.9, false)]
+    [InlineData(10, true)]
+    public void ARewardedAdClosedBeforeTheCountdownEndsGrantsNothingAndOneClosedAsItEndsGrantsTheReward(double closeAfter, bool rewarded)
     {
         InitialiseNow();
         LoadNow(AdKind.Rewarded, RewardedUnit);
-        fixture.AdPresenter.CloseAfterSeconds = 4;
+        fixture.AdPresenter.CloseAfterSeconds = closeAfter;
         var log = new AdCallbackLog(fixture.World.World, Ads.Rewarded);
 
         Ads.ShowAd(AdKind.Rewarded, RewardedUnit, "_Vacuum");
         fixture.World.Advance(12f);
 
-        Assert.Equal(["Displayed", "RevenuePaid", "CreativeId", "Hidden"], log.Names);
+        Assert.Equal(
+            rewarded ? ["Displayed", "RevenuePaid", "CreativeId", "Reward:Rewardx1", "Hidden"] : ["Displayed", "RevenuePaid", "CreativeId", "Hidden"],
+            log.Names);
     }
 
     [Theory]
@@ -203,6 +208,23 @@ public sealed class LocalAdNetworkTests : IDisposable
         Assert.Equal(first, Run(11));
         Assert.Contains("Loaded", first);
         Assert.Contains("LoadFailed:NoFill", first);
+    }
+
+    [Fact]
+    public void AUnitWithoutAnIdIsAnsweredLikeAnyOtherAndNeverThrows()
+    {
+        // A settings file may give an ad unit id as null.
+        InitialiseNow();
+        var log = new AdCallbackLog(fixture.World.World, Ads.Rewarded);
+
+        Assert.False(Ads.IsAdReady(AdKind.Rewarded, null!));
+        Assert.Equal(0f, Ads.GetBannerHeight(null!));
+        Ads.DestroyBanner(null!);
+        log.Call(() => Ads.LoadAd(AdKind.Rewarded, null!));
+        fixture.World.Advance(1.1f);
+
+        Assert.Equal(["Loaded"], log.Names);
+        Assert.True(Ads.IsAdReady(AdKind.Rewarded, null!));
     }
 
     [Fact]

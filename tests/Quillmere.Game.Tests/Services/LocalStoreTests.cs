@@ -1,3 +1,4 @@
+using Quillmere.Engine.Diagnostics;
 using Quillmere.Services.Store;
 
 namespace Quillmere.Game.Tests.Services;
@@ -27,6 +28,17 @@ public sealed class LocalStoreTests : IDisposable
         Assert.Contains(offerings.Current!.AvailablePackages, p => p.StoreProduct.Identifier == "iap_noads");
         var noAds = Assert.Single(products!);
         Assert.Equal(("iap_noads", "$2.99", 2.99f, "USD"), (noAds.Identifier, noAds.PriceString, noAds.Price, noAds.CurrencyCode));
+    }
+
+    [Fact]
+    public void AMissingIdInTheAskedListIsSkippedAndTheOthersAreAnswered()
+    {
+        IReadOnlyList<StoreProduct>? products = null;
+
+        Store.GetProducts([null!, "iap_noads"], StoreProductKind.InApp, (p, _) => products = p);
+        fixture.World.Advance(0.4f);
+
+        Assert.Equal("iap_noads", Assert.Single(products!).Identifier);
     }
 
     [Fact]
@@ -125,6 +137,56 @@ public sealed class LocalStoreTests : IDisposable
         Assert.True(result.Succeeded);
         Assert.Equal("{ broken", File.ReadAllText(path + ".bad"));
         Assert.Contains("iap_noads", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void APurchaseThatCannotBeSavedFailsAndIsNotRestoredLater()
+    {
+        // A folder where the file should be makes every save of the purchases fail.
+        var path = Path.Combine(fixture.DataFolder, PurchaseLedger.FileName);
+        Directory.CreateDirectory(path);
+
+        var result = Buy("iap_noads", PurchaseDecision.Buy);
+        CustomerInfo? restored = null;
+        Store.RestorePurchases((info, _) => restored = info);
+        fixture.World.Advance(0.4f);
+
+        Assert.Equal(StoreErrorCode.StoreProblem, result.Error!.Code);
+        Assert.Empty(result.CustomerInfo!.AllPurchasedProductIds);
+        Assert.Empty(restored!.AllPurchasedProductIds);
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void PurchasesWithoutAProductIdAreIgnoredAndTheFileIsKeptAside()
+    {
+        var path = Path.Combine(fixture.DataFolder, PurchaseLedger.FileName);
+        const string text = """{ "purchases": [ null, { "productId": "iap_noads" }, { "transactionId": "t-2" } ] }""";
+        File.WriteAllText(path, text);
+        NextRun();
+        CustomerInfo? restored = null;
+
+        Store.RestorePurchases((info, _) => restored = info);
+        fixture.World.Advance(0.4f);
+        var bought = Buy("iap_gems_small", PurchaseDecision.Buy);
+
+        Assert.Equal(["iap_noads"], restored!.AllPurchasedProductIds);
+        Assert.Equal(["iap_noads", "iap_gems_small"], bought.CustomerInfo!.AllPurchasedProductIds);
+        Assert.Equal(text, File.ReadAllText(path + ".bad"));
+    }
+
+    [Fact]
+    public void AnEmptyEntryInTheProductsFileIsSkippedWithAWarning()
+    {
+        var assets = ServiceFixture.NewDataFolder();
+        File.WriteAllText(Path.Combine(assets, StoreCatalog.AssetPath), """{ "products": [ null, { "id": "iap_noads", "price": 2.99 } ] }""");
+
+        var catalog = StoreCatalog.Load(assets);
+
+        Assert.True(catalog.IsAvailable);
+        Assert.Equal("iap_noads", Assert.Single(catalog.Products).Identifier);
+        Assert.True(fixture.World.LogSink.Contains(LogLevel.Warning, "without an id"));
+        Directory.Delete(assets, true);
     }
 
     [Fact]

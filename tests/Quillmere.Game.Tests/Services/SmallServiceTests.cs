@@ -1,5 +1,6 @@
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Services;
+using Quillmere.Services.Ads;
 using Quillmere.Services.Attribution;
 using Quillmere.Services.GameAnalytics;
 using Quillmere.Services.ProductAnalytics;
@@ -189,6 +190,22 @@ public sealed class SmallServiceTests : IDisposable
     }
 
     [Fact]
+    public async Task ADependencyCheckContinuedOnAWorkerTakesTheDefaultInstance()
+    {
+        var fakes = FakeServices.Install(fixture.World.World);
+        var analytics = ServiceHub.Require().ProductAnalytics;
+        var check = analytics.CheckAndFixDependenciesAsync().AsTask()
+            .ContinueWith(t => t.Result == DependencyStatus.Available ? analytics.DefaultInstance : null, TaskScheduler.Default);
+
+        fakes.ProductAnalytics.CompleteDependencyCheck(DependencyStatus.Available);
+        var app = await check;
+
+        Assert.Equal(ProductAnalyticsApp.DefaultName, app!.Name);
+        Assert.Equal(["CheckAndFixDependenciesAsync", "DefaultInstance"], fakes.ProductAnalytics.CallNames());
+        Assert.Equal(ProductAnalyticsApp.DefaultName, fixture.Services.ProductAnalytics.DefaultInstance.Name);
+    }
+
+    [Fact]
     public void TestsSwapInTheRecordingFakesThroughTheHub()
     {
         var fakes = FakeServices.Install(fixture.World.World);
@@ -197,6 +214,20 @@ public sealed class SmallServiceTests : IDisposable
         Assert.Same(fakes.Hub, ServiceHub.Current);
         var call = Assert.Single(fakes.GameAnalytics.CallsTo("AddProgressionEvent"));
         Assert.Equal(ProgressionStatus.Start, call[0]);
+    }
+
+    [Fact]
+    public void TheAdFakeRecordsTheQuestionsTheGameAsksToo()
+    {
+        var fakes = FakeServices.Install(fixture.World.World);
+        fakes.Ads.SetReady(AdKind.Rewarded, "rewarded-unit");
+
+        var ready = ServiceHub.Require().Ads.IsAdReady(AdKind.Rewarded, "rewarded-unit");
+        ServiceHub.Require().Ads.GetBannerHeight("banner-unit");
+
+        Assert.True(ready);
+        Assert.Equal(["IsAdReady", "GetBannerHeight"], fakes.Ads.CallNames());
+        Assert.Equal("rewarded-unit", fakes.Ads.CallsTo("IsAdReady")[0][1]);
     }
 
     [Fact]

@@ -63,6 +63,18 @@ public sealed class LoadingOverlayTests : IDisposable
     }
 
     [Fact]
+    public void TheFillFollowsTheAuthoredCurveNotAStraightLine()
+    {
+        overlay = LoadingCanvasBuilder.Build(LoaderSceneLayout.Load());
+
+        // The authored curve is at 0.55 after 30% of the time; a straight fill would be at 0.3.
+        EventManager.GamePlayEvents.OnLoadingCanvasShowed.Raise();
+        world.Advance(0.9f);
+
+        Assert.InRange(Fill, 0.5f, 0.6f);
+    }
+
+    [Fact]
     public void HidingFinishesTheFillFadesOutAndLetsTapsThrough()
     {
         MakeOverlay();

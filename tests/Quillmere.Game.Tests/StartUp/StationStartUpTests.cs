@@ -63,10 +63,14 @@ public sealed class StationStartUpTests : IDisposable
         run.SetInt("CurrentStationIndex", 4);
         run.SetDate("LastOfferResetDate", StartUpFixture.Morning.AddDays(-3));
         run.UseEveryOffer(2);
+        var store = (Engine.Storage.MemorySettingsStore)run.World.Settings;
 
         run.Start();
 
         Assert.Equal(wiped, run.World.LogSink.Entries.Any(e => e.Message == "USER RESET"));
+
+        // The emptied store is written at once, so a crash right after cannot bring the old data back.
+        Assert.Equal(wiped ? 1 : 0, store.SaveCount);
         Assert.Equal(wiped ? 2 : 6, run.ActiveScene);
         Assert.Equal(247, run.GetInt("AppVersion"));
         Assert.Equal(1, run.GetInt("IsUserPrefsResetToReturnBack108And12Stations"));

@@ -4,14 +4,14 @@ namespace Quillmere.FSM;
 public abstract class BaseState<TOwner, TStateType>
     where TStateType : StateType<TStateType>
 {
-    public readonly TStateType type;
-
-    protected readonly TOwner owner;
-
     protected Action<TOwner>? _preExitEvent;
     protected Action<TOwner>? _postExitEvent;
     protected Action<TOwner>? _preEnterEvent;
     protected Action<TOwner>? _postEnterEvent;
+
+    public readonly TStateType type;
+
+    protected readonly TOwner owner;
 
     protected BaseState(TOwner owner, TStateType type)
     {
