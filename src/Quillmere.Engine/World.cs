@@ -747,7 +747,14 @@ public sealed class World : IDisposable
     {
         while (roots.Count > 0)
         {
-            DestroyImmediate(roots[0]);
+            var root = roots[0];
+            DestroyImmediate(root);
+
+            // One that was destroyed already (a dead object moved back to the top) is only taken off the list.
+            if (roots.Count > 0 && roots[0] == root)
+            {
+                roots.RemoveAt(0);
+            }
         }
 
         destroyQueue.Clear();

@@ -130,6 +130,23 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void DisposingATestWorldEndsEvenWhenADestroyedObjectWasMovedBackToTheTop()
+    {
+        var other = new TestWorld();
+        var parent = other.Create("parent");
+        var stale = other.Create("stale", parent.Transform);
+        SceneObject.DestroyImmediate(parent);
+        stale.Transform.SetParent(null);
+        var live = other.Create<Recorder>("live", r => r.Calls = calls);
+
+        other.Dispose();
+        world.World.MakeCurrent();
+
+        Assert.True(live.IsDestroyed);
+        Assert.Empty(other.World.Roots);
+    }
+
+    [Fact]
     public void ActivationCanBeHeldBack()
     {
         world.RegisterScene(0, "first", _ => world.Create("a"));
