@@ -776,8 +776,13 @@ public sealed class World : IDisposable
             DestroyImmediate(root);
             if (i < roots.Count && roots[i] == root)
             {
-                i++;
+                // Destroyed already (a dead object moved back to the top): only take it off the list.
+                roots.RemoveAt(i);
             }
+
+            // Destroy calls may have removed or moved roots ahead of this one; look again from the first, past
+            // the few persistent ones, so no scene object is skipped.
+            i = 0;
         }
 
         destroyQueue.RemoveAll(static o => o.IsDestroyed);

@@ -147,6 +147,30 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void ASceneObjectThatRemovesAPersistentOneWhileUnloadingMakesTheLoadSkipNoOther()
+    {
+        // Arrange: two kept roots ahead of a scene root that tears the first one down at once.
+        world.RegisterScene(0, "first", _ => { });
+        world.RegisterScene(1, "second", _ => { });
+        world.LoadScene(0);
+        var keptA = world.Create("keptA");
+        var keptB = world.Create("keptB");
+        SceneObject.DontDestroyOnLoad(keptA);
+        SceneObject.DontDestroyOnLoad(keptB);
+        world.Create<TearsDownOnDestroy>("s1", t => t.Victim = keptA);
+        var s2 = world.Create("s2");
+
+        // Act
+        world.World.Scenes.Load(1);
+        world.Step();
+
+        // Assert
+        Assert.False(SceneObject.IsAlive(s2));
+        Assert.True(SceneObject.IsAlive(keptB));
+        Assert.Equal(["keptB"], world.World.Roots.Select(r => r.Name));
+    }
+
+    [Fact]
     public void ActivationCanBeHeldBack()
     {
         world.RegisterScene(0, "first", _ => world.Create("a"));
@@ -257,6 +281,13 @@ public sealed class SceneTests : IDisposable
         protected override void OnApplicationFocus(bool focused) => Calls.Add($"{Name}.Focus {focused}");
 
         protected override void OnApplicationQuit() => Calls.Add($"{Name}.Quit");
+    }
+
+    private sealed class TearsDownOnDestroy : Behaviour
+    {
+        public SceneObject? Victim { get; set; }
+
+        protected override void OnDestroy() => SceneObject.DestroyImmediate(Victim!);
     }
 
     private sealed class Killer : Behaviour
