@@ -381,6 +381,12 @@ public sealed class World : IDisposable
         var comps = sceneObject.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
+            // An earlier call switched the object off again: the rest wake when it is next active.
+            if (!sceneObject.ActiveInHierarchy)
+            {
+                return;
+            }
+
             if (comps[i] is Behaviour b && !b.IsDestroyed)
             {
                 Awaken(b);

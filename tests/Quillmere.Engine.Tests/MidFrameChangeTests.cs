@@ -190,8 +190,13 @@ public sealed class MidFrameChangeTests : IDisposable
         Assert.False(obj.ActiveInHierarchy);
         Assert.False(later.IsActiveAndEnabled);
         Assert.False(child.IsActiveAndEnabled);
-        Assert.DoesNotContain("child.OnEnable", calls);
+        Assert.Empty(calls);
         Assert.Equal(0, world.LogSink.Count(LogLevel.Error));
+
+        // The next activation wakes the rest, and the hider (woken once already) lets it stay on.
+        obj.GetComponent<HidesWhenEnabled>()!.Enabled = false;
+        obj.SetActive(true);
+        Assert.Equal(["shy.Awake", "shy.OnEnable", "child.Awake", "child.OnEnable"], calls);
     }
 
     [Theory]
