@@ -9,6 +9,7 @@ public sealed class GameClock
     private double time;
     private double unscaledTime;
     private double fixedTime;
+    private float fixedDeltaTime = DefaultFixedDeltaTime;
 
     /// <summary>Game-time seconds of the current frame (the fixed step while a physics step runs).</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
@@ -29,7 +30,21 @@ public sealed class GameClock
 
     public double UnscaledTimeAsDouble => unscaledTime;
 
-    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    /// <summary>The length of one physics step; it must be a positive number of seconds.</summary>
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set
+        {
+            // A zero, negative or NaN step would make the frame loop run physics steps forever.
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The physics step must be a positive number of seconds.");
+            }
+
+            fixedDeltaTime = value;
+        }
+    }
 
     /// <summary>Game time at the start of the running (or last) physics step.</summary>
     public float FixedTime => (float)fixedTime;
@@ -62,7 +77,9 @@ public sealed class GameClock
         FrameCount++;
         UnscaledDeltaTime = realSeconds;
         unscaledTime += realSeconds;
-        FrameDeltaTime = MathF.Min(realSeconds, MaximumDeltaTime) * MathF.Max(0f, TimeScale);
+        // A negative or NaN scale stops game time rather than running it backwards or poisoning every timer.
+        var scale = TimeScale > 0f ? TimeScale : 0f;
+        FrameDeltaTime = MathF.Min(realSeconds, MaximumDeltaTime) * scale;
         time += FrameDeltaTime;
         FixedAccumulator += FrameDeltaTime;
     }

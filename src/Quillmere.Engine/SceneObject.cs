@@ -1,3 +1,5 @@
+using Quillmere.Engine.Diagnostics;
+
 namespace Quillmere.Engine;
 
 /// <summary>
@@ -8,6 +10,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf;
+    private bool deactivating;
     private int layer;
 
     /// <summary>Creates an active root object.</summary>
@@ -99,6 +102,7 @@ public sealed class SceneObject
     public static List<T> FindAll<T>(bool includeInactive = false)
         where T : class => World.Require().FindAll<T>(includeInactive);
 
+    /// <summary>Activates or deactivates the object; switching it back on from inside its own deactivation is refused with an error line.</summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed)
@@ -106,8 +110,24 @@ public sealed class SceneObject
             return;
         }
 
+        if (deactivating)
+        {
+            // Only a switch back on gets here; it would leave part of the tree enabled under an inactive object.
+            Log.Error($"'{Name}' is being deactivated; SetActive(true) from inside that is ignored.");
+            return;
+        }
+
+        // Switching off from inside an activation is safe: the activation walk checks activity as it goes.
         activeSelf = value;
-        World.RefreshActive(this);
+        deactivating = !value;
+        try
+        {
+            World.RefreshActive(this);
+        }
+        finally
+        {
+            deactivating = false;
+        }
     }
 
     /// <summary>Adds a component; <paramref name="init"/> runs before its first engine call, so fields can be set first.</summary>

@@ -224,6 +224,7 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        var oldRoot = Root.SceneObject;
 
         if (Parent != null)
         {
@@ -242,6 +243,16 @@ public sealed class Transform
         else
         {
             SceneObject.World.AddRoot(SceneObject);
+
+            // A detached child stays in the scene it lived in, so one taken off a persistent root persists too.
+            SceneObject.IsPersistent = oldRoot.IsPersistent;
+            SceneObject.SceneIndex = oldRoot.SceneIndex;
+        }
+
+        if (parent != null)
+        {
+            // Whether it outlives a load is now its new root's affair.
+            SceneObject.IsPersistent = false;
         }
 
         if (worldPositionStays)

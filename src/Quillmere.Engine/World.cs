@@ -1,3 +1,4 @@
+using System.Buffers;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Routines;
 using Quillmere.Engine.Scenes;
@@ -26,6 +27,9 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<(IFrameSystem System, FramePhase Phase)> systems = new();
+    private (IFrameSystem System, FramePhase Phase)[] systemWalk = [];
+    private bool systemsChanged;
+    private int systemRemovals;
     private readonly List<Exception> exceptions = new();
     private Behaviour[] buffer = new Behaviour[64];
     private bool updatersDirty;
@@ -80,9 +84,21 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Registers a system to tick at a phase of every frame, after those registered before it.</summary>
-    public void AddSystem(IFrameSystem system, FramePhase phase) => systems.Add((system, phase));
+    public void AddSystem(IFrameSystem system, FramePhase phase)
+    {
+        systems.Add((system, phase));
+        systemsChanged = true;
+    }
 
-    public void RemoveSystem(IFrameSystem system) => systems.RemoveAll(s => ReferenceEquals(s.System, system));
+    /// <summary>Stops ticking a system; one removed during a tick is not ticked again, not even later in that pass.</summary>
+    public void RemoveSystem(IFrameSystem system)
+    {
+        if (systems.RemoveAll(s => ReferenceEquals(s.System, system)) > 0)
+        {
+            systemsChanged = true;
+            systemRemovals++;
+        }
+    }
 
     /// <summary>Runs one frame that lasted <paramref name="realSeconds"/>.</summary>
     public void RunFrame(float realSeconds)
@@ -274,7 +290,8 @@ public sealed class World : IDisposable
 
     internal void OnBehaviourEnabledChanged(Behaviour behaviour)
     {
-        if (behaviour.IsDestroyed || !behaviour.SceneObject.ActiveInHierarchy)
+        // Not yet awoken: it is being added or activated, and that path enables it after its Awake.
+        if (behaviour.IsDestroyed || !behaviour.Awoken || !behaviour.SceneObject.ActiveInHierarchy)
         {
             return;
         }
@@ -364,6 +381,12 @@ public sealed class World : IDisposable
         var comps = sceneObject.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
+            // An earlier call switched the object off again: the rest wake when it is next active.
+            if (!sceneObject.ActiveInHierarchy)
+            {
+                return;
+            }
+
             if (comps[i] is Behaviour b && !b.IsDestroyed)
             {
                 Awaken(b);
@@ -374,15 +397,19 @@ public sealed class World : IDisposable
             }
         }
 
-        var children = sceneObject.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        var transform = sceneObject.Transform;
+        var children = RentChildren(transform, out var count);
+        for (var i = 0; i < count; i++)
         {
+            // A child moved elsewhere by an earlier call was brought up to date by that move.
             var child = children[i].SceneObject;
-            if (child.ActiveSelf && !child.ActiveInHierarchy && sceneObject.ActiveInHierarchy)
+            if (children[i].Parent == transform && child.ActiveSelf && !child.ActiveInHierarchy && sceneObject.ActiveInHierarchy)
             {
                 Activate(child);
             }
         }
+
+        ReturnChildren(children, count);
     }
 
     private void Deactivate(SceneObject sceneObject)
@@ -409,13 +436,25 @@ public sealed class World : IDisposable
                     Disable(b);
                 }
             }
+
+            // A disable call moved the object under an active parent, which switched its whole tree back on.
+            if (sceneObject.ActiveInHierarchy)
+            {
+                return;
+            }
         }
 
-        var children = sceneObject.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        var transform = sceneObject.Transform;
+        var children = RentChildren(transform, out var count);
+        for (var i = 0; i < count; i++)
         {
-            DisableTree(children[i].SceneObject);
+            if (children[i].Parent == transform)
+            {
+                DisableTree(children[i].SceneObject);
+            }
         }
+
+        ReturnChildren(children, count);
     }
 
     private void DestroyTree(SceneObject sceneObject)
@@ -427,13 +466,43 @@ public sealed class World : IDisposable
             DestroyComponentNow(comps[i]);
         }
 
-        var children = sceneObject.Transform.ChildList;
-        for (var i = 0; i < children.Count; i++)
+        var transform = sceneObject.Transform;
+        var children = RentChildren(transform, out var count);
+        for (var i = 0; i < count; i++)
         {
-            DestroyTree(children[i].SceneObject);
+            // A child moved away by a destroy call leaves with its new parent; one destroyed already is done.
+            if (children[i].Parent == transform && !children[i].SceneObject.IsDestroyed)
+            {
+                DestroyTree(children[i].SceneObject);
+            }
         }
 
+        ReturnChildren(children, count);
         sceneObject.IsDestroyed = true;
+    }
+
+    // PERF: tree walks go over a pooled copy of the children, so a call may move or destroy siblings mid-walk without
+    // the walk skipping one, and without allocating.
+    private static Transform[] RentChildren(Transform transform, out int count)
+    {
+        var list = transform.ChildList;
+        count = list.Count;
+        if (count == 0)
+        {
+            return [];
+        }
+
+        var copy = ArrayPool<Transform>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void ReturnChildren(Transform[] children, int count)
+    {
+        if (count > 0)
+        {
+            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+        }
     }
 
     private void DestroyComponentNow(Component component)
@@ -458,6 +527,12 @@ public sealed class World : IDisposable
         }
 
         component.IsDestroyed = true;
+        if (component is Behaviour owner)
+        {
+            // A routine started from its own disable or destroy call must not outlive it.
+            Routines.StopAll(owner);
+        }
+
         try
         {
             component.OnDetached();
@@ -678,7 +753,14 @@ public sealed class World : IDisposable
     {
         while (roots.Count > 0)
         {
-            DestroyImmediate(roots[0]);
+            var root = roots[0];
+            DestroyImmediate(root);
+
+            // One that was destroyed already (a dead object moved back to the top) is only taken off the list.
+            if (roots.Count > 0 && roots[0] == root)
+            {
+                roots.RemoveAt(0);
+            }
         }
 
         destroyQueue.Clear();
@@ -700,8 +782,13 @@ public sealed class World : IDisposable
             DestroyImmediate(root);
             if (i < roots.Count && roots[i] == root)
             {
-                i++;
+                // Destroyed already (a dead object moved back to the top): only take it off the list.
+                roots.RemoveAt(i);
             }
+
+            // Destroy calls may have removed or moved roots ahead of this one; look again from the first, past
+            // the few persistent ones, so no scene object is skipped.
+            i = 0;
         }
 
         destroyQueue.RemoveAll(static o => o.IsDestroyed);
@@ -709,10 +796,19 @@ public sealed class World : IDisposable
 
     private void TickSystems(FramePhase phase)
     {
-        for (var i = 0; i < systems.Count; i++)
+        if (systemsChanged)
         {
-            var (system, p) = systems[i];
-            if (p != phase)
+            systemWalk = systems.ToArray();
+            systemsChanged = false;
+        }
+
+        // Walk a copy so a system may add or remove systems while it ticks; one added now first ticks at its phase's next pass.
+        var walk = systemWalk;
+        var removals = systemRemovals;
+        for (var i = 0; i < walk.Length; i++)
+        {
+            var (system, p) = walk[i];
+            if (p != phase || (removals != systemRemovals && !IsRegistered(system, phase)))
             {
                 continue;
             }
@@ -727,6 +823,19 @@ public sealed class World : IDisposable
                 ReportException(e);
             }
         }
+    }
+
+    private bool IsRegistered(IFrameSystem system, FramePhase phase)
+    {
+        foreach (var (s, p) in systems)
+        {
+            if (ReferenceEquals(s, system) && p == phase)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Broadcast(Action<Behaviour> call, string what)

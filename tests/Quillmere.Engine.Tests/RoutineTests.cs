@@ -165,6 +165,52 @@ public sealed class RoutineTests : IDisposable
         Assert.False(b.IsRunning);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARoutineThatEndsItselfRunsOnToItsWaitThenCleansUp(bool bySwitchingItsObjectOff)
+    {
+        var host = MakeHost();
+        var routine = host.StartRoutine(EndsItself(host, bySwitchingItsObjectOff));
+
+        // The body goes on to its next wait, as usual, and only then does its finally block run.
+        Assert.False(routine.IsRunning);
+        Assert.Equal(["body", "after the stop", "cleaned"], log);
+        world.Step(2);
+        Assert.Equal(["body", "after the stop", "cleaned"], log);
+    }
+
+    [Fact]
+    public void StoppingAParentRoutineStopsTheNestedOneAndRunsBothFinallyBlocks()
+    {
+        var host = MakeHost();
+        var parent = host.StartRoutine(GuardedParent());
+        world.Step(2);
+
+        host.StopRoutine(parent);
+        world.Step(3);
+
+        Assert.False(parent.IsRunning);
+        Assert.Equal(0, world.World.Routines.RunningCount);
+        Assert.Equal(["child cleaned", "parent cleaned"], log);
+    }
+
+    [Fact]
+    public void AFinallyBlockThatStartsARoutineDuringStopAllIsAllowed()
+    {
+        var host = MakeHost();
+        Routine? followUp = null;
+        host.StartRoutine(StartsFollowUpWhenStopped(host, r => followUp = r));
+        world.Step();
+
+        host.StopAllRoutines();
+
+        Assert.NotNull(followUp);
+        Assert.True(followUp.IsRunning);
+        world.Step(2);
+        Assert.Contains("frame 1", log);
+    }
+
     [Fact]
     public void StartSequenceRunsAsARoutineAfterStart()
     {
@@ -220,6 +266,73 @@ public sealed class RoutineTests : IDisposable
         finally
         {
             log.Add("cleaned");
+        }
+    }
+
+    private IEnumerator EndsItself(Host host, bool bySwitchingItsObjectOff)
+    {
+        try
+        {
+            log.Add("body");
+            if (bySwitchingItsObjectOff)
+            {
+                host.SceneObject.SetActive(false);
+            }
+            else
+            {
+                host.StopAllRoutines();
+            }
+
+            log.Add("after the stop");
+            yield return null;
+            log.Add("never");
+        }
+        finally
+        {
+            log.Add("cleaned");
+        }
+    }
+
+    private IEnumerator StartsFollowUpWhenStopped(Host host, Action<Routine> started)
+    {
+        try
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+        finally
+        {
+            started(host.StartRoutine(Frames(3)));
+        }
+    }
+
+    private IEnumerator GuardedParent()
+    {
+        try
+        {
+            yield return GuardedChild();
+            log.Add("parent went on");
+        }
+        finally
+        {
+            log.Add("parent cleaned");
+        }
+    }
+
+    private IEnumerator GuardedChild()
+    {
+        try
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+        finally
+        {
+            log.Add("child cleaned");
         }
     }
 

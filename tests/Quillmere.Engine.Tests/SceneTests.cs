@@ -42,6 +42,75 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(["keep", "c"], world.World.Roots.Select(r => r.Name));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AChildTakenOffARootKeepsThatRootsPersistence(bool rootPersists, bool childSurvives)
+    {
+        // Arrange: a root (kept or not) whose child is later made a root of its own.
+        world.RegisterScene(0, "first", _ => { });
+        world.RegisterScene(1, "second", _ => { });
+        world.LoadScene(0);
+        var root = world.Create("root");
+        var child = world.Create("child", root.Transform);
+        if (rootPersists)
+        {
+            SceneObject.DontDestroyOnLoad(root);
+        }
+
+        // Act
+        child.Transform.SetParent(null);
+        world.World.Scenes.Load(1);
+        world.Step();
+
+        // Assert
+        Assert.Equal(childSurvives, SceneObject.IsAlive(child));
+        Assert.Equal(rootPersists, SceneObject.IsAlive(root));
+    }
+
+    [Fact]
+    public void APersistentRootPutUnderASceneObjectGoesWithThatScene()
+    {
+        world.RegisterScene(0, "first", _ => { });
+        world.LoadScene(0);
+        var kept = world.Create("kept");
+        SceneObject.DontDestroyOnLoad(kept);
+        var holder = world.Create("holder");
+
+        kept.Transform.SetParent(holder.Transform);
+        kept.Transform.SetParent(null);
+        world.World.Scenes.Reload();
+        world.Step();
+
+        Assert.False(SceneObject.IsAlive(kept));
+    }
+
+    [Fact]
+    public void AThrowingLoadListenerIsLoggedAndTheOtherListenersStillHearOfTheLoad()
+    {
+        // Arrange
+        world.RethrowExceptions = false;
+        world.RegisterScene(0, "first", _ => { });
+        world.RegisterScene(1, "second", _ => world.Create("built"));
+        world.LoadScene(0);
+        var heard = new List<string>();
+        world.World.Scenes.SceneLoaded += _ => throw new InvalidOperationException("listener broke");
+        world.World.Scenes.SceneLoaded += i => heard.Add($"loaded {i}");
+        var op = world.World.Scenes.Load(1)!;
+        op.Completed += _ => throw new InvalidOperationException("completion broke");
+        op.Completed += _ => heard.Add("completed");
+
+        // Act: the load happens at the end of the frame, which must not throw.
+        world.Step();
+        world.Step();
+
+        // Assert
+        Assert.Equal(["completed", "loaded 1"], heard);
+        Assert.Equal(1, world.World.Scenes.ActiveSceneIndex);
+        Assert.Equal(2, world.World.TakeExceptions().Count);
+        Assert.True(world.LogSink.Contains(Diagnostics.LogLevel.Error, "listener broke"));
+    }
+
     [Fact]
     public void DisposingATestWorldDisablesAndDestroysEveryObjectPersistentOnesIncluded()
     {
@@ -58,6 +127,47 @@ public sealed class SceneTests : IDisposable
 
         Assert.Equal(["kept.OnDisable", "kept.OnDestroy", "plain.OnDisable", "plain.OnDestroy"], own);
         Assert.True(kept.IsDestroyed);
+    }
+
+    [Fact]
+    public void DisposingATestWorldEndsEvenWhenADestroyedObjectWasMovedBackToTheTop()
+    {
+        var other = new TestWorld();
+        var parent = other.Create("parent");
+        var stale = other.Create("stale", parent.Transform);
+        SceneObject.DestroyImmediate(parent);
+        stale.Transform.SetParent(null);
+        var live = other.Create<Recorder>("live", r => r.Calls = calls);
+
+        other.Dispose();
+        world.World.MakeCurrent();
+
+        Assert.True(live.IsDestroyed);
+        Assert.Empty(other.World.Roots);
+    }
+
+    [Fact]
+    public void ASceneObjectThatRemovesAPersistentOneWhileUnloadingMakesTheLoadSkipNoOther()
+    {
+        // Arrange: two kept roots ahead of a scene root that tears the first one down at once.
+        world.RegisterScene(0, "first", _ => { });
+        world.RegisterScene(1, "second", _ => { });
+        world.LoadScene(0);
+        var keptA = world.Create("keptA");
+        var keptB = world.Create("keptB");
+        SceneObject.DontDestroyOnLoad(keptA);
+        SceneObject.DontDestroyOnLoad(keptB);
+        world.Create<TearsDownOnDestroy>("s1", t => t.Victim = keptA);
+        var s2 = world.Create("s2");
+
+        // Act
+        world.World.Scenes.Load(1);
+        world.Step();
+
+        // Assert
+        Assert.False(SceneObject.IsAlive(s2));
+        Assert.True(SceneObject.IsAlive(keptB));
+        Assert.Equal(["keptB"], world.World.Roots.Select(r => r.Name));
     }
 
     [Fact]
@@ -171,6 +281,13 @@ public sealed class SceneTests : IDisposable
         protected override void OnApplicationFocus(bool focused) => Calls.Add($"{Name}.Focus {focused}");
 
         protected override void OnApplicationQuit() => Calls.Add($"{Name}.Quit");
+    }
+
+    private sealed class TearsDownOnDestroy : Behaviour
+    {
+        public SceneObject? Victim { get; set; }
+
+        protected override void OnDestroy() => SceneObject.DestroyImmediate(Victim!);
     }
 
     private sealed class Killer : Behaviour

@@ -50,6 +50,80 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void SetParentUnderAScaledTurnedParentKeepsWorldScaleAndPointsComeBack()
+    {
+        var parent = world.Create("p");
+        parent.Transform.SetPositionAndRotation(new Vector3(3, 0, -2), Rotations.Euler(0, 90, 0));
+        parent.Transform.LocalScale = new Vector3(2, 4, 2);
+        var a = world.Create("a");
+        a.Transform.Position = new Vector3(1, 2, 3);
+        a.Transform.LocalScale = new Vector3(1, 2, 1);
+
+        a.Transform.SetParent(parent.Transform);
+
+        Near(new Vector3(1, 2, 3), a.Transform.Position);
+        Near(new Vector3(1, 2, 1), a.Transform.LossyScale);
+        Near(new Vector3(0.5f, 0.5f, 0.5f), a.Transform.LocalScale);
+        var point = new Vector3(0.3f, -1f, 2f);
+        Near(point, a.Transform.InverseTransformPoint(a.Transform.TransformPoint(point)));
+    }
+
+    [Fact]
+    public void DirectionsTurnWithTheTransformButIgnoreItsScaleAndPosition()
+    {
+        var a = world.Create("a");
+        a.Transform.SetPositionAndRotation(new Vector3(7, 7, 7), Rotations.Euler(0, 90, 0));
+        a.Transform.LocalScale = new Vector3(3, 3, 3);
+
+        Near(Vector3.UnitX, a.Transform.TransformDirection(Vector3.UnitZ));
+        Near(Vector3.UnitZ, a.Transform.InverseTransformDirection(Vector3.UnitX));
+        Near(-Vector3.UnitZ, a.Transform.Right);
+    }
+
+    [Fact]
+    public void FindsChildrenByNameAndByPathAndMovesThemBySiblingIndex()
+    {
+        // Arrange: board/{slot0, slot1/{lid}}
+        var board = world.Create("board");
+        var slot0 = world.Create("slot0", board.Transform);
+        var slot1 = world.Create("slot1", board.Transform);
+        var lid = world.Create("lid", slot1.Transform);
+        slot0.AddComponent<Marker>(m => m.Label = "first");
+        slot1.AddComponent<Marker>(m => m.Label = "second");
+
+        // Act and assert: look-ups.
+        Assert.Same(slot1.Transform, board.Transform.Find("slot1"));
+        Assert.Same(lid.Transform, board.Transform.Find("slot1/lid"));
+        Assert.Null(board.Transform.Find("lid"));
+        Assert.Same(lid.Transform, board.Transform.FindDeep("lid"));
+        Assert.Same(lid, world.World.FindByName("lid"));
+
+        // Act and assert: moving the second slot first changes the hierarchy order that look-ups follow.
+        slot1.Transform.SiblingIndex = 0;
+        Assert.Equal(0, slot1.Transform.SiblingIndex);
+        Assert.Same(slot0.Transform, board.Transform.GetChild(1));
+        Assert.Equal("second", board.GetComponentInChildren<Marker>()!.Label);
+        Assert.Equal(["second", "first"], board.GetComponentsInChildren<Marker>().Select(m => m.Label));
+
+        slot1.Transform.SiblingIndex = 99;
+        Assert.Equal(1, slot1.Transform.SiblingIndex);
+    }
+
+    [Fact]
+    public void MovingUnderAnInactiveParentDisablesTheBehavioursAndMovingOutEnablesThem()
+    {
+        var hidden = world.Create("hidden", active: false);
+        var marker = world.Create<Marker>("m");
+        world.Step();
+
+        marker.Transform.SetParent(hidden.Transform);
+        Assert.False(marker.IsActiveAndEnabled);
+
+        marker.Transform.SetParent(null);
+        Assert.True(marker.IsActiveAndEnabled);
+    }
+
+    [Fact]
     public void ParentingUnderOwnChildIsRefused()
     {
         var a = world.Create("a");
@@ -95,5 +169,10 @@ public sealed class TransformTests : IDisposable
         Assert.False(c.ActiveInHierarchy);
         c.SetActive(true);
         Assert.True(c.ActiveInHierarchy);
+    }
+
+    private sealed class Marker : Behaviour
+    {
+        public string Label { get; set; } = string.Empty;
     }
 }

@@ -62,7 +62,15 @@ public static class Log
         var current = sinks;
         foreach (var sink in current)
         {
-            sink.Write(entry);
+            try
+            {
+                sink.Write(entry);
+            }
+            catch (Exception)
+            {
+                // A broken sink (a closed stream, a failing console) must not break the caller or starve the other
+                // sinks, and it cannot report its own failure through the log.
+            }
         }
     }
 }

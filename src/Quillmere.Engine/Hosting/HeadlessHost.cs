@@ -19,7 +19,11 @@ public sealed class HeadlessHost : IHost
         for (var i = 0; i < maxFrames && !Application.QuitRequested; i++)
         {
             world.RunFrame(FrameSeconds);
-            errors += world.TakeExceptions().Count;
+            if (world.Exceptions.Count > 0)
+            {
+                // Taken only when there are some: the frame loop allocates nothing in steady state.
+                errors += world.TakeExceptions().Count;
+            }
         }
 
         world.NotifyQuit();

@@ -33,6 +33,9 @@ public sealed class Routine
 
     internal Routine? Child { get; set; }
 
+    /// <summary>True while the body runs; a stop then waits for the body to reach its wait before cleaning it up.</summary>
+    internal bool InBody { get; set; }
+
     /// <summary>A handle that has already finished, for routines that could not start.</summary>
     internal static Routine Finished(Behaviour? owner) => new(owner, Array.Empty<object>().GetEnumerator()) { IsRunning = false };
 }

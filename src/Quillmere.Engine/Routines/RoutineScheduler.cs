@@ -73,8 +73,11 @@ public sealed class RoutineScheduler
             return;
         }
 
-        foreach (var r in routines)
+        // By index up to the count at the start: a finally block run by a stop may start new routines.
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
         {
+            var r = routines[i];
             if (r.IsRunning && r.Owner == owner)
             {
                 Finish(r);
@@ -147,13 +150,30 @@ public sealed class RoutineScheduler
         while (r.IsRunning)
         {
             bool more;
+            r.InBody = true;
             try
             {
                 more = r.Body.MoveNext();
             }
             catch (Exception e)
             {
+                r.InBody = false;
+                var stoppedInBody = !r.IsRunning;
                 Fail(r, e);
+                if (stoppedInBody)
+                {
+                    DisposeBody(r);
+                }
+
+                return;
+            }
+
+            r.InBody = false;
+            if (!r.IsRunning)
+            {
+                // Stopped from inside its own body (it stopped itself or switched its object off): it has now
+                // reached its wait, so its finally blocks can run.
+                DisposeBody(r);
                 return;
             }
 
@@ -281,6 +301,14 @@ public sealed class RoutineScheduler
             Finish(child);
         }
 
+        if (!r.InBody)
+        {
+            DisposeBody(r);
+        }
+    }
+
+    private static void DisposeBody(Routine r)
+    {
         if (r.Body is IDisposable disposable)
         {
             try

@@ -22,6 +22,29 @@ public sealed class SceneLoadOperation
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        var completed = Completed;
+        if (completed == null)
+        {
+            return;
+        }
+
+        // Each listener on its own, so one that throws does not keep the others from hearing of the load.
+        List<Exception>? failures = null;
+        foreach (var handler in completed.GetInvocationList())
+        {
+            try
+            {
+                ((Action<SceneLoadOperation>)handler)(this);
+            }
+            catch (Exception e)
+            {
+                (failures ??= new()).Add(e);
+            }
+        }
+
+        if (failures != null)
+        {
+            throw failures.Count == 1 ? failures[0] : new AggregateException(failures);
+        }
     }
 }

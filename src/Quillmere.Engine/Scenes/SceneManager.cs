@@ -104,7 +104,44 @@ public sealed class SceneManager
 
         LoadCount++;
         Log.Info($"Scene {scene.BuildIndex} '{scene.Name}' loaded.");
-        op.Complete();
-        SceneLoaded?.Invoke(scene.BuildIndex);
+        try
+        {
+            op.Complete();
+        }
+        catch (Exception e)
+        {
+            Report(e, "A scene load's completion handler");
+        }
+
+        RaiseLoaded(scene.BuildIndex);
+    }
+
+    // Kept out of the per-frame check above so its closure is made only when a scene has loaded.
+    private void RaiseLoaded(int buildIndex)
+    {
+        var loaded = SceneLoaded;
+        if (loaded == null)
+        {
+            return;
+        }
+
+        // Each listener on its own, so one that throws neither stops the others nor escapes the frame.
+        foreach (var handler in loaded.GetInvocationList())
+        {
+            try
+            {
+                ((Action<int>)handler)(buildIndex);
+            }
+            catch (Exception e)
+            {
+                Report(e, "A scene-loaded handler");
+            }
+        }
+    }
+
+    private void Report(Exception e, string what)
+    {
+        Log.Exception(e, $"{what} failed");
+        world.ReportException(e);
     }
 }
