@@ -139,6 +139,7 @@ public sealed class UiSystem : IFrameSystem
         pressTarget = FindHandler(hit, press: true);
         dragTarget = FindHandler(hit, press: false);
         pressTarget?.OnPointerDown(data);
+        DropGoneTargets();
         if (dragTarget != null)
         {
             dragTarget.OnPotentialDrag(data);
@@ -152,6 +153,7 @@ public sealed class UiSystem : IFrameSystem
     private void Hold(Vector2 position)
     {
         PointerConsumedThisFrame = pressOnUi;
+        DropGoneTargets();
         if (dragTarget == null)
         {
             return;
@@ -182,6 +184,26 @@ public sealed class UiSystem : IFrameSystem
         }
     }
 
+    /// <summary>A pressed or dragged element destroyed or hidden mid-gesture (a popup closed under the finger) hears no more of it.</summary>
+    private void DropGoneTargets()
+    {
+        if (IsGone(pressTarget))
+        {
+            pressTarget = null;
+            eligibleForClick = false;
+        }
+
+        if (IsGone(dragTarget))
+        {
+            dragTarget = null;
+            dragging = false;
+            data.IsDragging = false;
+        }
+    }
+
+    private static bool IsGone(IPointerHandler? handler) =>
+        handler is Component { IsDestroyed: true } or Behaviour { IsActiveAndEnabled: false };
+
     private void BeginDrag()
     {
         dragging = true;
@@ -192,9 +214,10 @@ public sealed class UiSystem : IFrameSystem
     private void Release(Graphic? hit)
     {
         PointerConsumedThisFrame |= pressOnUi;
+        DropGoneTargets();
         var target = pressTarget;
         pressTarget = null;
-        if (target != null && !(target is Component { IsDestroyed: true }))
+        if (target != null)
         {
             target.OnPointerUp(data);
             if (eligibleForClick && ReferenceEquals(FindHandler(hit, press: true), target))
@@ -203,7 +226,7 @@ public sealed class UiSystem : IFrameSystem
             }
         }
 
-        if (dragTarget != null && dragging && !(dragTarget is Component { IsDestroyed: true }))
+        if (dragTarget != null && dragging && !IsGone(dragTarget))
         {
             dragTarget.OnEndDrag(data);
         }

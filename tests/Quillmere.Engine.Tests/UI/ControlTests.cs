@@ -170,6 +170,48 @@ public sealed class ControlTests
         Assert.Equal(new[] { "enter", "down", "begin", "drag", "up", "click", "end", "exit" }, log);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Element_destroyed_or_hidden_mid_drag_hears_nothing_more_of_the_gesture(bool destroy)
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var area = ui.Box(canvas, "Area", 0, 0, 400, 400);
+        var events = area.SceneObject.AddComponent<PointerEvents>();
+        var log = new List<string>();
+        events.OnDrag.AddListener(_ => log.Add("drag"));
+        events.OnEndDrag.AddListener(_ => log.Add("end"));
+        events.OnUp.AddListener(_ => log.Add("up"));
+        events.OnClick.AddListener(_ => log.Add("click"));
+        var below = ui.ButtonAt(canvas, "Below", 0, 0, 1000, 1000);
+        below.Transform.SiblingIndex = 0;
+        var belowClicks = 0;
+        below.OnClick.AddListener(() => belowClicks++);
+
+        ui.Press(100, 100);
+        ui.Move(200, 100);
+        Assert.Equal(new[] { "drag" }, log);
+
+        // Step: the popup holding the area closes under the finger, which keeps moving and lets go.
+        if (destroy)
+        {
+            SceneObject.DestroyImmediate(area.SceneObject);
+        }
+        else
+        {
+            area.SceneObject.SetActive(false);
+        }
+
+        ui.Move(300, 100);
+        ui.Release(300, 100);
+        Assert.Equal(new[] { "drag" }, log);
+
+        // Step: the next tap goes to what now lies under it.
+        ui.Tap(150, 150);
+        Assert.Equal(1, belowClicks);
+    }
+
     [Fact]
     public void Hover_only_trigger_on_a_buttons_icon_leaves_the_button_clickable()
     {
