@@ -6,6 +6,8 @@ namespace Quillmere.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    private const int MaxAutoSizeSteps = 1000;
+
     private readonly RichTextParser parser = new();
     private readonly TextLayout layout = new();
     private readonly TextLayout measure = new();
@@ -131,9 +133,17 @@ public sealed class Text : Graphic
             var min = MathF.Min(MinSize, MaxSize);
             size = min;
 
-            // Whole steps downward from the largest size, as designers expect sizes like 48, 47, 46.
-            for (var s = MathF.Floor(max); s >= min; s -= 1f)
+            // Whole steps downward from the largest size, as designers expect sizes like 48, 47, 46. The steps are
+            // counted so a huge or endless largest size cannot keep the scan going for ever.
+            var top = MathF.Floor(MathF.Min(max, min + MaxAutoSizeSteps));
+            for (var step = 0; step <= MaxAutoSizeSteps; step++)
             {
+                var s = top - step;
+                if (!(s >= min))
+                {
+                    break;
+                }
+
                 if (layout.Fits(parser.Plain, parser.Spans, s, FontSize, rect.Width, rect.Height, wrap, LineSpacing, measurer))
                 {
                     size = s;

@@ -94,6 +94,27 @@ public sealed class TextTests
         Assert.Equal(expected, label.ResolvedFontSize);
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(1e9f)]
+    public void Auto_size_with_an_endless_largest_size_still_settles_on_a_fitting_size(float max)
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var label = ui.Box(canvas, "Label", 0, 0, 100, 100).SceneObject.AddComponent<Text>(t =>
+        {
+            t.Value = "OK";
+            t.AutoSize = true;
+            t.MinSize = 10f;
+            t.MaxSize = max;
+        });
+
+        ui.Frame();
+
+        // Two characters fit up to size 100 across; one line of 1.2 sizes fits up to 83 in height.
+        Assert.Equal(83f, label.ResolvedFontSize);
+    }
+
     [Fact]
     public void Truncated_text_drops_lines_below_the_rectangle()
     {
