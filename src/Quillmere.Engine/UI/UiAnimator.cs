@@ -122,6 +122,15 @@ public sealed class UiAnimator : Behaviour
         }
     }
 
+    protected override void OnEnable()
+    {
+        // Shown again after being hidden (a popup reopened): start over from the default state, as on the first show.
+        if (Started && current == null && states.TryGetValue(DefaultState, out var idle))
+        {
+            Enter(idle);
+        }
+    }
+
     protected override void Update()
     {
         if (current == null)

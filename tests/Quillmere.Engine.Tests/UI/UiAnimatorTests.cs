@@ -56,6 +56,31 @@ public sealed class UiAnimatorTests
     }
 
     [Fact]
+    public void Popup_shown_again_starts_over_in_its_looping_default_state()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var popup = ui.Box(canvas, "Popup", 0, 0, 400, 400);
+        var glow = ui.Box(popup, "Glow", 0, 0, 100, 100);
+        var pulse = new UiAnimationClip { Name = "Pulse" }
+            .Track(UiTrackProperty.Scale, "Glow", UiKeyframe.Scale(0f, 1f), UiKeyframe.Scale(0.5f, 1.2f), UiKeyframe.Scale(1f, 1f));
+        var animator = popup.SceneObject.AddComponent<UiAnimator>(a => a.AddState(UiAnimator.IdleState, pulse, loop: true));
+        ui.Advance(0.25f);
+        Assert.Equal(UiAnimator.IdleState, animator.CurrentState);
+
+        // Step: the popup is closed mid-pulse; its glow goes back to rest.
+        popup.SceneObject.SetActive(false);
+        ui.Frame();
+        Assert.Equal(Vector3.One, glow.Transform.LocalScale);
+
+        // Step: opened again, it pulses again.
+        popup.SceneObject.SetActive(true);
+        ui.Advance(0.25f);
+        Assert.Equal(UiAnimator.IdleState, animator.CurrentState);
+        Assert.InRange(glow.Transform.LocalScale.X, 1.05f, 1.2f);
+    }
+
+    [Fact]
     public void Tracks_reach_children_by_path_and_unknown_states_are_logged()
     {
         using var ui = new UiFixture();
