@@ -132,7 +132,8 @@ public sealed class Camera : Behaviour
             return new Ray(origin, Transform.Forward);
         }
 
-        return new Ray(origin, origin - Transform.Position);
+        // Aimed through the point one unit ahead, so a near plane at the camera itself still gives the pixel's direction.
+        return new Ray(origin, ViewportToWorldPoint(new Vector3(viewport, 1f)) - Transform.Position);
     }
 
     protected internal override void OnAttached()

@@ -129,6 +129,22 @@ public sealed class CameraTests : IDisposable
         Screen.SetSize(540, 960);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    public void Ray_through_a_pixel_keeps_its_direction_when_the_near_plane_sits_at_the_camera(float near)
+    {
+        var camera = MakeCamera(false);
+        var pixel = new Vector2(100f, 700f);
+        var usual = camera.ScreenPointToRay(pixel);
+
+        camera.NearClipPlane = near;
+        var ray = camera.ScreenPointToRay(pixel);
+
+        AssertNear(usual.Direction, ray.Direction);
+        AssertNear(camera.Transform.Position + (ray.Direction * near / Vector3.Dot(ray.Direction, camera.Transform.Forward)), ray.Origin);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"Expected {expected}, got {actual}");
