@@ -281,7 +281,9 @@ public sealed class ParticleEmitter : Behaviour
             end -= Duration;
             cycleTime = 0f;
             nextBurst = 0;
-            if (Duration <= 0f)
+
+            // A cycle without a length (zero or not a number) would never use the frame up.
+            if (!(Duration > 0f))
             {
                 return;
             }

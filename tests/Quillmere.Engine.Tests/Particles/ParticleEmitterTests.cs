@@ -116,6 +116,25 @@ public sealed class ParticleEmitterTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(float.NaN)]
+    public void Looping_emitter_without_a_cycle_length_still_lets_the_frame_end(float duration)
+    {
+        using var test = new TestWorld();
+        var sparkles = test.Create<ParticleEmitter>("Sparkles", e =>
+        {
+            e.Duration = duration;
+            e.Looping = true;
+            e.RateOverTime = 50f;
+        });
+
+        test.Advance(0.5f);
+
+        Assert.True(sparkles.IsEmitting);
+        Assert.InRange(sparkles.ParticleCount, 0, sparkles.MaxParticles);
+    }
+
+    [Theory]
     [InlineData(EmitterShape.Sphere)]
     [InlineData(EmitterShape.Box)]
     [InlineData(EmitterShape.Cone)]
