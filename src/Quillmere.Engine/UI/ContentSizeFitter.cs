@@ -14,16 +14,19 @@ public sealed class ContentSizeFitter : Behaviour
     {
         var group = SceneObject.GetComponent<LayoutGroup>();
         var text = group == null ? SceneObject.GetComponent<Text>() : null;
+
+        // The size delta adds to the anchors' span, so on an axis where the anchors stand apart the span comes off.
         var size = rect.SizeDelta;
+        var span = rect.LocalRect.Size - size;
         if (HorizontalFit == FitMode.PreferredSize)
         {
             if (group is { Enabled: true })
             {
-                size.X = group.PreferredSize(rect).X;
+                size.X = group.PreferredSize(rect).X - span.X;
             }
             else if (text != null)
             {
-                size.X = text.PreferredWidth;
+                size.X = text.PreferredWidth - span.X;
             }
         }
 
@@ -31,11 +34,11 @@ public sealed class ContentSizeFitter : Behaviour
         {
             if (group is { Enabled: true })
             {
-                size.Y = group.PreferredSize(rect).Y;
+                size.Y = group.PreferredSize(rect).Y - span.Y;
             }
             else if (text != null)
             {
-                size.Y = text.PreferredHeight;
+                size.Y = text.PreferredHeight - span.Y;
             }
         }
 

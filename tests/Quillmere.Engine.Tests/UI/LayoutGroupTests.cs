@@ -99,6 +99,32 @@ public sealed class LayoutGroupTests
         AssertRect(cells[3].ScreenRect, 0, 2312, 100, 2412);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]   // anchors together: the size delta is the size
+    [InlineData(0f, 1f)]       // stretched over the parent's height
+    [InlineData(0.2f, 0.7f)]
+    public void Fitted_list_is_as_tall_as_its_rows_whatever_its_vertical_anchors(float anchorMinY, float anchorMaxY)
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var panel = ui.Box(canvas, "Panel", 0, 0, 500, 1000);
+        var list = ui.Element(panel, "List", new Vector2(0.5f, anchorMinY), new Vector2(400, 10));
+        list.AnchorMax = new Vector2(0.5f, anchorMaxY);
+        list.SceneObject.AddComponent<VerticalLayoutGroup>(g => g.Spacing = 10);
+        list.SceneObject.AddComponent<ContentSizeFitter>();
+        for (var i = 0; i < 3; i++)
+        {
+            ui.Box(list, "Row" + i, 0, 0, 400, 100);
+        }
+
+        ui.Frame();
+        Assert.Equal(320f, list.Rect.Height, 1);
+
+        // Step: a steady frame keeps the size.
+        ui.Frame();
+        Assert.Equal(320f, list.Rect.Height, 1);
+    }
+
     [Fact]
     public void Layout_element_can_ask_to_be_left_out()
     {
