@@ -65,7 +65,10 @@ public sealed class InputState
         PointerPosition = position;
         if (PointerHeld && position != lastPointer)
         {
-            ReplaceTouch(new Touch(0, TouchPhase.Moved, position, position - lastPointer));
+            // A touch that went down this frame still began this frame, wherever it has got to.
+            ReplaceTouch(PointerDown
+                ? new Touch(0, TouchPhase.Began, position, Vector2.Zero)
+                : new Touch(0, TouchPhase.Moved, position, position - lastPointer));
         }
     }
 
