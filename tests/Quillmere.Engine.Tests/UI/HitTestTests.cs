@@ -123,6 +123,39 @@ public sealed class HitTestTests
         Assert.False(ui.Ui.PointerConsumedThisFrame);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Click_that_closes_its_popup_and_opens_another_under_the_finger_is_heard_once(bool immediately)
+    {
+        using var ui = new UiFixture();
+        var first = ui.Canvas("First");
+        var close = ui.ButtonAt(first, "Close", 100, 100);
+        var log = new List<string>();
+        close.OnClick.AddListener(() =>
+        {
+            log.Add("close");
+            if (immediately)
+            {
+                SceneObject.DestroyImmediate(first.SceneObject);
+            }
+            else
+            {
+                SceneObject.Destroy(first.SceneObject);
+            }
+
+            var second = ui.Canvas("Second", sortOrder: 5);
+            ui.ButtonAt(second, "Claim", 100, 100).OnClick.AddListener(() => log.Add("claim"));
+        });
+
+        ui.Tap(150, 150);
+        ui.Frame();
+        Assert.Equal(new[] { "close" }, log);
+
+        ui.Tap(150, 150);
+        Assert.Equal(new[] { "close", "claim" }, log);
+    }
+
     [Fact]
     public void Popup_scaled_to_zero_catches_nothing()
     {
