@@ -56,6 +56,22 @@ public sealed class RectTransformTests
         AssertRect(panel.ScreenRect, x0, y0, x1, y1);
     }
 
+    [Theory]
+    // screen; a 400 x 200 banner hung 50 below the top centre by its top edge: x0, y0, x1, y1 in pixels
+    [InlineData(1170, 2532, 385, 2282, 785, 2482)]
+    [InlineData(540, 960, 177.69f, 844.62f, 362.31f, 936.92f)]   // the desktop window: shorter, so less room below
+    public void Top_hung_banner_keeps_its_place_on_a_screen_of_another_shape(int width, int height, float x0, float y0, float x1, float y1)
+    {
+        using var ui = new UiFixture(width, height);
+        var canvas = ui.Canvas();
+        var banner = ui.Element(canvas, "Banner", new Vector2(0.5f, 1f), new Vector2(400, 200), new Vector2(0, -50));
+
+        ui.Frame();
+
+        AssertRect(banner.ScreenRect, x0, y0, x1, y1);
+        Assert.Equal(new Vector2(0.5f, 1f), banner.Pivot);
+    }
+
     [Fact]
     public void Pivot_places_the_rectangle_around_the_anchored_point()
     {
