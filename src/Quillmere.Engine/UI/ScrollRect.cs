@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Quillmere.Engine.UI;
@@ -81,6 +82,10 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
         set => SetNormalized(1, value);
     }
 
+    /// <summary>A content destroyed with the list it held (a shop page rebuilt) counts as none, so nothing drives it any more.</summary>
+    [MemberNotNullWhen(true, nameof(Content))]
+    private bool HasContent => Content is { IsDestroyed: false };
+
     private RectTransform ViewRect => Viewport ?? SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     bool IPointerHandler.WantsPress => false;
@@ -97,7 +102,7 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
     /// <summary>The content position that centres <paramref name="child"/> in the viewport, kept within the content's ends.</summary>
     public Vector2 GetCenteringPosition(RectTransform child)
     {
-        if (Content == null)
+        if (!HasContent)
         {
             return Vector2.Zero;
         }
@@ -129,7 +134,7 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
     /// <summary>Scrolls so <paramref name="child"/> is centred, at once or over <paramref name="seconds"/> (real time).</summary>
     public void CenterOnChild(RectTransform child, float seconds = 0f)
     {
-        if (Content == null)
+        if (!HasContent)
         {
             return;
         }
@@ -153,7 +158,7 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
     /// <summary>The index of the content's child nearest the viewport's centre, or -1 without children.</summary>
     public int NearestChildIndex()
     {
-        if (Content == null)
+        if (!HasContent)
         {
             return -1;
         }
@@ -197,7 +202,7 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
 
     void IPointerHandler.OnBeginDrag(PointerEventData data)
     {
-        if (Content == null)
+        if (!HasContent)
         {
             return;
         }
@@ -211,7 +216,7 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
 
     void IPointerHandler.OnDrag(PointerEventData data)
     {
-        if (!dragging || Content == null)
+        if (!dragging || !HasContent)
         {
             return;
         }
@@ -241,7 +246,7 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
 
     bool IPointerHandler.OnScroll(PointerEventData data)
     {
-        if (Content == null || data.ScrollDelta == 0f)
+        if (!HasContent || data.ScrollDelta == 0f)
         {
             return false;
         }
@@ -267,7 +272,7 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
 
     protected override void LateUpdate()
     {
-        if (Content == null)
+        if (!HasContent)
         {
             return;
         }
@@ -365,7 +370,7 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
     /// <summary>How far the content must move so that, after moving by <paramref name="delta"/>, it covers the view.</summary>
     private Vector2 CalculateOffset(Vector2 delta)
     {
-        if (MovementType == ScrollMovementType.Unrestricted || Content == null)
+        if (MovementType == ScrollMovementType.Unrestricted || !HasContent)
         {
             return Vector2.Zero;
         }
@@ -432,7 +437,7 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
 
     private float GetNormalized(int axis)
     {
-        if (Content == null)
+        if (!HasContent)
         {
             return 0f;
         }
@@ -452,7 +457,7 @@ public sealed class ScrollRect : Behaviour, IPointerHandler
 
     private void SetNormalized(int axis, float value)
     {
-        if (Content == null)
+        if (!HasContent)
         {
             return;
         }

@@ -168,6 +168,32 @@ public sealed class ScrollRectTests
         Assert.Equal(scrolls ? move : 0f, content.AnchoredPosition.Y, 2);
     }
 
+    [Fact]
+    public void Coasting_list_whose_content_is_destroyed_stops_and_reports_no_more_moves()
+    {
+        using var ui = new UiFixture();
+        var (scroll, content) = BuildList(ui, ScrollMovementType.Clamped);
+        var moves = 0;
+        scroll.OnValueChanged.AddListener(_ => moves++);
+
+        // Step: fling the list, then rebuild the page under it while it still coasts.
+        ui.Press(300, 200);
+        for (var i = 1; i <= 5; i++)
+        {
+            ui.Move(300, 200 + (i * 20));
+        }
+
+        ui.Release(300, 300);
+        ui.Frame();
+        Assert.True(scroll.Velocity.Y > 0f);
+        SceneObject.DestroyImmediate(content.SceneObject);
+        var atRebuild = moves;
+        ui.Advance(1f);
+
+        Assert.Equal(atRebuild, moves);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition);
+    }
+
     private static void Drag(UiFixture ui, float x0, float y0, float x1, float y1)
     {
         ui.Press(x0, y0);
