@@ -5,6 +5,7 @@ public sealed class UiEvent
 {
     private readonly List<Action> listeners = new();
     private Action[] snapshot = new Action[4];
+    private int depth;
 
     /// <summary>How many listeners are added.</summary>
     public int ListenerCount => listeners.Count;
@@ -27,25 +28,44 @@ public sealed class UiEvent
             return;
         }
 
-        // PERF: a reused snapshot lets listeners add or remove listeners during the call without allocating.
-        if (snapshot.Length < count)
+        // PERF: a reused snapshot lets listeners add or remove listeners during the call without allocating; a
+        // listener that raises the event again gets a snapshot of its own, so the outer call keeps the rest of its list.
+        Action[] calls;
+        if (depth == 0)
         {
-            snapshot = new Action[count * 2];
+            if (snapshot.Length < count)
+            {
+                snapshot = new Action[count * 2];
+            }
+
+            calls = snapshot;
+        }
+        else
+        {
+            calls = new Action[count];
         }
 
-        listeners.CopyTo(snapshot);
-        for (var i = 0; i < count; i++)
+        listeners.CopyTo(calls);
+        depth++;
+        try
         {
-            var listener = snapshot[i];
-            snapshot[i] = null!;
-            try
+            for (var i = 0; i < count; i++)
             {
-                listener();
+                var listener = calls[i];
+                calls[i] = null!;
+                try
+                {
+                    listener();
+                }
+                catch (Exception e)
+                {
+                    Diagnostics.Log.Exception(e, "UI listener failed");
+                }
             }
-            catch (Exception e)
-            {
-                Diagnostics.Log.Exception(e, "UI listener failed");
-            }
+        }
+        finally
+        {
+            depth--;
         }
     }
 }
