@@ -1,4 +1,5 @@
 using System.Numerics;
+using _GameData.Scripts.Audio;
 using _GameData.Scripts;
 using Quillmere.Board;
 using Quillmere.Engine;
@@ -171,6 +172,32 @@ public sealed class AreaAndCrowdTests
         area.OnStickManEnteredAreaHandler(stickman, area);
 
         Assert.Equal(expected, area.IsExpandingStickmanEntered);
+    }
+
+    [Fact]
+    public void TheAreaSoundPlaysForTheFirstPassengerOfEachMove()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var area = BoardFixture.Area(0);
+        Load(area, "SalmonRed:3");
+        var passengers = area.crowdsInArea[0].stickmansInCrowd;
+
+        // A rising group with no clips counts its plays in its climb and needs no speaker.
+        var sound = new AudioGroup { incrementalPitchSteps = 10, incrementalPitchCountdown = 1000f };
+        area.CurrentAudioGroup = sound;
+
+        // First move: two passengers enter, one sound.
+        area.OnStickManEnteredAreaHandler(passengers[0], area);
+        area.OnStickManEnteredAreaHandler(passengers[1], area);
+        Assert.Equal(1, sound.playCount);
+
+        // A crowd arrives somewhere; the next move's first passenger sounds again.
+        EventManager.GamePlayEvents.OnCrowdArrivedTarget.Raise(area.crowdsInArea[0], area);
+        area.OnStickManEnteredAreaHandler(passengers[2], area);
+
+        Assert.Equal(2, sound.playCount);
+        Assert.Equal(3, area.displayedPassengerCount);
     }
 
     [Fact]
