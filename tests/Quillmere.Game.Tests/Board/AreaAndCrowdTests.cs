@@ -143,18 +143,22 @@ public sealed class AreaAndCrowdTests
         Assert.Equal(Color.White, stickman.OutlineColor);
     }
 
-    [Fact]
-    public void AVerticalPhaseOfTwoRowsGivesEightPointsTheSecondRowBehind()
+    [Theory]
+    [InlineData(true, 0f, -0.8f, 0.8f, 0f)]
+    [InlineData(false, 0.8f, 0f, 0f, 0.8f)]
+    public void APhaseOfTwoRowsGivesEightPointsAlongItsDirections(bool vertical, float rowX, float rowZ, float columnX, float columnZ)
     {
         using var board = new BoardFixture();
         board.LoadStation(BoardFixture.SmallLayout(), BoardFixture.AreaData(2, 4, 0.8f));
         var area = BoardFixture.Area(0);
+        area.areaExpansionData.isVertical = vertical;
 
         var points = BusPlaceholderManager.Instance.GetPoints(area, area.maxPassengerAllowed);
 
+        // Place 4 starts the second row; place 1 is the next column of the first.
         Assert.Equal(8, points.Count);
-        Assert.Equal(points[0] + new Vector3(0, 0, -0.8f), points[4]);
-        Assert.Equal(points[0] + new Vector3(0.8f, 0, 0), points[1]);
+        Assert.Equal(points[0] + new Vector3(rowX, 0, rowZ), points[4]);
+        Assert.Equal(points[0] + new Vector3(columnX, 0, columnZ), points[1]);
     }
 
     [Theory]
