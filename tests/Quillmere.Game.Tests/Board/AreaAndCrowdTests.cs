@@ -283,6 +283,22 @@ public sealed class AreaAndCrowdTests
         Assert.Equal(0.15f, golden.stickmanRenderer.GetFloat(1, StickmanController.MetallicProperty));
     }
 
+    [Fact]
+    public void APassengerGildedTwiceLosesEverySparkleWithItsGold()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var crowd = BoardFixture.Crowd(ColorType.Golden, 1);
+        var golden = crowd.stickmansInCrowd[0];
+
+        // Step: a golden crowd's passenger is gilded again when the crowd is marked golden.
+        crowd.AddGoldenStickman(1, 0);
+        golden.RemoveGoldenProperties();
+        board.World.Step();
+
+        Assert.Null(golden.SceneObject.Transform.Find("GoldenSparkle"));
+    }
+
     private static void Load(WaitingAreaController area, string crowds)
     {
         foreach (var entry in crowds.Split(',', StringSplitOptions.RemoveEmptyEntries))
