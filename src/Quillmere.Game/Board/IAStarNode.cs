@@ -29,10 +29,10 @@ public interface IAStarNode
     /// <summary>Estimated cost to the end of the current search.</summary>
     int H { get; set; }
 
+    int F();
+
     /// <summary>The node's place in the open-set heap.</summary>
     int HeapIndex { get; set; }
-
-    int F();
 
     bool IsTraversable();
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using _GameData.Scripts.Audio;
 using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Routines;
@@ -32,6 +33,7 @@ public abstract class PassengerAreaControllerBase : Behaviour
     public int displayedPassengerCount;
     public bool isTransportationContinue;
     public List<CrowdController> crowdsInArea = new();
+    protected AudioGroup? _currentAudioGroup;
     public Transform? shakeObject;
     public Transform firstPassengerPoint = null!;
     public AreaExpansionData areaExpansionData = new();
@@ -39,6 +41,13 @@ public abstract class PassengerAreaControllerBase : Behaviour
     private readonly Action _onShakeCompleted;
 
     protected PassengerAreaControllerBase() => _onShakeCompleted = OnShakeCompleted;
+
+    /// <summary>The sound played when the first passenger of a move enters, or none; set with the scene.</summary>
+    public AudioGroup? CurrentAudioGroup
+    {
+        get => _currentAudioGroup;
+        set => _currentAudioGroup = value;
+    }
 
     public bool IsAnyPassengerEntered { get; set; }
 
@@ -220,11 +229,7 @@ public abstract class PassengerAreaControllerBase : Behaviour
     public void Empty(CrowdController outgoingCrowd)
     {
         DeselectCrowd(false);
-        if (crowdsInArea.Remove(outgoingCrowd))
-        {
-            // Counted only for a crowd that was here.
-        }
-
+        crowdsInArea.Remove(outgoingCrowd);
         currentPassengerCount -= outgoingCrowd.stickmansInCrowd.Count;
     }
 
@@ -273,6 +278,12 @@ public abstract class PassengerAreaControllerBase : Behaviour
         if (!ReferenceEquals(area, this))
         {
             return;
+        }
+
+        // Once per move: the flag is cleared by the next crowd arrival anywhere on the board.
+        if (_currentAudioGroup != null && !IsAnyPassengerEntered)
+        {
+            AudioReactor.PlaySfx(_currentAudioGroup);
         }
 
         IsAnyPassengerEntered = true;

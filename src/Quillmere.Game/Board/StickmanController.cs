@@ -6,6 +6,7 @@ using Quillmere.Engine.Particles;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Routines;
 using Quillmere.Engine.Tweening;
+using Quillmere.Manager;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Board;
@@ -227,6 +228,8 @@ public class StickmanController : Behaviour
 
     public void TransformToGoldenStickman()
     {
+        // A passenger gilded twice keeps one sparkle: a second one would outlive its gold and glitter on a plain passenger.
+        DestroyGoldenParticle();
         if (goldenParticle != null)
         {
             _instantiatedGoldenParticle = goldenParticle.Instantiate(Transform);
@@ -246,12 +249,7 @@ public class StickmanController : Behaviour
     public void RemoveGoldenProperties()
     {
         isGolden = false;
-        if (_instantiatedGoldenParticle != null && Engine.SceneObject.IsAlive(_instantiatedGoldenParticle))
-        {
-            Engine.SceneObject.Destroy(_instantiatedGoldenParticle);
-        }
-
-        _instantiatedGoldenParticle = null;
+        DestroyGoldenParticle();
         for (var material = 0; material < 2; material++)
         {
             stickmanRenderer.SetFloat(material, MetallicProperty, 0.15f);
@@ -298,15 +296,15 @@ public class StickmanController : Behaviour
 
     public void PlayAnyAngryParticle()
     {
-        if (angryParticles.Count == 0)
+        if (angryParticles.Count > 0)
         {
-            return;
+            var particle = angryParticles[Random.Shared.Next(angryParticles.Count)];
+            particle.SceneObject.SetActive(true);
+            particle.Play();
+            Tweens.DelayedCall(AngryParticleDuration, () => particle.SceneObject.SetActive(false)).SetLink(particle.SceneObject);
         }
 
-        var particle = angryParticles[Random.Shared.Next(angryParticles.Count)];
-        particle.SceneObject.SetActive(true);
-        particle.Play();
-        Tweens.DelayedCall(AngryParticleDuration, () => particle.SceneObject.SetActive(false)).SetLink(particle.SceneObject);
+        VibrationHelper.VibratePop();
     }
 
     public void SetPlacementRotation() => Rotation = PlacementRotation;
@@ -455,6 +453,16 @@ public class StickmanController : Behaviour
             IsInTargetArea = true;
             SetPlacementRotation();
         }
+    }
+
+    private void DestroyGoldenParticle()
+    {
+        if (_instantiatedGoldenParticle != null && Engine.SceneObject.IsAlive(_instantiatedGoldenParticle))
+        {
+            Engine.SceneObject.Destroy(_instantiatedGoldenParticle);
+        }
+
+        _instantiatedGoldenParticle = null;
     }
 
     private void ApplyAssistWalkCycle()

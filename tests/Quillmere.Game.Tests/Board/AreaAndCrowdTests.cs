@@ -1,4 +1,5 @@
 using System.Numerics;
+using _GameData.Scripts.Audio;
 using _GameData.Scripts;
 using Quillmere.Board;
 using Quillmere.Engine;
@@ -142,18 +143,22 @@ public sealed class AreaAndCrowdTests
         Assert.Equal(Color.White, stickman.OutlineColor);
     }
 
-    [Fact]
-    public void AVerticalPhaseOfTwoRowsGivesEightPointsTheSecondRowBehind()
+    [Theory]
+    [InlineData(true, 0f, -0.8f, 0.8f, 0f)]
+    [InlineData(false, 0.8f, 0f, 0f, 0.8f)]
+    public void APhaseOfTwoRowsGivesEightPointsAlongItsDirections(bool vertical, float rowX, float rowZ, float columnX, float columnZ)
     {
         using var board = new BoardFixture();
         board.LoadStation(BoardFixture.SmallLayout(), BoardFixture.AreaData(2, 4, 0.8f));
         var area = BoardFixture.Area(0);
+        area.areaExpansionData.isVertical = vertical;
 
         var points = BusPlaceholderManager.Instance.GetPoints(area, area.maxPassengerAllowed);
 
+        // Place 4 starts the second row; place 1 is the next column of the first.
         Assert.Equal(8, points.Count);
-        Assert.Equal(points[0] + new Vector3(0, 0, -0.8f), points[4]);
-        Assert.Equal(points[0] + new Vector3(0.8f, 0, 0), points[1]);
+        Assert.Equal(points[0] + new Vector3(rowX, 0, rowZ), points[4]);
+        Assert.Equal(points[0] + new Vector3(columnX, 0, columnZ), points[1]);
     }
 
     [Theory]
@@ -171,6 +176,32 @@ public sealed class AreaAndCrowdTests
         area.OnStickManEnteredAreaHandler(stickman, area);
 
         Assert.Equal(expected, area.IsExpandingStickmanEntered);
+    }
+
+    [Fact]
+    public void TheAreaSoundPlaysForTheFirstPassengerOfEachMove()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var area = BoardFixture.Area(0);
+        Load(area, "SalmonRed:3");
+        var passengers = area.crowdsInArea[0].stickmansInCrowd;
+
+        // A rising group with no clips counts its plays in its climb and needs no speaker.
+        var sound = new AudioGroup { incrementalPitchSteps = 10, incrementalPitchCountdown = 1000f };
+        area.CurrentAudioGroup = sound;
+
+        // First move: two passengers enter, one sound.
+        area.OnStickManEnteredAreaHandler(passengers[0], area);
+        area.OnStickManEnteredAreaHandler(passengers[1], area);
+        Assert.Equal(1, sound.playCount);
+
+        // A crowd arrives somewhere; the next move's first passenger sounds again.
+        EventManager.GamePlayEvents.OnCrowdArrivedTarget.Raise(area.crowdsInArea[0], area);
+        area.OnStickManEnteredAreaHandler(passengers[2], area);
+
+        Assert.Equal(2, sound.playCount);
+        Assert.Equal(3, area.displayedPassengerCount);
     }
 
     [Fact]
@@ -250,6 +281,22 @@ public sealed class AreaAndCrowdTests
         Assert.False(golden.isGolden);
         Assert.True(sparkle.SceneObject.IsDestroyed);
         Assert.Equal(0.15f, golden.stickmanRenderer.GetFloat(1, StickmanController.MetallicProperty));
+    }
+
+    [Fact]
+    public void APassengerGildedTwiceLosesEverySparkleWithItsGold()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var crowd = BoardFixture.Crowd(ColorType.Golden, 1);
+        var golden = crowd.stickmansInCrowd[0];
+
+        // Step: a golden crowd's passenger is gilded again when the crowd is marked golden.
+        crowd.AddGoldenStickman(1, 0);
+        golden.RemoveGoldenProperties();
+        board.World.Step();
+
+        Assert.Null(golden.SceneObject.Transform.Find("GoldenSparkle"));
     }
 
     private static void Load(WaitingAreaController area, string crowds)

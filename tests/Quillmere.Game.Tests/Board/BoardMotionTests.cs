@@ -3,8 +3,10 @@ using _GameData.Scripts;
 using Quillmere.Board;
 using Quillmere.Engine;
 using Quillmere.Engine.Testing;
+using Quillmere.Manager;
 using Quillmere.Scenes;
 using Quillmere.Scripts.Managers;
+using Quillmere.Services.Testing;
 
 namespace Quillmere.Game.Tests.Board;
 
@@ -357,6 +359,27 @@ public sealed class BoardMotionTests
         board.World.Advance(0.2f);
 
         Assert.False(played.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnAngryPassengerGivesAShortVibration()
+    {
+        using var board = new BoardFixture();
+        var services = FakeServices.Install(board.World.World);
+        board.LoadStation(BoardFixture.SmallLayout());
+        VibrationHelper.SetActive(true);
+        try
+        {
+            var stickman = BoardFixture.Crowd(ColorType.SalmonRed, 1).stickmansInCrowd[0];
+
+            stickman.PlayAnyAngryParticle();
+
+            Assert.Equal(1, services.Haptics.CountOf("VibratePop"));
+        }
+        finally
+        {
+            VibrationHelper.Reset();
+        }
     }
 
     [Fact]

@@ -56,6 +56,8 @@ public sealed class TerminalTests
         EventManager.TutorialEvents.OnOnBoardingStateActive.Raise(false);
 
         Assert.Equal(before, terminal.Transform.Position);
+        Assert.Contains(board.World.LogSink.Entries, e => e.Message == "OnOnBoardingStateActiveHandler");
+        Assert.Contains(board.World.LogSink.Entries, e => e.Message == "OnTerminalPositionUpdateRequestedHandler");
     }
 
     [Fact]
@@ -72,5 +74,41 @@ public sealed class TerminalTests
             [Vector3.One, Vector3.One, Vector3.Zero],
             terminal.slotCountBasedBuildingExpansion.Select(e => e.Transform.LocalScale));
         Assert.Equal([false, false, true], roads.Select(r => r.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(5, 1)]
+    public void ACameraStepAtTheBarsTopLevelReportsTheMaximum(int barLevel, int expected)
+    {
+        using var board = new BoardFixture();
+        SaveManager.SetInt(SaveManager.StationExperienceBarLevel, barLevel, true);
+        board.LoadStation(BoardFixture.SmallLayout());
+        var reports = 0;
+        EventManager.GamePlayEvents.OnMaxLevelReached += () => reports++;
+
+        EventManager.GamePlayEvents.OnCameraStepChanged.Raise(1);
+
+        Assert.Equal(expected, reports);
+    }
+
+    [Fact]
+    public void AMovedTerminalTakesItsSpawnNodeAndBlockedNodesAlong()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        board.World.Step();
+        var grid = GridController.Instance;
+        var terminal = SceneObject.FindFirst<TerminalController>()!;
+        var oldBuilding = grid.GetNode(11, 1)!;
+        Assert.Same(grid.GetNode(10, 1), StickmanSpawnManager.Instance.stickManSpawnGridNode);
+        Assert.Equal(PathCostSetter.MaxPathNodeCost, oldBuilding.PathNodeCost);
+
+        // Step: the terminal moves three nodes towards the top of the board.
+        terminal.UpdatePosition(new Vector3(11, 0, 4));
+
+        Assert.Same(grid.GetNode(10, 4), StickmanSpawnManager.Instance.stickManSpawnGridNode);
+        Assert.Equal(PathCostSetter.DefaultPathNodeCost, oldBuilding.PathNodeCost);
+        Assert.Equal(PathCostSetter.MaxPathNodeCost, grid.GetNode(11, 4)!.PathNodeCost);
     }
 }
