@@ -15,6 +15,7 @@ public static class BareRaylibLoop
     public static unsafe double Run(IReadOnlyList<MeshRenderer> renderers, EngineCamera camera, int frames, int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.KeepFreedMemory();
         Raylib.InitWindow(width, height, "Quillmere Station - bare Raylib loop");
         Raylib.SetTargetFPS(0);
         var cache = new GpuMeshCache();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Hosting;
@@ -49,6 +50,7 @@ public sealed class DesktopHost : IHost
         Application.IsHeadless = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        NativeHeap.KeepFreedMemory();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -120,7 +122,7 @@ public sealed class DesktopHost : IHost
         target = default;
         targetWidth = targetHeight = 0;
         Raylib.CloseWindow();
-        Log.Info($"Window run ended after {FramesDrawn} frames.");
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window run ended after {FramesDrawn} frames, {FramesPerSecond:F1} frames per second after the warm-up."));
         return errors == 0 ? 0 : 1;
     }
 
