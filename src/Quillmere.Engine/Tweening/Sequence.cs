@@ -32,7 +32,7 @@ public sealed class Sequence : Tween
     public Sequence Join(Tween tween) => Place(lastPlacedAt, tween);
 
     /// <summary>Adds a tween at <paramref name="at"/> seconds from the sequence's start.</summary>
-    public Sequence Insert(float at, Tween tween) => Place(Math.Max(0f, at), tween);
+    public Sequence Insert(float at, Tween tween) => Place(Seconds(at), tween);
 
     /// <summary>Adds a tween at the start, moving everything else later by its length.</summary>
     public Sequence Prepend(Tween tween)
@@ -53,7 +53,7 @@ public sealed class Sequence : Tween
         if (CanBuild(nameof(AppendInterval)))
         {
             lastPlacedAt = length;
-            length += Math.Max(0f, seconds);
+            length += Seconds(seconds);
             UpdateDuration();
         }
 
@@ -65,7 +65,7 @@ public sealed class Sequence : Tween
     {
         if (CanBuild(nameof(PrependInterval)))
         {
-            Shift(Math.Max(0f, seconds));
+            Shift(Seconds(seconds));
             lastPlacedAt = 0.0;
             UpdateDuration();
         }
@@ -77,7 +77,7 @@ public sealed class Sequence : Tween
     public Sequence AppendCallback(Action callback) => InsertCallbackAt(length, callback, nameof(AppendCallback));
 
     /// <summary>Adds a callback at <paramref name="at"/> seconds from the sequence's start.</summary>
-    public Sequence InsertCallback(float at, Action callback) => InsertCallbackAt(Math.Max(0f, at), callback, nameof(InsertCallback));
+    public Sequence InsertCallback(float at, Action callback) => InsertCallbackAt(Seconds(at), callback, nameof(InsertCallback));
 
     internal double LastLocal => lastLocal;
 
@@ -312,6 +312,9 @@ public sealed class Sequence : Tween
 
         return true;
     }
+
+    /// <summary>A time on the line: a NaN or endless value would stop the sequence for good, so it counts as 0.</summary>
+    private static float Seconds(float seconds) => float.IsFinite(seconds) ? MathF.Max(0f, seconds) : 0f;
 
     private static double SpanOf(Tween tween)
     {

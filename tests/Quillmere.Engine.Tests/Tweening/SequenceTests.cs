@@ -222,6 +222,30 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(["late"], calls);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-1f)]
+    public void UnusableTimesCountAsZeroSoTheSequenceStillPlaysAndEnds(float seconds)
+    {
+        Tweens.DelayedCall(seconds, Note("call"));
+        var sequence = Tweens.Sequence()
+            .AppendInterval(seconds)
+            .PrependInterval(seconds)
+            .Append(Linear(a, 4f, 0.5f))
+            .Insert(seconds, Linear(b, 2f, 0.5f))
+            .InsertCallback(seconds, Note("inserted"))
+            .OnComplete(Note("complete"));
+
+        Assert.Equal(0.5f, sequence.Duration);
+        Quarters(1);
+        Assert.Equal(["call", "inserted"], calls);
+        Assert.Equal((2f, 1f), (a.Value, b.Value));
+        Quarters(1);
+        Assert.Equal((4f, 2f), (a.Value, b.Value));
+        Assert.Equal(["call", "inserted", "complete"], calls);
+    }
+
     [Fact]
     public void SequenceRefusesPartsOnceStarted()
     {
