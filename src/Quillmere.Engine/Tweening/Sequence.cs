@@ -4,10 +4,10 @@ namespace Quillmere.Engine.Tweening;
 
 /// <summary>
 /// Tweens and callbacks laid on one time line and played as one tween. A tween added to a sequence stops playing on
-/// its own: its delay, ease and finite loops play inside its slot; its own link, real-time flag and control calls are
-/// ignored (the sequence's count), though it still never writes to a destroyed target. Build the sequence before it
-/// starts; parts added after that are refused. Callbacks fire when the play head reaches them going forward (once per
-/// loop; the backward half of a yoyo loop fires none). The default ease is Linear.
+/// its own: its delay, ease and finite loops play inside its slot; its own link, real-time flag and control calls
+/// are ignored (the sequence's count), though it still never writes to a destroyed target or linked owner. Build
+/// the sequence before it starts; parts added after that are refused. Callbacks fire when the play head reaches
+/// them going forward (once per loop; the backward half of a yoyo loop fires none). The default ease is Linear.
 /// </summary>
 public sealed class Sequence : Tween
 {

@@ -357,8 +357,11 @@ public abstract class Tween
         return EaseCurve != null ? EaseCurve.Evaluate(ratio) : Easing.Evaluate(Ease, ratio);
     }
 
-    /// <summary>True when the animated object was destroyed, so nothing may touch it.</summary>
-    private protected bool TargetGone() => Target switch
+    /// <summary>
+    /// True when the animated object or the linked owner was destroyed, so nothing may touch it. The owner counts
+    /// too because a tween in a sequence is not killed by its own link, yet its setter still reaches into the owner.
+    /// </summary>
+    private protected bool TargetGone() => LinkedOwner is { IsDestroyed: true } || Target switch
     {
         Transform t => t.SceneObject.IsDestroyed,
         Component c => c.IsDestroyed || c.SceneObject.IsDestroyed,

@@ -76,6 +76,26 @@ public sealed class TweenLinkTests : IDisposable
     }
 
     [Fact]
+    public void TweenInsideASequenceNeverWritesThroughItsDestroyedLinkedOwner()
+    {
+        var owner = world.Create("owner");
+        var other = new Probe();
+        var sequence = Tweens.Sequence()
+            .Append(Tweens.To(probe.Get, probe.Set, 1f, 0.5f).SetLink(owner))
+            .Join(Tweens.To(other.Get, other.Set, 1f, 0.5f).SetEase(Ease.Linear))
+            .OnComplete(probe.Note("complete"));
+        world.StepFrame(0.25f);
+        SceneObject.DestroyImmediate(owner);
+        var writes = probe.Writes;
+
+        world.StepFrame(0.25f);
+        Assert.Equal(writes, probe.Writes);
+        Assert.Equal(1f, other.Value);
+        Assert.Equal(["complete"], probe.Calls);
+        Assert.False(sequence.IsActive);
+    }
+
+    [Fact]
     public void PauseOnDisableStandsStillWhileInactiveAndGoesOnWhenActive()
     {
         var owner = world.Create("owner");
