@@ -146,7 +146,10 @@ public abstract class Tween
         }
     }
 
-    /// <summary>Jumps to the end value (for endless loops, the end of the running loop) and fires the complete callback once.</summary>
+    /// <summary>
+    /// Jumps to the end value (for endless loops, the end of the running loop) and fires the complete callback once;
+    /// loops not yet played are passed in one step, so the step callback fires once for them and once for the end.
+    /// </summary>
     public void Complete()
     {
         if (ControllableNow(nameof(Complete)) && !complete)
@@ -244,11 +247,14 @@ public abstract class Tween
             }
         }
 
+        // Completing, or a loop of no length, lands on the end of the last loop at once; the loops in between are
+        // jumped over in one step (playing each through would hang on a count like int.MaxValue).
+        var jump = forceComplete || Duration <= 0f;
         int loop;
         double position;
-        if (forceComplete)
+        if (jump)
         {
-            loop = Loops < 0 || Duration <= 0f ? currentLoop : Loops - 1;
+            loop = Loops < 0 ? currentLoop : Loops - 1;
             position = Duration;
         }
         else
@@ -264,7 +270,7 @@ public abstract class Tween
                 return;
             }
 
-            currentLoop++;
+            currentLoop = jump ? loop : currentLoop + 1;
             Fire(OnStepCompleteAction);
             if (Interrupted(pass))
             {

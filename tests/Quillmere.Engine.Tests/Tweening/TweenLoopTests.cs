@@ -81,6 +81,37 @@ public sealed class TweenLoopTests : IDisposable
         Assert.Empty(probe.Calls);
     }
 
+    [Theory]
+    [InlineData(3, LoopType.Restart, 2f)]
+    [InlineData(2, LoopType.Yoyo, 0f)]
+    [InlineData(3, LoopType.Yoyo, 2f)]
+    [InlineData(3, LoopType.Incremental, 6f)]
+    public void LoopsOfNoLengthLandWhereTheLoopCountSays(int loops, LoopType loopType, float end)
+    {
+        var tween = Tweens.To(probe.Get, probe.Set, 2f, 0f).SetLoops(loops, loopType).OnComplete(probe.Note("complete"));
+        world.StepFrame(0.25f);
+        Assert.Equal(end, probe.Value);
+        Assert.Equal(["complete"], probe.Calls);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void CompletingAHugeLoopCountJumpsStraightToTheLastLoopsEnd()
+    {
+        // The attention animations loop int.MaxValue times; completing one must not play every loop through.
+        var sequence = Tweens.Sequence()
+            .Append(Tweens.To(probe.Get, probe.Set, 4f, 0.2f).SetEase(Ease.Linear))
+            .AppendInterval(0.3f)
+            .SetLoops(int.MaxValue, LoopType.Yoyo)
+            .OnComplete(probe.Note("complete"));
+        Step(1);
+
+        sequence.Complete();
+        Assert.Equal(4f, probe.Value);       // an odd count of yoyo loops ends going forward
+        Assert.Equal(["complete"], probe.Calls);
+        Assert.Equal(int.MaxValue, sequence.CompletedLoops);
+    }
+
     private void Step(int quarters)
     {
         for (var i = 0; i < quarters; i++)
