@@ -15,12 +15,19 @@ internal sealed class QuaternionOps : ValueOps<Quaternion>
 
     public override Quaternion AddTimes(Quaternion value, Quaternion change, int times)
     {
-        var result = value;
-        for (var i = 0; i < times; i++)
+        // By squaring, so a late loop of a long incremental turn costs a few products, not one per loop.
+        var turn = Quaternion.Identity;
+        var power = Quaternion.Normalize(change);
+        for (var n = Math.Max(0, times); n > 0; n >>= 1)
         {
-            result = result * change;
+            if ((n & 1) == 1)
+            {
+                turn = Quaternion.Normalize(turn * power);
+            }
+
+            power = Quaternion.Normalize(power * power);
         }
 
-        return Quaternion.Normalize(result);
+        return Quaternion.Normalize(value * turn);
     }
 }

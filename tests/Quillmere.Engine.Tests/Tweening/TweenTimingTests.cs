@@ -156,6 +156,36 @@ public sealed class TweenTimingTests : IDisposable
         Assert.True(Rotations.Angle(spinByMode.LocalRotation, Rotations.Euler(0f, 0f, 90f)) < 0.01f);
     }
 
+    [Fact]
+    public void QuaternionAndVector2TweensFollowTheirPaths()
+    {
+        var turn = Quaternion.Identity;
+        var quarterTurn = Rotations.Euler(0f, 0f, 90f);
+        Tweens.To(() => turn, q => turn = q, quarterTurn, 1f).SetEase(Ease.Linear);
+        var size = Vector2.Zero;
+        Tweens.To(() => size, v => size = v, new Vector2(4f, 8f), 1f).SetEase(Ease.Linear);
+
+        StepQuarter();
+        StepQuarter();
+        Assert.True(Rotations.Angle(turn, Rotations.Euler(0f, 0f, 45f)) < 0.01f);
+        Assert.Equal(new Vector2(2f, 4f), size);
+        Advance(0.5f);
+        Assert.Equal(quarterTurn, turn);
+        Assert.Equal(new Vector2(4f, 8f), size);
+    }
+
+    [Fact]
+    public void CompletedIncrementalTurnLandsOnItsLastLoopAtOnce()
+    {
+        // 90° a loop, int.MaxValue loops: 4 × 536,870,911 whole turns plus three quarters, so 270°.
+        var turn = Quaternion.Identity;
+        var tween = Tweens.To(() => turn, q => turn = q, Rotations.Euler(0f, 0f, 90f), 1f).SetLoops(int.MaxValue, LoopType.Incremental);
+        StepQuarter();
+
+        tween.Complete();
+        Assert.True(Rotations.Angle(turn, Rotations.Euler(0f, 0f, 270f)) < 0.05f);
+    }
+
     private void StepQuarter() => world.StepFrame(Quarter);
 
     private void Advance(float seconds)
