@@ -1,4 +1,3 @@
-using System.Buffers;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Routines;
 using Quillmere.Engine.Scenes;
@@ -13,23 +12,32 @@ namespace Quillmere.Engine;
 /// LateUpdate; after-late-update systems; end-of-frame routines; destructions asked for this frame; frame-end
 /// systems; and last a scene load asked for this frame.
 /// </summary>
-public sealed class World : IDisposable
+public sealed partial class World : IDisposable
 {
     [ThreadStatic]
     private static World? threadWorld;
     private static World? mainWorld;
 
     private readonly List<SceneObject> roots = new();
+
     private readonly List<Behaviour> updaters = new();
+
     private readonly List<Behaviour> lateUpdaters = new();
+
     private readonly List<Behaviour> fixedUpdaters = new();
+
     private readonly List<Behaviour> startQueue = new();
+
     private readonly List<SceneObject> destroyQueue = new();
+
     private readonly List<Component> componentDestroyQueue = new();
+
     private readonly List<(IFrameSystem System, FramePhase Phase)> systems = new();
+
     private (IFrameSystem System, FramePhase Phase)[] systemWalk = [];
     private bool systemsChanged;
     private int systemRemovals;
+
     private readonly List<Exception> exceptions = new();
     private Behaviour[] buffer = new Behaviour[64];
     private bool updatersDirty;
@@ -245,17 +253,6 @@ public sealed class World : IDisposable
 
     internal void ReportException(Exception e) => exceptions.Add(e);
 
-    internal void MarkPersistent(SceneObject sceneObject)
-    {
-        var root = sceneObject.Transform.Root.SceneObject;
-        if (root != sceneObject)
-        {
-            Log.Warning($"'{sceneObject.Name}' is not a root object; its root '{root.Name}' is kept across loads instead.");
-        }
-
-        root.IsPersistent = true;
-    }
-
     internal int RootIndexOf(SceneObject sceneObject) => roots.IndexOf(sceneObject);
 
     internal void AddRoot(SceneObject sceneObject)
@@ -272,336 +269,6 @@ public sealed class World : IDisposable
         {
             roots.Insert(Math.Clamp(index, 0, roots.Count), sceneObject);
         }
-    }
-
-    internal void OnComponentAdded(Component component)
-    {
-        if (component is Behaviour behaviour && component.SceneObject.ActiveInHierarchy)
-        {
-            Awaken(behaviour);
-
-            // Awake may have deactivated the object or disabled the behaviour.
-            if (behaviour.Enabled && !behaviour.IsDestroyed && component.SceneObject.ActiveInHierarchy)
-            {
-                Enable(behaviour);
-            }
-        }
-    }
-
-    internal void OnBehaviourEnabledChanged(Behaviour behaviour)
-    {
-        // Not yet awoken: it is being added or activated, and that path enables it after its Awake.
-        if (behaviour.IsDestroyed || !behaviour.Awoken || !behaviour.SceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (behaviour.Enabled)
-        {
-            Enable(behaviour);
-        }
-        else
-        {
-            Disable(behaviour);
-        }
-    }
-
-    /// <summary>Recomputes active-in-hierarchy below an object after its flag or parent changed, calling enable and disable.</summary>
-    internal void RefreshActive(SceneObject sceneObject)
-    {
-        var parent = sceneObject.Transform.Parent;
-        var now = sceneObject.ActiveSelf && (parent == null || parent.SceneObject.ActiveInHierarchy);
-        if (now == sceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (now)
-        {
-            Activate(sceneObject);
-        }
-        else
-        {
-            Deactivate(sceneObject);
-        }
-    }
-
-    internal void Destroy(SceneObject sceneObject)
-    {
-        if (sceneObject.IsDestroyed || sceneObject.IsDestroyPending)
-        {
-            return;
-        }
-
-        sceneObject.IsDestroyPending = true;
-        destroyQueue.Add(sceneObject);
-    }
-
-    internal void DestroyComponent(Component component)
-    {
-        if (!component.IsDestroyed && !componentDestroyQueue.Contains(component))
-        {
-            componentDestroyQueue.Add(component);
-        }
-    }
-
-    internal void DestroyImmediate(SceneObject sceneObject)
-    {
-        if (sceneObject.IsDestroyed)
-        {
-            return;
-        }
-
-        // Disable calls for the whole tree first, then destroy calls, both parent first.
-        if (sceneObject.ActiveInHierarchy)
-        {
-            DisableTree(sceneObject);
-        }
-
-        DestroyTree(sceneObject);
-        var parent = sceneObject.Transform.Parent;
-        if (parent != null)
-        {
-            parent.ChildList.Remove(sceneObject.Transform);
-        }
-        else
-        {
-            roots.Remove(sceneObject);
-        }
-    }
-
-    private static bool Overrides(Behaviour behaviour, string method)
-    {
-        return OverrideCache.Has(behaviour.GetType(), method);
-    }
-
-    private void Activate(SceneObject sceneObject)
-    {
-        sceneObject.SetActiveInHierarchy(true);
-        var comps = sceneObject.ComponentList;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            // An earlier call switched the object off again: the rest wake when it is next active.
-            if (!sceneObject.ActiveInHierarchy)
-            {
-                return;
-            }
-
-            if (comps[i] is Behaviour b && !b.IsDestroyed)
-            {
-                Awaken(b);
-                if (b.Enabled && !b.IsDestroyed && sceneObject.ActiveInHierarchy)
-                {
-                    Enable(b);
-                }
-            }
-        }
-
-        var transform = sceneObject.Transform;
-        var children = RentChildren(transform, out var count);
-        for (var i = 0; i < count; i++)
-        {
-            // A child moved elsewhere by an earlier call was brought up to date by that move.
-            var child = children[i].SceneObject;
-            if (children[i].Parent == transform && child.ActiveSelf && !child.ActiveInHierarchy && sceneObject.ActiveInHierarchy)
-            {
-                Activate(child);
-            }
-        }
-
-        ReturnChildren(children, count);
-    }
-
-    private void Deactivate(SceneObject sceneObject)
-    {
-        DisableTree(sceneObject);
-    }
-
-    private void DisableTree(SceneObject sceneObject)
-    {
-        if (!sceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        sceneObject.SetActiveInHierarchy(false);
-        var comps = sceneObject.ComponentList;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Behaviour b)
-            {
-                Routines.StopAll(b);
-                if (b.IsLive)
-                {
-                    Disable(b);
-                }
-            }
-
-            // A disable call moved the object under an active parent, which switched its whole tree back on.
-            if (sceneObject.ActiveInHierarchy)
-            {
-                return;
-            }
-        }
-
-        var transform = sceneObject.Transform;
-        var children = RentChildren(transform, out var count);
-        for (var i = 0; i < count; i++)
-        {
-            if (children[i].Parent == transform)
-            {
-                DisableTree(children[i].SceneObject);
-            }
-        }
-
-        ReturnChildren(children, count);
-    }
-
-    private void DestroyTree(SceneObject sceneObject)
-    {
-        sceneObject.IsDestroyPending = true;
-        var comps = sceneObject.ComponentList;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            DestroyComponentNow(comps[i]);
-        }
-
-        var transform = sceneObject.Transform;
-        var children = RentChildren(transform, out var count);
-        for (var i = 0; i < count; i++)
-        {
-            // A child moved away by a destroy call leaves with its new parent; one destroyed already is done.
-            if (children[i].Parent == transform && !children[i].SceneObject.IsDestroyed)
-            {
-                DestroyTree(children[i].SceneObject);
-            }
-        }
-
-        ReturnChildren(children, count);
-        sceneObject.IsDestroyed = true;
-    }
-
-    // PERF: tree walks go over a pooled copy of the children, so a call may move or destroy siblings mid-walk without
-    // the walk skipping one, and without allocating.
-    private static Transform[] RentChildren(Transform transform, out int count)
-    {
-        var list = transform.ChildList;
-        count = list.Count;
-        if (count == 0)
-        {
-            return [];
-        }
-
-        var copy = ArrayPool<Transform>.Shared.Rent(count);
-        list.CopyTo(copy);
-        return copy;
-    }
-
-    private static void ReturnChildren(Transform[] children, int count)
-    {
-        if (count > 0)
-        {
-            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
-        }
-    }
-
-    private void DestroyComponentNow(Component component)
-    {
-        if (component.IsDestroyed)
-        {
-            return;
-        }
-
-        if (component is Behaviour b)
-        {
-            Routines.StopAll(b);
-            if (b.IsLive)
-            {
-                Disable(b);
-            }
-
-            if (b.Awoken)
-            {
-                Call(b, static x => x.CallOnDestroy(), "OnDestroy");
-            }
-        }
-
-        component.IsDestroyed = true;
-        if (component is Behaviour owner)
-        {
-            // A routine started from its own disable or destroy call must not outlive it.
-            Routines.StopAll(owner);
-        }
-
-        try
-        {
-            component.OnDetached();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"{component.GetType().Name} clean-up failed");
-            ReportException(e);
-        }
-    }
-
-    private void Awaken(Behaviour b)
-    {
-        if (b.Awoken)
-        {
-            return;
-        }
-
-        b.Awoken = true;
-        Call(b, static x => x.CallAwake(), "Awake");
-    }
-
-    private void Enable(Behaviour b)
-    {
-        if (b.IsLive)
-        {
-            return;
-        }
-
-        b.IsLive = true;
-        if (!b.InUpdateList && Overrides(b, "Update"))
-        {
-            b.InUpdateList = true;
-            updaters.Add(b);
-        }
-
-        if (!b.InLateUpdateList && Overrides(b, "LateUpdate"))
-        {
-            b.InLateUpdateList = true;
-            lateUpdaters.Add(b);
-        }
-
-        if (!b.InFixedUpdateList && Overrides(b, "FixedUpdate"))
-        {
-            b.InFixedUpdateList = true;
-            fixedUpdaters.Add(b);
-        }
-
-        if (!b.Started && !b.StartQueued)
-        {
-            b.StartQueued = true;
-            startQueue.Add(b);
-        }
-
-        Call(b, static x => x.CallOnEnable(), "OnEnable");
-    }
-
-    private void Disable(Behaviour b)
-    {
-        if (!b.IsLive)
-        {
-            return;
-        }
-
-        b.IsLive = false;
-        updatersDirty |= b.InUpdateList;
-        lateUpdatersDirty |= b.InLateUpdateList;
-        fixedUpdatersDirty |= b.InFixedUpdateList;
-        Call(b, static x => x.CallOnDisable(), "OnDisable");
     }
 
     private void RunStarts()
@@ -724,74 +391,6 @@ public sealed class World : IDisposable
         }
 
         list.RemoveRange(write, list.Count - write);
-    }
-
-    private void RunDestroys()
-    {
-        // Destroying may ask for more destructions; they run in this same pass.
-        for (var i = 0; i < componentDestroyQueue.Count; i++)
-        {
-            var c = componentDestroyQueue[i];
-            if (!c.IsDestroyed)
-            {
-                DestroyComponentNow(c);
-                c.SceneObject.ComponentList.Remove(c);
-            }
-        }
-
-        componentDestroyQueue.Clear();
-        for (var i = 0; i < destroyQueue.Count; i++)
-        {
-            DestroyImmediate(destroyQueue[i]);
-        }
-
-        destroyQueue.Clear();
-    }
-
-    /// <summary>Destroys every object, persistent ones included, with their disable and destroy calls; the end of a world's life.</summary>
-    public void DestroyAll()
-    {
-        while (roots.Count > 0)
-        {
-            var root = roots[0];
-            DestroyImmediate(root);
-
-            // One that was destroyed already (a dead object moved back to the top) is only taken off the list.
-            if (roots.Count > 0 && roots[0] == root)
-            {
-                roots.RemoveAt(0);
-            }
-        }
-
-        destroyQueue.Clear();
-        componentDestroyQueue.Clear();
-    }
-
-    /// <summary>Destroys every root not marked to persist, in root order; used by scene loads.</summary>
-    internal void DestroySceneObjects()
-    {
-        for (var i = 0; i < roots.Count;)
-        {
-            var root = roots[i];
-            if (root.IsPersistent)
-            {
-                i++;
-                continue;
-            }
-
-            DestroyImmediate(root);
-            if (i < roots.Count && roots[i] == root)
-            {
-                // Destroyed already (a dead object moved back to the top): only take it off the list.
-                roots.RemoveAt(i);
-            }
-
-            // Destroy calls may have removed or moved roots ahead of this one; look again from the first, past
-            // the few persistent ones, so no scene object is skipped.
-            i = 0;
-        }
-
-        destroyQueue.RemoveAll(static o => o.IsDestroyed);
     }
 
     private void TickSystems(FramePhase phase)
