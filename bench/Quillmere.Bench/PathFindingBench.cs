@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Quillmere.Board;
+using Quillmere.Board.Areas;
+using Quillmere.Board.Calls;
+using Quillmere.Board.Data;
+using Quillmere.Board.Paths;
 using Quillmere.Engine.Testing;
 using Quillmere.Scenes;
 using Quillmere.Scripts.Managers;

@@ -41,7 +41,7 @@ public sealed class GameSetup : IDisposable
         world.Services.Set(DeviceInfo.ForCurrentProcess(dataFolder));
         var http = new HttpRequests(world.Dispatcher);
         world.Services.Set(http);
-        var services = LocalServices.StartForApp(world, withWindow: !headless, developerMode: Quillmere.Core.DeveloperMode.IsOn);
+        var services = LocalServices.StartForApp(world, withWindow: !headless, developerMode: Quillmere.Core.Settings.DeveloperMode.IsOn);
         UiSystem.Install(world);
         var audio = DesktopAudio.Install(world, headless);
         RegisterScenes(world, stationPreview && DeveloperModeOn("--station-preview"));
@@ -73,7 +73,7 @@ public sealed class GameSetup : IDisposable
 
     private static bool DeveloperModeOn(string option)
     {
-        if (Quillmere.Core.DeveloperMode.IsOn)
+        if (Quillmere.Core.Settings.DeveloperMode.IsOn)
         {
             return true;
         }

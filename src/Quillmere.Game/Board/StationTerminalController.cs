@@ -1,5 +1,6 @@
 using System.Numerics;
 using _GameData.Scripts.UI;
+using Quillmere.Board.Slots;
 using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Scripts.Managers;

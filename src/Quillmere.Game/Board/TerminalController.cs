@@ -1,5 +1,6 @@
 using System.Numerics;
 using _GameData.Scripts.UI;
+using Quillmere.Board.Paths;
 using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Tweening;

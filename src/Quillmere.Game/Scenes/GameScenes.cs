@@ -1,4 +1,5 @@
-using Quillmere.Board;
+using Quillmere.Board.Areas;
+using Quillmere.Board.Data;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Scenes;
 

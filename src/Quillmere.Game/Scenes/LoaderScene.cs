@@ -1,5 +1,8 @@
 using System.Numerics;
-using Quillmere.Core;
+using Quillmere.Core.Loading.Data;
+using Quillmere.Core.Loading.UI;
+using Quillmere.Core.Remote;
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.UI;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using _GameData.Scripts.Audio;
 using Quillmere.Controllers;
-using Quillmere.Core;
+using Quillmere.Core.Effects;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Manager;
+using Quillmere.Progression.UI;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Scenes;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Quillmere.Board;
+using Quillmere.Board.Areas;
+using Quillmere.Board.Calls;
+using Quillmere.Board.Paths;
 using Quillmere.Engine;
 using Quillmere.Engine.Routines;
 using Quillmere.Scripts.Managers;

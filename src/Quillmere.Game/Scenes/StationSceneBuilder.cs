@@ -1,5 +1,10 @@
 using System.Numerics;
 using Quillmere.Board;
+using Quillmere.Board.Areas;
+using Quillmere.Board.Calls;
+using Quillmere.Board.Data;
+using Quillmere.Board.Paths;
+using Quillmere.Board.Slots;
 using Quillmere.Engine;
 using Quillmere.Engine.Physics;
 using Quillmere.Engine.Rendering;

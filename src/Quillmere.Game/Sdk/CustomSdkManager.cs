@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Quillmere.Core;
+using Quillmere.Core.Remote;
 using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Platform;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Quillmere.Core;
+using Quillmere.Core.Data;
 using Quillmere.Engine.Diagnostics;
 
 namespace CustomSDK;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using _GameData.Scripts;
-using Quillmere.Board;
+using Quillmere.Board.Areas;
+using Quillmere.Board.Calls;
+using Quillmere.Board.Data;
+using Quillmere.Board.Slots;
 using Quillmere.Engine;
 using Quillmere.Engine.Testing;
 using Quillmere.Scenes;

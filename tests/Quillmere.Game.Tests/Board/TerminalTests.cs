@@ -1,6 +1,9 @@
 using System.Numerics;
 using Quillmere.Board;
-using Quillmere.Core;
+using Quillmere.Board.Calls;
+using Quillmere.Board.Paths;
+using Quillmere.Board.Slots;
+using Quillmere.Core.Save;
 using Quillmere.Engine;
 using Quillmere.Scripts.Managers;
 

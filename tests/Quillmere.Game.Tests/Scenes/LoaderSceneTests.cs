@@ -1,8 +1,9 @@
 using CustomSDK;
+using Quillmere.Core.Loading.Data;
 using Quillmere.Engine;
 using Quillmere.Engine.Testing;
 using Quillmere.Engine.UI;
-using Quillmere.Game.Tests.StartUp;
+using Quillmere.Game.Tests.Core.Loading;
 using Quillmere.Scenes;
 using Quillmere.Scripts;
 using Quillmere.Scripts.Managers;
@@ -54,7 +55,7 @@ public sealed class LoaderSceneTests : IDisposable
         Assert.Null(world.World.FindFirst<LoadingCanvasController>());
 
         // The remote values are fetched once, beside the loader, and outlive its scene.
-        Assert.NotNull(world.World.FindFirst<Quillmere.Core.RemoteConfigManager>());
+        Assert.NotNull(world.World.FindFirst<Quillmere.Core.Remote.RemoteConfigManager>());
         Assert.Equal(1, services.RemoteConfig.CountOf("FetchAsync"));
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quillmere.Board;
+using Quillmere.Board.Areas;
 using Quillmere.Controllers;
-using Quillmere.Core;
+using Quillmere.Core.Effects;
 using Quillmere.Engine;
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Diagnostics;

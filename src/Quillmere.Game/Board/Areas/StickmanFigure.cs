@@ -1,0 +1,60 @@
+using System.Numerics;
+using Quillmere.Engine;
+using Quillmere.Engine.Rendering;
+
+namespace Quillmere.Board.Areas;
+
+/// <summary>The procedural passenger: a capsule body and a sphere head in the body colour, and two eyes in the eye colour.</summary>
+public static class StickmanFigure
+{
+    /// <summary>The look of a hidden passenger's marker, shared by every passenger.</summary>
+    private static readonly Material QuestionMark = new("QuestionMark") { BaseColor = new Color(0.97f, 0.97f, 0.97f), EmissionColor = new Color(0.35f, 0.35f, 0.35f) };
+
+    public static Template Template { get; } = new("Stickman", Build);
+
+    /// <summary>An empty crowd object.</summary>
+    public static Template CrowdTemplate { get; } = new("Crowd", parent =>
+    {
+        var crowd = new SceneObject("Crowd", parent);
+        crowd.AddComponent<CrowdController>();
+        return crowd;
+    });
+
+    private static SceneObject Build(Transform? parent)
+    {
+        var root = new SceneObject("Stickman", parent);
+
+        // The passenger's pivot stands half a unit above the floor (a node's unit position), so the parts hang below it.
+        var body = Part(root, "Body", PrimitiveMesh.Capsule(0.11f, 0.62f, 12, 8), new Vector3(0, -0.17f, 0));
+        var head = Part(root, "Head", PrimitiveMesh.Sphere(0.13f, 12, 8), new Vector3(0, 0.26f, 0));
+        var leftEye = Part(root, "EyeLeft", PrimitiveMesh.Sphere(0.035f, 8, 6), new Vector3(-0.05f, 0.29f, 0.11f));
+        var rightEye = Part(root, "EyeRight", PrimitiveMesh.Sphere(0.035f, 8, 6), new Vector3(0.05f, 0.29f, 0.11f));
+
+        // The marker floats over the head and shows only on hidden passengers.
+        var marker = Part(root, "Marker", PrimitiveMesh.Sphere(0.07f, 10, 6), new Vector3(0, 0.55f, 0));
+        marker.SharedMaterial = QuestionMark;
+        marker.SceneObject.SetActive(false);
+        root.AddComponent<StickmanController>(s =>
+        {
+            s.stickmanRenderer.Bind([body, head], [leftEye, rightEye]);
+            s.featureImg = marker;
+            s.questionSpr = QuestionMark;
+            s.goldenParticle = StickmanEffects.GoldenSparkle;
+            s.angryParticles = StickmanEffects.BuildAngryPuffs(root.Transform);
+        });
+        return root;
+    }
+
+    private static MeshRenderer Part(SceneObject root, string name, Mesh mesh, Vector3 localPosition)
+    {
+        var part = new SceneObject(name, root.Transform);
+        part.Transform.LocalPosition = localPosition;
+        return part.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+
+            // Each passenger owns its two looks, so colour changes never touch another passenger.
+            r.Material = new Material(name);
+        });
+    }
+}

@@ -1,8 +1,0 @@
-using Quillmere.Engine;
-
-namespace Quillmere.Board;
-
-/// <summary>The tap target of a passenger area.</summary>
-public class ClickableAreaController : Behaviour
-{
-}

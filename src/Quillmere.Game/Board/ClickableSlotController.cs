@@ -1,8 +1,0 @@
-using Quillmere.Engine;
-
-namespace Quillmere.Board;
-
-/// <summary>The tap target of a board slot.</summary>
-public class ClickableSlotController : Behaviour
-{
-}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Quillmere.Board.Data;
+
+/// <summary>The layout of one station scene, read from assets/scenes (the format is documented in its README).</summary>
+public sealed class StationLayout
+{
+    public string name = string.Empty;
+    public int buildIndex;
+    public string vehicleKind = "Bus";
+    public GridLayout grid = new();
+    public TerminalLayout terminal = new();
+
+    /// <summary>One road per reset count; the one matching the station's count is shown.</summary>
+    public List<LayoutBox> roads = new();
+    public List<WaitingSlotLayout> waitingSlots = new();
+    public List<VehicleSlotLayout> vehicleSlots = new();
+
+    /// <summary>Where called passengers appear before they step onto the spawn node.</summary>
+    public Vector3 spawnPoint;
+
+    /// <summary>Where departing vehicles drive to.</summary>
+    public Vector3 leavePoint;
+    public List<CameraPointLayout> cameraPoints = new();
+}

@@ -1,8 +1,0 @@
-using Quillmere.Engine;
-
-namespace Quillmere.Board;
-
-/// <summary>A gift box brought to a vehicle slot by the forklift.</summary>
-public class GiftBoxController : Behaviour
-{
-}

@@ -1,8 +1,0 @@
-using Quillmere.Engine;
-
-namespace Quillmere.Board;
-
-/// <summary>Marks a vehicle as the golden vehicle; a full golden vehicle saves no crowds.</summary>
-public class GoldenVehicle : Behaviour
-{
-}

@@ -1,0 +1,180 @@
+namespace Quillmere.Board.Paths;
+
+/// <summary>
+/// A* over a fixed two-dimensional node array. One search runs at a time: the open and closed sets and the nodes'
+/// search values belong to this finder and are reused by every search.
+/// </summary>
+public sealed class AStarPathFinder<TNode>
+    where TNode : class, IAStarNode
+{
+    public const int NodesStraightDist = 10;
+    public const int NodesCrossDist = 14;
+
+    private readonly TNode?[,] _nodes;
+    private readonly bool _canMoveDiagonal;
+    private readonly AStarHeap<TNode> _openSet;
+    private readonly HashSet<TNode> _closedSet;
+
+    public AStarPathFinder(TNode?[,] nodes, bool canMoveDiagonal)
+    {
+        _nodes = nodes;
+        _canMoveDiagonal = canMoveDiagonal;
+        _openSet = new AStarHeap<TNode>(nodes.GetLength(0) * nodes.GetLength(1));
+        _closedSet = new HashSet<TNode>(ReferenceEqualityComparer.Instance);
+        AssignNodesNeighbours();
+    }
+
+    /// <summary>
+    /// Finds a path; on success the stack's top is the first node to walk to and its bottom the end node (the start
+    /// node is not in it). An untraversable end fails at once unless <paramref name="allowUntraversableTarget"/>.
+    /// </summary>
+    public bool TryFindPath(TNode startNode, TNode endNode, out Stack<TNode>? pathNodes, bool allowUntraversableTarget)
+    {
+        if (!allowUntraversableTarget && !endNode.IsTraversable())
+        {
+            pathNodes = null;
+            return false;
+        }
+
+        _openSet.Clear();
+        _closedSet.Clear();
+
+        // Search values left by earlier searches stay on the nodes; the start node's own G is added to every G of
+        // this search alike, so it changes no order.
+        _openSet.Add(startNode);
+        while (_openSet.Count > 0)
+        {
+            var current = _openSet.RemoveFirst();
+            _closedSet.Add(current);
+            if (ReferenceEquals(current, endNode))
+            {
+                pathNodes = RetracePath(startNode, endNode);
+                return true;
+            }
+
+            var neighbours = current.Neighbors;
+            for (var i = 0; i < neighbours.Length; i++)
+            {
+                if (neighbours[i] is not TNode neighbour)
+                {
+                    continue;
+                }
+
+                if (!neighbour.IsTraversable() && !(allowUntraversableTarget && ReferenceEquals(neighbour, endNode)))
+                {
+                    continue;
+                }
+
+                if (_closedSet.Contains(neighbour))
+                {
+                    continue;
+                }
+
+                var newCost = current.G + GetNodeDistance(current, neighbour) + (NodesStraightDist * neighbour.PathNodeCost);
+                var isOpen = _openSet.Contains(neighbour);
+                if (newCost < neighbour.G || !isOpen)
+                {
+                    neighbour.G = newCost;
+                    neighbour.H = GetNodeDistance(neighbour, endNode);
+                    neighbour.PathParent = current;
+
+                    // A node already open keeps its heap place even though its G dropped.
+                    if (!isOpen)
+                    {
+                        _openSet.Add(neighbour);
+                    }
+                }
+            }
+        }
+
+        pathNodes = null;
+        return false;
+    }
+
+    /// <summary>The nodes from the end back to (not including) the start, the end at the bottom.</summary>
+    public Stack<TNode> RetracePath(TNode startNode, TNode endNode)
+    {
+        // PERF: count the path first so the result is one stack sized exactly, the only allocation of a search.
+        var length = 0;
+        for (IAStarNode? node = endNode; node != null && !ReferenceEquals(node, startNode); node = node.PathParent)
+        {
+            length++;
+        }
+
+        var path = new Stack<TNode>(length);
+        for (IAStarNode? node = endNode; node != null && !ReferenceEquals(node, startNode); node = node.PathParent)
+        {
+            path.Push((TNode)node);
+        }
+
+        return path;
+    }
+
+    /// <summary>Step cost between two cells: 14 per diagonal and 10 per straight step, or 10 per step without diagonals.</summary>
+    public int GetNodeDistance(IAStarNode firstNode, IAStarNode secondNode)
+    {
+        var dx = Math.Abs(firstNode.IndexX - secondNode.IndexX);
+        var dy = Math.Abs(firstNode.IndexY - secondNode.IndexY);
+        if (_canMoveDiagonal)
+        {
+            return (NodesCrossDist * Math.Min(dx, dy)) + (NodesStraightDist * Math.Abs(dx - dy));
+        }
+
+        return NodesStraightDist * (dx + dy);
+    }
+
+    /// <summary>Fills every node's neighbour array once: left, right, down, up, then the four diagonals.</summary>
+    public void AssignNodesNeighbours()
+    {
+        var width = _nodes.GetLength(0);
+        var height = _nodes.GetLength(1);
+        var found = new List<IAStarNode?>(8);
+        for (var x = 0; x < width; x++)
+        {
+            for (var y = 0; y < height; y++)
+            {
+                var node = _nodes[x, y];
+                if (node == null)
+                {
+                    continue;
+                }
+
+                found.Clear();
+                AddIfInside(found, x - 1, y);
+                AddIfInside(found, x + 1, y);
+                AddIfInside(found, x, y - 1);
+                AddIfInside(found, x, y + 1);
+                if (_canMoveDiagonal)
+                {
+                    AddIfInside(found, x - 1, y - 1);
+                    AddIfInside(found, x - 1, y + 1);
+                    AddIfInside(found, x + 1, y - 1);
+                    AddIfInside(found, x + 1, y + 1);
+                }
+
+                node.Neighbors = found.ToArray();
+            }
+        }
+    }
+
+    public bool TryGetNeighbour(int neighbourX, int neighbourY, out TNode? neighbour)
+    {
+        if (neighbourX >= 0 && neighbourX < _nodes.GetLength(0) && neighbourY >= 0 && neighbourY < _nodes.GetLength(1))
+        {
+            neighbour = _nodes[neighbourX, neighbourY];
+            return true;
+        }
+
+        neighbour = null;
+        return false;
+    }
+
+    private void AddIfInside(List<IAStarNode?> found, int x, int y)
+    {
+        // An empty cell inside the array still takes its place; the search skips empty entries.
+        if (TryGetNeighbour(x, y, out var neighbour))
+        {
+            found.Add(neighbour);
+        }
+    }
+}

@@ -1,9 +1,0 @@
-namespace Quillmere.Board;
-
-/// <summary>The size class of a waiting slot's area template.</summary>
-public enum SlotTypes
-{
-    Slot16 = 0,
-    Slot32 = 1,
-    Slot48 = 2,
-}

@@ -1,6 +1,0 @@
-namespace Quillmere.Board;
-
-/// <summary>The slot where vehicles park, board passengers and are replaced when they leave.</summary>
-public class VehicleSlotController : BaseSlotController
-{
-}

@@ -1,7 +1,0 @@
-namespace Quillmere.Board;
-
-/// <summary>The waiting-area variants by slot size class (a data asset).</summary>
-public sealed class WaitingAreaData
-{
-    public List<WaitingAreaSlotData> waitingAreaSlotDatas = new();
-}

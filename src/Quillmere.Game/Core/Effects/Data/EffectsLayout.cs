@@ -1,0 +1,118 @@
+using System.Numerics;
+using System.Text.Json;
+using Quillmere.Controllers;
+using Quillmere.Core.Data;
+using Quillmere.Engine;
+using Quillmere.Engine.Diagnostics;
+using Quillmere.Engine.UI;
+
+namespace Quillmere.Core.Effects.Data;
+
+/// <summary>The look of the reward fly-ins and the board particles, read from assets/effects/effects.json.</summary>
+public sealed record EffectsLayout
+{
+    public const string AssetPath = "effects/effects.json";
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new ColorJsonConverter(), new Vector2ArrayConverter(), new Vector3JsonConverter() },
+    };
+
+    public FlyInLook Coins { get; init; } = new() { Sprite = SpriteNames.Coin, Count = 8 };
+
+    public FlyInLook Gems { get; init; } = new() { Sprite = SpriteNames.Gem, Count = 6 };
+
+    public FlyInLook Stars { get; init; } = new() { Sprite = SpriteNames.Star, Count = 3, Anchor = new Vector2(0.5f, 1f), Position = new Vector2(0f, -300f) };
+
+    public FlyInLook Passengers { get; init; } = new() { Sprite = SpriteNames.Passenger, Count = 6 };
+
+    /// <summary>The "+N" label and the "xM" badge of a coin fly-in.</summary>
+    public float IncomeFontSize { get; init; } = 40f;
+
+    public Color IncomeColor { get; init; } = new(1f, 0.9f, 0.3f);
+
+    public Color BadgeColor { get; init; } = new(0.9f, 0.3f, 0.2f);
+
+    public float BadgeSize { get; init; } = 70f;
+
+    /// <summary>Where a passenger's puff, a golden vehicle's sparkles and the slot-upgrade burst come from.</summary>
+    public BurstLook Puff { get; init; } = new();
+
+    public BurstLook GoldenSparkles { get; init; } = new() { Count = 20, ColorMin = new Color(1f, 0.8f, 0.2f), ColorMax = new Color(1f, 1f, 0.6f), LocalPosition = new Vector3(0f, 2f, 0f) };
+
+    public BurstLook SlotUpgrade { get; init; } = new() { Count = 30, ColorMin = new Color(1f, 0.85f, 0.3f), ColorMax = Color.White };
+
+    /// <summary>The shipped look; a missing or broken file gives the built-in look and one error line.</summary>
+    public static EffectsLayout Load()
+    {
+        try
+        {
+            return Parse(GameAssets.ReadText(AssetPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"The effects file could not be read ({e.Message}); the built-in look is used.");
+            return new EffectsLayout();
+        }
+    }
+
+    public static EffectsLayout Parse(string json)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<EffectsLayout>(json, JsonOptions) ?? new EffectsLayout();
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"The effects file {AssetPath} does not parse ({e.Message}); the built-in look is used.");
+            return new EffectsLayout();
+        }
+    }
+
+    /// <summary>One currency's fly-in: its icon, how many fly and how.</summary>
+    public sealed record FlyInLook
+    {
+        public string Sprite { get; init; } = SpriteNames.Coin;
+
+        public int Count { get; init; } = 8;
+
+        public float IconSize { get; init; } = 80f;
+
+        /// <summary>Seconds of each icon's flight.</summary>
+        public float Duration { get; init; } = 0.6f;
+
+        public float SpreadRadius { get; init; } = 120f;
+
+        /// <summary>Icons born a second; 0 gives birth to them all at once.</summary>
+        public float EmissionRate { get; init; } = 20f;
+
+        /// <summary>Where the copy stands before the wallet moves it (the star stays there, on the bar).</summary>
+        public Vector2 Anchor { get; init; } = new(0.5f, 0.5f);
+
+        public Vector2 Position { get; init; }
+    }
+
+    /// <summary>A short burst of board particles.</summary>
+    public sealed record BurstLook
+    {
+        public int Count { get; init; } = 12;
+
+        public Vector2 Lifetime { get; init; } = new(0.4f, 0.7f);
+
+        public Vector2 Speed { get; init; } = new(2f, 4f);
+
+        public Vector2 Size { get; init; } = new(0.25f, 0.45f);
+
+        public Color ColorMin { get; init; } = new(0.8f, 0.8f, 0.8f);
+
+        public Color ColorMax { get; init; } = Color.White;
+
+        public float GravityModifier { get; init; } = 0.3f;
+
+        /// <summary>Where the effect sits under its holder.</summary>
+        public Vector3 LocalPosition { get; init; }
+    }
+}

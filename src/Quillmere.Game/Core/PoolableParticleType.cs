@@ -1,7 +1,0 @@
-namespace Quillmere.Core;
-
-/// <summary>The particle effects the pool hands out and takes back, indexing the pool's template list.</summary>
-public enum PoolableParticleType
-{
-    StickmanDestruction = 0,
-}

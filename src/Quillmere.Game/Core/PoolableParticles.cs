@@ -1,6 +1,0 @@
-using Quillmere.Engine;
-
-namespace Quillmere.Core;
-
-/// <summary>A pooled particle effect: its kind and the template its copies are made from.</summary>
-public record struct PoolableParticles(PoolableParticleType type, Template? particle);
