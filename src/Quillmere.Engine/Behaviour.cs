@@ -14,6 +14,7 @@ namespace Quillmere.Engine;
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
+    private SubscriptionList? subscriptions;
 
     /// <summary>Whether the behaviour wants to run; it runs when this is true and its object is active.</summary>
     public bool Enabled
@@ -66,6 +67,27 @@ public abstract class Behaviour : Component
 
     /// <summary>Stops every routine this behaviour started.</summary>
     public void StopAllRoutines() => SceneObject.World.Routines.StopAll(this);
+
+    /// <summary>
+    /// Subscribes <paramref name="handler"/> to <paramref name="source"/> until this behaviour is next disabled or
+    /// destroyed, whichever comes first; the engine then undoes it. Call it from <see cref="OnEnable"/>, so every
+    /// enable subscribes again. A destroyed behaviour subscribes nothing.
+    /// </summary>
+    protected void Listen<THandler>(ISubscribable<THandler> source, THandler handler)
+        where THandler : Delegate
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(handler);
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        source.Subscribe(handler);
+        (subscriptions ??= new SubscriptionList()).Add(source, handler);
+    }
+
+    internal void UndoSubscriptions() => subscriptions?.UndoAll();
 
     internal void CallAwake() => Awake();
 

@@ -226,5 +226,6 @@ public sealed partial class World
         lateUpdatersDirty |= b.InLateUpdateList;
         fixedUpdatersDirty |= b.InFixedUpdateList;
         Call(b, static x => x.CallOnDisable(), "OnDisable");
+        Call(b, static x => x.UndoSubscriptions(), "OnDisable");
     }
 }

@@ -103,6 +103,9 @@ public sealed partial class World
             {
                 Call(b, static x => x.CallOnDestroy(), "OnDestroy");
             }
+
+            // What it subscribed to while not enabled (from Awake or OnDestroy) goes with it.
+            Call(b, static x => x.UndoSubscriptions(), "OnDestroy");
         }
 
         component.IsDestroyed = true;

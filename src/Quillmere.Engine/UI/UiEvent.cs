@@ -1,7 +1,7 @@
 namespace Quillmere.Engine.UI;
 
 /// <summary>A list of parameterless listeners a control calls (a button's click); safe to change while it runs.</summary>
-public sealed class UiEvent
+public sealed class UiEvent : ISubscribable<Action>
 {
     private readonly List<Action> listeners = new();
     private Action[] snapshot = new Action[4];
@@ -18,6 +18,10 @@ public sealed class UiEvent
 
     /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners.Clear();
+
+    void ISubscribable<Action>.Subscribe(Action handler) => AddListener(handler);
+
+    void ISubscribable<Action>.Unsubscribe(Action handler) => RemoveListener(handler);
 
     /// <summary>Calls every listener in the order added; one that throws is logged and the rest still run.</summary>
     public void Invoke()

@@ -1,7 +1,7 @@
 namespace Quillmere.Engine.UI;
 
 /// <summary>A list of listeners that receive a value (a slider's new value, a toggle's state).</summary>
-public sealed class UiValueEvent<T>
+public sealed class UiValueEvent<T> : ISubscribable<Action<T>>
 {
     private readonly List<Action<T>> listeners = new();
     private Action<T>[] snapshot = new Action<T>[4];
@@ -18,6 +18,10 @@ public sealed class UiValueEvent<T>
 
     /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners.Clear();
+
+    void ISubscribable<Action<T>>.Subscribe(Action<T> handler) => AddListener(handler);
+
+    void ISubscribable<Action<T>>.Unsubscribe(Action<T> handler) => RemoveListener(handler);
 
     /// <summary>Calls every listener in the order added; one that throws is logged and the rest still run.</summary>
     public void Invoke(T value)

@@ -85,17 +85,9 @@ public class StationTerminalController : Behaviour
 
     protected override void OnEnable()
     {
-        EventManager.TutorialEvents.OnOnBoardingStateActive += OnOnBoardingStateActiveHandler;
-        EventManager.GamePlayEvents.OnCameraStepChanged += OnCameraStepChangedHandler;
-        EventManager.GamePlayEvents.OnCameraPositionLoaded += OnCameraPositionLoadedHandler;
-        EventManager.GamePlayEvents.OnTerminalPositionUpdateRequested += OnTerminalPositionUpdateRequestedHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.TutorialEvents.OnOnBoardingStateActive -= OnOnBoardingStateActiveHandler;
-        EventManager.GamePlayEvents.OnCameraStepChanged -= OnCameraStepChangedHandler;
-        EventManager.GamePlayEvents.OnCameraPositionLoaded -= OnCameraPositionLoadedHandler;
-        EventManager.GamePlayEvents.OnTerminalPositionUpdateRequested -= OnTerminalPositionUpdateRequestedHandler;
+        Listen(EventManager.TutorialEvents.OnOnBoardingStateActive, OnOnBoardingStateActiveHandler);
+        Listen(EventManager.GamePlayEvents.OnCameraStepChanged, OnCameraStepChangedHandler);
+        Listen(EventManager.GamePlayEvents.OnCameraPositionLoaded, OnCameraPositionLoadedHandler);
+        Listen(EventManager.GamePlayEvents.OnTerminalPositionUpdateRequested, OnTerminalPositionUpdateRequestedHandler);
     }
 }

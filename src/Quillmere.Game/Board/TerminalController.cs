@@ -70,9 +70,7 @@ public class TerminalController : Behaviour
 
     protected override void Awake() => _experienceBarManager = ExperienceBarManager.Instance;
 
-    protected override void OnEnable() => EventManager.GamePlayEvents.OnCallSucceeded += OpenDoor;
-
-    protected override void OnDisable() => EventManager.GamePlayEvents.OnCallSucceeded -= OpenDoor;
+    protected override void OnEnable() => Listen(EventManager.GamePlayEvents.OnCallSucceeded, OpenDoor);
 
     protected override void Start() => Init();
 

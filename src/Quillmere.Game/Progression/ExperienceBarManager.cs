@@ -237,18 +237,10 @@ public class ExperienceBarManager : Singleton<ExperienceBarManager>
 
     protected override void OnEnable()
     {
-        EventManager.GamePlayEvents.OnSlotUnlocked += OnSlotUnlockedHandler;
-        EventManager.GamePlayEvents.OnVehicleSlotUpgraded += OnVehicleSlotUpgradedHandler;
-        EventManager.GamePlayEvents.OnExperienceBarTargetUpdateRequested += OnExperienceBarTargetUpdateRequestedHandler;
-        EventManager.GamePlayEvents.OnExperienceGain += OnExperienceGainHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.GamePlayEvents.OnSlotUnlocked -= OnSlotUnlockedHandler;
-        EventManager.GamePlayEvents.OnVehicleSlotUpgraded -= OnVehicleSlotUpgradedHandler;
-        EventManager.GamePlayEvents.OnExperienceBarTargetUpdateRequested -= OnExperienceBarTargetUpdateRequestedHandler;
-        EventManager.GamePlayEvents.OnExperienceGain -= OnExperienceGainHandler;
+        Listen(EventManager.GamePlayEvents.OnSlotUnlocked, OnSlotUnlockedHandler);
+        Listen(EventManager.GamePlayEvents.OnVehicleSlotUpgraded, OnVehicleSlotUpgradedHandler);
+        Listen(EventManager.GamePlayEvents.OnExperienceBarTargetUpdateRequested, OnExperienceBarTargetUpdateRequestedHandler);
+        Listen(EventManager.GamePlayEvents.OnExperienceGain, OnExperienceGainHandler);
     }
 
     protected override void Start()

@@ -10,6 +10,7 @@ public sealed class NextSceneLoader : Behaviour
     /// <summary>Seconds of game time between the ad layer's ready signal and the next scene.</summary>
     public float transitionDuration = 0.5f;
 
+    // Subscribed from creation to destruction on purpose, not only while enabled: the ready signal comes once.
     protected override void Awake() => CustomSdkManager.InitFinishedEvent += InitFinished;
 
     protected override void OnDestroy() => CustomSdkManager.InitFinishedEvent -= InitFinished;

@@ -239,14 +239,8 @@ public class CrowdController : Behaviour
 
     protected override void OnEnable()
     {
-        EventManager.GamePlayEvents.OnTransportationStarted += OnTransportationStartedHandler;
-        EventManager.GamePlayEvents.OnCrowdsMerged += OnCrowdsMergedHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.GamePlayEvents.OnTransportationStarted -= OnTransportationStartedHandler;
-        EventManager.GamePlayEvents.OnCrowdsMerged -= OnCrowdsMergedHandler;
+        Listen(EventManager.GamePlayEvents.OnTransportationStarted, OnTransportationStartedHandler);
+        Listen(EventManager.GamePlayEvents.OnCrowdsMerged, OnCrowdsMergedHandler);
     }
 
     protected override void FixedUpdate()

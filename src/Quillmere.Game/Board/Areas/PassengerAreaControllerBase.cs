@@ -340,30 +340,16 @@ public abstract class PassengerAreaControllerBase : Behaviour
     {
         StickmanSpawnManager = Quillmere.Board.Calls.StickmanSpawnManager.Instance;
         CurrencyManager = Scripts.Managers.CurrencyManager.Instance;
-        EventManager.GamePlayEvents.OnTransportationStarted += OnTransportationStartedHandler;
-        EventManager.GamePlayEvents.OnStickManEnteredArea += OnStickManEnteredAreaHandler;
-        EventManager.GamePlayEvents.OnStickManLeftArea += OnStickManLeftAreaHandler;
-        EventManager.GamePlayEvents.OnCallPressed += OnCallPressedHandler;
-        EventManager.GamePlayEvents.OnCrowdArrivedTarget += OnCrowdArrivedTargetHandler;
-        EventManager.GamePlayEvents.OnMagnetCanvasActivated += OnMagnetCanvasActivatedHandler;
-        EventManager.GamePlayEvents.OnVacuumCanvasActivated += OnVacuumCanvasActivatedHandler;
-        EventManager.GamePlayEvents.OnUndoCanvasActivated += OnUndoCanvasActivatedHandler;
-        EventManager.GamePlayEvents.OnShuffleCanvasActivated += OnShuffleCanvasActivatedHandler;
-        EventManager.GamePlayEvents.OnStuckOccured += OnStuckOccuredHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.GamePlayEvents.OnTransportationStarted -= OnTransportationStartedHandler;
-        EventManager.GamePlayEvents.OnStickManEnteredArea -= OnStickManEnteredAreaHandler;
-        EventManager.GamePlayEvents.OnStickManLeftArea -= OnStickManLeftAreaHandler;
-        EventManager.GamePlayEvents.OnCallPressed -= OnCallPressedHandler;
-        EventManager.GamePlayEvents.OnCrowdArrivedTarget -= OnCrowdArrivedTargetHandler;
-        EventManager.GamePlayEvents.OnMagnetCanvasActivated -= OnMagnetCanvasActivatedHandler;
-        EventManager.GamePlayEvents.OnVacuumCanvasActivated -= OnVacuumCanvasActivatedHandler;
-        EventManager.GamePlayEvents.OnUndoCanvasActivated -= OnUndoCanvasActivatedHandler;
-        EventManager.GamePlayEvents.OnShuffleCanvasActivated -= OnShuffleCanvasActivatedHandler;
-        EventManager.GamePlayEvents.OnStuckOccured -= OnStuckOccuredHandler;
+        Listen(EventManager.GamePlayEvents.OnTransportationStarted, OnTransportationStartedHandler);
+        Listen(EventManager.GamePlayEvents.OnStickManEnteredArea, OnStickManEnteredAreaHandler);
+        Listen(EventManager.GamePlayEvents.OnStickManLeftArea, OnStickManLeftAreaHandler);
+        Listen(EventManager.GamePlayEvents.OnCallPressed, OnCallPressedHandler);
+        Listen(EventManager.GamePlayEvents.OnCrowdArrivedTarget, OnCrowdArrivedTargetHandler);
+        Listen(EventManager.GamePlayEvents.OnMagnetCanvasActivated, OnMagnetCanvasActivatedHandler);
+        Listen(EventManager.GamePlayEvents.OnVacuumCanvasActivated, OnVacuumCanvasActivatedHandler);
+        Listen(EventManager.GamePlayEvents.OnUndoCanvasActivated, OnUndoCanvasActivatedHandler);
+        Listen(EventManager.GamePlayEvents.OnShuffleCanvasActivated, OnShuffleCanvasActivatedHandler);
+        Listen(EventManager.GamePlayEvents.OnStuckOccured, OnStuckOccuredHandler);
     }
 
     protected override void Start()

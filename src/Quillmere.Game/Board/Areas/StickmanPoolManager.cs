@@ -91,7 +91,5 @@ public class StickmanPoolManager : Singleton<StickmanPoolManager>
         }
     }
 
-    protected override void OnEnable() => EventManager.GamePlayEvents.OnVehicleLeftArea += OnVehicleLeftAreaHandler;
-
-    protected override void OnDisable() => EventManager.GamePlayEvents.OnVehicleLeftArea -= OnVehicleLeftAreaHandler;
+    protected override void OnEnable() => Listen(EventManager.GamePlayEvents.OnVehicleLeftArea, OnVehicleLeftAreaHandler);
 }

@@ -104,14 +104,7 @@ public class WaitingAreaController : PassengerAreaControllerBase
     protected override void OnEnable()
     {
         base.OnEnable();
-        EventManager.TutorialEvents.OnCrowdSelected += OnCrowdSelectedHandler;
-        EventManager.GamePlayEvents.OnCrowdSelectionCancelled += OnCrowdSelectionCancelledHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        EventManager.TutorialEvents.OnCrowdSelected -= OnCrowdSelectedHandler;
-        EventManager.GamePlayEvents.OnCrowdSelectionCancelled -= OnCrowdSelectionCancelledHandler;
+        Listen(EventManager.TutorialEvents.OnCrowdSelected, OnCrowdSelectedHandler);
+        Listen(EventManager.GamePlayEvents.OnCrowdSelectionCancelled, OnCrowdSelectionCancelledHandler);
     }
 }

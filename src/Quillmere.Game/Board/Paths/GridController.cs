@@ -48,10 +48,7 @@ public class GridController : Singleton<GridController>
     }
 
     protected override void OnEnable() =>
-        EventManager.GamePlayEvents.OnSlotEntrancePointAssignRequested += OnSlotEntrancePointAssignRequestedHandler;
-
-    protected override void OnDisable() =>
-        EventManager.GamePlayEvents.OnSlotEntrancePointAssignRequested -= OnSlotEntrancePointAssignRequestedHandler;
+        Listen(EventManager.GamePlayEvents.OnSlotEntrancePointAssignRequested, OnSlotEntrancePointAssignRequestedHandler);
 
     private void BuildGrid()
     {

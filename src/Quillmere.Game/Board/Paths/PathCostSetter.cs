@@ -146,14 +146,8 @@ public class PathCostSetter : Behaviour
 
     protected override void OnEnable()
     {
-        EventManager.GamePlayEvents.OnSlotTemplatesLoaded += OnSlotTemplatesLoadedHandler;
-        EventManager.GamePlayEvents.OnWaitingSlotObstacleUpdated += OnWaitingSlotObstacleUpdatedHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.GamePlayEvents.OnSlotTemplatesLoaded -= OnSlotTemplatesLoadedHandler;
-        EventManager.GamePlayEvents.OnWaitingSlotObstacleUpdated -= OnWaitingSlotObstacleUpdatedHandler;
+        Listen(EventManager.GamePlayEvents.OnSlotTemplatesLoaded, OnSlotTemplatesLoadedHandler);
+        Listen(EventManager.GamePlayEvents.OnWaitingSlotObstacleUpdated, OnWaitingSlotObstacleUpdatedHandler);
     }
 
     private Collider[] Query(Transform box) =>

@@ -178,22 +178,12 @@ public sealed class AudioReactor : Singleton<AudioReactor>
 
     protected override void OnEnable()
     {
-        EventManager.BaseGameEvents.OnSettingsElementTouched += ApplySettings;
-        EventManager.GamePlayEvents.OnSagaMapCanvasActivated += OnSagaMapCanvasActivated;
-        EventManager.BaseGameEvents.OnStationLoadRequested += OnStationLoadRequested;
-        EventManager.GamePlayEvents.OnSlotOverloadStarted += OnSlotOverloadStarted;
-        EventManager.BaseGameEvents.OnStationLoadRequestedByStuck += OnStationLoadRequestedByStuck;
-        EventManager.GamePlayEvents.OnMultipleUFOCompleted += OnMultipleUFOCompleted;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.BaseGameEvents.OnSettingsElementTouched -= ApplySettings;
-        EventManager.GamePlayEvents.OnSagaMapCanvasActivated -= OnSagaMapCanvasActivated;
-        EventManager.BaseGameEvents.OnStationLoadRequested -= OnStationLoadRequested;
-        EventManager.GamePlayEvents.OnSlotOverloadStarted -= OnSlotOverloadStarted;
-        EventManager.BaseGameEvents.OnStationLoadRequestedByStuck -= OnStationLoadRequestedByStuck;
-        EventManager.GamePlayEvents.OnMultipleUFOCompleted -= OnMultipleUFOCompleted;
+        Listen(EventManager.BaseGameEvents.OnSettingsElementTouched, ApplySettings);
+        Listen(EventManager.GamePlayEvents.OnSagaMapCanvasActivated, OnSagaMapCanvasActivated);
+        Listen(EventManager.BaseGameEvents.OnStationLoadRequested, OnStationLoadRequested);
+        Listen(EventManager.GamePlayEvents.OnSlotOverloadStarted, OnSlotOverloadStarted);
+        Listen(EventManager.BaseGameEvents.OnStationLoadRequestedByStuck, OnStationLoadRequestedByStuck);
+        Listen(EventManager.GamePlayEvents.OnMultipleUFOCompleted, OnMultipleUFOCompleted);
     }
 
     protected override void Start() => ApplySettings();

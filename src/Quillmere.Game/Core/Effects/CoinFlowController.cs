@@ -20,9 +20,7 @@ public sealed class CoinFlowController : BaseFlowController
 
     public override void SetParticleProperties() => particleEffect.EmissionRate = EmissionRateFor(_transferAmount);
 
-    protected override void OnEnable() => EventManager.GamePlayEvents.OnCurrencyTransferStateChanged += OnCurrencyTransferStateChanged;
-
-    protected override void OnDisable() => EventManager.GamePlayEvents.OnCurrencyTransferStateChanged -= OnCurrencyTransferStateChanged;
+    protected override void OnEnable() => Listen(EventManager.GamePlayEvents.OnCurrencyTransferStateChanged, OnCurrencyTransferStateChanged);
 
     // The payment lasts as long as the player holds; the coins flow until it ends.
     protected override void StartEmitting()

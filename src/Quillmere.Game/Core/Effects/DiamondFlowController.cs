@@ -52,16 +52,9 @@ public sealed class DiamondFlowController : BaseFlowController
 
     protected override void OnEnable()
     {
-        EventManager.GamePlayEvents.OnDiamondFlowStarted += OnDiamondFlowStarted;
-        particleEffect.OnParticleArrived.AddListener(OnParticleArrived);
-        particleEffect.OnAllArrived.AddListener(OnParticleFinishedHandler);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.GamePlayEvents.OnDiamondFlowStarted -= OnDiamondFlowStarted;
-        particleEffect.OnParticleArrived.RemoveListener(OnParticleArrived);
-        particleEffect.OnAllArrived.RemoveListener(OnParticleFinishedHandler);
+        Listen(EventManager.GamePlayEvents.OnDiamondFlowStarted, OnDiamondFlowStarted);
+        Listen(particleEffect.OnParticleArrived, OnParticleArrived);
+        Listen(particleEffect.OnAllArrived, OnParticleFinishedHandler);
     }
 
     private void OnParticleArrived(int index) => OnAnyParticleFinishedHandler();

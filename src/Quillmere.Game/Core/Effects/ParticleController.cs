@@ -15,6 +15,8 @@ public sealed class ParticleController : Behaviour
     {
         _particle = SceneObject.GetComponent<ParticleEmitter>();
         _particlePoolManager = ParticlePoolManager.Instance;
+        // Kept for the object's whole life on purpose: the emitter is on this same object, and the pool switches
+        // the object off between uses.
         _particle?.OnStopped.AddListener(OnParticleSystemStopped);
     }
 

@@ -39,18 +39,10 @@ public sealed class ParticleManager : Behaviour
     protected override void OnEnable()
     {
         _particlePoolManager = ParticlePoolManager.Instance;
-        EventManager.GamePlayEvents.OnStickmanDropped += OnStickmanDropped;
-        EventManager.GamePlayEvents.OnVehicleStartLeavingArea += OnVehicleStartLeavingArea;
-        EventManager.GamePlayEvents.OnBusSlotUpgraded += OnSlotEffectRequested;
-        EventManager.GamePlayEvents.OnGoldenVehicleTransformed += OnSlotEffectRequested;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.GamePlayEvents.OnStickmanDropped -= OnStickmanDropped;
-        EventManager.GamePlayEvents.OnVehicleStartLeavingArea -= OnVehicleStartLeavingArea;
-        EventManager.GamePlayEvents.OnBusSlotUpgraded -= OnSlotEffectRequested;
-        EventManager.GamePlayEvents.OnGoldenVehicleTransformed -= OnSlotEffectRequested;
+        Listen(EventManager.GamePlayEvents.OnStickmanDropped, OnStickmanDropped);
+        Listen(EventManager.GamePlayEvents.OnVehicleStartLeavingArea, OnVehicleStartLeavingArea);
+        Listen(EventManager.GamePlayEvents.OnBusSlotUpgraded, OnSlotEffectRequested);
+        Listen(EventManager.GamePlayEvents.OnGoldenVehicleTransformed, OnSlotEffectRequested);
     }
 
     private void OnStickmanDropped(StickmanController stickman)

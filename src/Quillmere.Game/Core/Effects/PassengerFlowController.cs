@@ -20,18 +20,10 @@ public sealed class PassengerFlowController : BaseFlowController
 
     protected override void OnEnable()
     {
-        EventManager.GamePlayEvents.OnPassengerFlowStarted += OnPassengerFlowStarted;
-        particleEffect.OnFlowStarted.AddListener(OnParticleFlowStart);
-        particleEffect.OnParticleArrived.AddListener(OnParticleArrived);
-        particleEffect.OnAllArrived.AddListener(OnParticleCompleted);
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.GamePlayEvents.OnPassengerFlowStarted -= OnPassengerFlowStarted;
-        particleEffect.OnFlowStarted.RemoveListener(OnParticleFlowStart);
-        particleEffect.OnParticleArrived.RemoveListener(OnParticleArrived);
-        particleEffect.OnAllArrived.RemoveListener(OnParticleCompleted);
+        Listen(EventManager.GamePlayEvents.OnPassengerFlowStarted, OnPassengerFlowStarted);
+        Listen(particleEffect.OnFlowStarted, OnParticleFlowStart);
+        Listen(particleEffect.OnParticleArrived, OnParticleArrived);
+        Listen(particleEffect.OnAllArrived, OnParticleCompleted);
     }
 
     private void OnParticleArrived(int index) => OnAnyParticleArrive();

@@ -1,7 +1,9 @@
+using Quillmere.Engine;
+
 namespace Quillmere.Core;
 
 /// <summary>A game event with no arguments: handlers run in subscription order, synchronously, in every raise.</summary>
-public class GameAction : GameActionBase
+public class GameAction : GameActionBase, ISubscribable<Action>
 {
     // Never changed in place: subscribing builds a new list, so a raise walks the list as it stood when it began.
     private Action? _action;
@@ -88,4 +90,8 @@ public class GameAction : GameActionBase
     }
 
     public override void DestroyEvent() => _action = null;
+
+    void ISubscribable<Action>.Subscribe(Action handler) => Subscribe(ref _action, handler);
+
+    void ISubscribable<Action>.Unsubscribe(Action handler) => Unsubscribe(ref _action, handler);
 }

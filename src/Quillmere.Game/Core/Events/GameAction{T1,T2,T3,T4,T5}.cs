@@ -1,7 +1,9 @@
+using Quillmere.Engine;
+
 namespace Quillmere.Core;
 
 /// <summary>A game event with 5 arguments: handlers run in subscription order, synchronously, in every raise.</summary>
-public class GameAction<T1, T2, T3, T4, T5> : GameActionBase
+public class GameAction<T1, T2, T3, T4, T5> : GameActionBase, ISubscribable<Action<T1, T2, T3, T4, T5>>
 {
     // Never changed in place: subscribing builds a new list, so a raise walks the list as it stood when it began.
     private Action<T1, T2, T3, T4, T5>? _action;
@@ -93,4 +95,8 @@ public class GameAction<T1, T2, T3, T4, T5> : GameActionBase
     }
 
     public override void DestroyEvent() => _action = null;
+
+    void ISubscribable<Action<T1, T2, T3, T4, T5>>.Subscribe(Action<T1, T2, T3, T4, T5> handler) => Subscribe(ref _action, handler);
+
+    void ISubscribable<Action<T1, T2, T3, T4, T5>>.Unsubscribe(Action<T1, T2, T3, T4, T5> handler) => Unsubscribe(ref _action, handler);
 }

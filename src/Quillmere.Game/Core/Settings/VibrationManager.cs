@@ -12,9 +12,7 @@ public sealed class VibrationManager : Behaviour
 
     protected override void Awake() => vibration ??= SettingsBoolElement.Vibration;
 
-    protected override void OnEnable() => EventManager.BaseGameEvents.OnSettingsElementTouched += OnSettingsElementTouched;
-
-    protected override void OnDisable() => EventManager.BaseGameEvents.OnSettingsElementTouched -= OnSettingsElementTouched;
+    protected override void OnEnable() => Listen(EventManager.BaseGameEvents.OnSettingsElementTouched, OnSettingsElementTouched);
 
     protected override void Start() => OnSettingsElementTouched();
 

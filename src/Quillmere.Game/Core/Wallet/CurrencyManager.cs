@@ -152,20 +152,11 @@ public sealed partial class CurrencyManager : Singleton<CurrencyManager>
 
     protected override void OnEnable()
     {
-        EventManager.BaseGameEvents.OnCurrencyIncreasedAnimation += OnCurrencyIncreasedAnimationHandler;
-        EventManager.BaseGameEvents.OnPassengerIncreasedAnimation += OnPassengerIncreasedAnimationHandler;
-        EventManager.GamePlayEvents.OnChestOrSpinCanvasUpdate += OnChestOrSpinCanvasUpdateHandler;
-        EventManager.GamePlayEvents.OnShopCanvasActivated += OnShopCanvasActivatedHandler;
-        EventManager.GamePlayEvents.OnSagaMapCanvasActivated += OnSagaMapCanvasActivatedHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.BaseGameEvents.OnCurrencyIncreasedAnimation -= OnCurrencyIncreasedAnimationHandler;
-        EventManager.BaseGameEvents.OnPassengerIncreasedAnimation -= OnPassengerIncreasedAnimationHandler;
-        EventManager.GamePlayEvents.OnChestOrSpinCanvasUpdate -= OnChestOrSpinCanvasUpdateHandler;
-        EventManager.GamePlayEvents.OnShopCanvasActivated -= OnShopCanvasActivatedHandler;
-        EventManager.GamePlayEvents.OnSagaMapCanvasActivated -= OnSagaMapCanvasActivatedHandler;
+        Listen(EventManager.BaseGameEvents.OnCurrencyIncreasedAnimation, OnCurrencyIncreasedAnimationHandler);
+        Listen(EventManager.BaseGameEvents.OnPassengerIncreasedAnimation, OnPassengerIncreasedAnimationHandler);
+        Listen(EventManager.GamePlayEvents.OnChestOrSpinCanvasUpdate, OnChestOrSpinCanvasUpdateHandler);
+        Listen(EventManager.GamePlayEvents.OnShopCanvasActivated, OnShopCanvasActivatedHandler);
+        Listen(EventManager.GamePlayEvents.OnSagaMapCanvasActivated, OnSagaMapCanvasActivatedHandler);
     }
 
     protected override void Start()

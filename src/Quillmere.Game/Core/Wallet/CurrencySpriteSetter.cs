@@ -46,9 +46,7 @@ public sealed class CurrencySpriteSetter : Behaviour
     /// <summary>Ends the ticking loop at its next tick.</summary>
     public void StopCoinArriveSFX() => isPlaying = false;
 
-    protected override void OnEnable() => EventManager.GamePlayEvents.OnCameraInitialized += OnCameraInitialized;
-
-    protected override void OnDisable() => EventManager.GamePlayEvents.OnCameraInitialized -= OnCameraInitialized;
+    protected override void OnEnable() => Listen(EventManager.GamePlayEvents.OnCameraInitialized, OnCameraInitialized);
 
     protected override void Start()
     {

@@ -43,7 +43,8 @@ public sealed class TestUIController : Behaviour
             levelText.Value = "Level: " + _level;
         }
 
-        // Opened straight from the start option the formats do not exist yet: listen once they do.
+        // Opened straight from the start option the formats do not exist yet: listen once they do. These listeners
+        // stay for the panel's whole life on purpose and go in OnDestroy.
         if (CustomSdkManager.RewardedAd != null)
         {
             ListenForRewards();

@@ -85,14 +85,8 @@ public sealed class LoadingCanvasController : Behaviour
 
     protected override void OnEnable()
     {
-        EventManager.GamePlayEvents.OnLoadingCanvasHidden += OnLoadingCanvasHiddenHandler;
-        EventManager.GamePlayEvents.OnLoadingCanvasShowed += OnLoadingCanvasShowedHandler;
-    }
-
-    protected override void OnDisable()
-    {
-        EventManager.GamePlayEvents.OnLoadingCanvasHidden -= OnLoadingCanvasHiddenHandler;
-        EventManager.GamePlayEvents.OnLoadingCanvasShowed -= OnLoadingCanvasShowedHandler;
+        Listen(EventManager.GamePlayEvents.OnLoadingCanvasHidden, OnLoadingCanvasHiddenHandler);
+        Listen(EventManager.GamePlayEvents.OnLoadingCanvasShowed, OnLoadingCanvasShowedHandler);
     }
 
     protected override void Start()
