@@ -3,6 +3,7 @@ using Quillmere.Board.Areas;
 using Quillmere.Board.Calls;
 using Quillmere.Board.Data;
 using Quillmere.Board.Paths;
+using Quillmere.Core.Data;
 using Quillmere.Engine.Testing;
 using Quillmere.Scenes;
 using Quillmere.Scripts.Managers;
@@ -25,8 +26,8 @@ public class PathFindingBench
     {
         EventManager.Destroy();
         _world = new TestWorld();
-        BoardAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out _);
-        GameScenes.Register(_world.World.Scenes.Catalog, layout, BoardAssets.LoadStickmanData(), BoardAssets.LoadWaitingAreaData());
+        GameAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out _);
+        GameScenes.Register(_world.World.Scenes.Catalog, layout, GameAssets.Load<StickmanData>(StickmanData.AssetPath), GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath));
         _world.LoadScene(layout.buildIndex);
         foreach (var loader in Quillmere.Engine.SceneObject.FindAll<WaitingAreaLoader>())
         {

@@ -1,6 +1,6 @@
 using Quillmere.Board.Areas;
 using Quillmere.Board.Data;
-using Quillmere.Engine.Diagnostics;
+using Quillmere.Core.Data;
 using Quillmere.Engine.Scenes;
 
 namespace Quillmere.Scenes;
@@ -8,27 +8,17 @@ namespace Quillmere.Scenes;
 /// <summary>Registers the game's station scenes, one per layout asset, at the build index the layout names.</summary>
 public static class GameScenes
 {
-    /// <summary>Reads every layout under assets/scenes and registers the valid ones; a bad layout is logged and left out.</summary>
+    /// <summary>Reads every layout under assets/scenes and registers the valid ones; a refused layout is logged and left out.</summary>
     public static int Register(SceneCatalog catalog, bool withPreview = false)
     {
-        var stickmanData = BoardAssets.LoadStickmanData();
-        var waitingAreaData = BoardAssets.LoadWaitingAreaData();
+        var stickmanData = GameAssets.Load<StickmanData>(StickmanData.AssetPath);
+        var waitingAreaData = GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath);
         var registered = 0;
-        foreach (var path in BoardAssets.LayoutPaths())
+        foreach (var path in GameAssets.List(StationLayout.Folder))
         {
-            if (!BoardAssets.TryLoad<StationLayout>(path, out var layout, out _))
+            if (!GameAssets.TryLoad<StationLayout>(path, out var layout, out var problems))
             {
-                continue;
-            }
-
-            var errors = StationLayoutValidator.Validate(layout, path);
-            if (errors.Count > 0)
-            {
-                foreach (var error in errors)
-                {
-                    Log.Error(error);
-                }
-
+                GameAssets.LogProblems(problems, "The station is left out of the build.");
                 continue;
             }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Core.Data;
 using Quillmere.Core.Loading.Data;
 using Quillmere.Core.Loading.UI;
 using Quillmere.Core.Remote;
@@ -31,7 +32,7 @@ public static class LoaderScene
 
     public static void Build(World world)
     {
-        var layout = LoaderSceneLayout.Load();
+        var layout = GameAssets.Load<LoaderSceneLayout>(LoaderSceneLayout.AssetPath);
         var root = new SceneObject(nameof(StationLoadManager));
 
         // The surfaces are made before the manager, which looks at them as it is created.

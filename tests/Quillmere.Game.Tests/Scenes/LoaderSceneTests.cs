@@ -1,4 +1,5 @@
 using CustomSDK;
+using Quillmere.Core.Data;
 using Quillmere.Core.Loading.Data;
 using Quillmere.Engine;
 using Quillmere.Engine.Testing;
@@ -77,7 +78,7 @@ public sealed class LoaderSceneTests : IDisposable
     [Fact]
     public void TheLoaderLayoutAssetReadsWithoutProblems()
     {
-        var layout = LoaderSceneLayout.Load();
+        var layout = GameAssets.Load<LoaderSceneLayout>(LoaderSceneLayout.AssetPath);
 
         Assert.NotEmpty(layout.title);
         Assert.NotNull(layout.FillEaseCurve());

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Quillmere.Board;
+using Quillmere.Board.Areas;
 using Quillmere.Board.Calls;
 using Quillmere.Board.Data;
 using Quillmere.Board.Paths;
+using Quillmere.Core.Data;
 using Quillmere.Engine.Physics;
 using Quillmere.Game.Tests.Board;
 
@@ -15,8 +17,8 @@ public sealed class StationBuilderTests
     public void TheStationsSettingsButtonOpensTheSettingsPopup()
     {
         using var board = new BoardFixture();
-        Assert.True(BoardAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out var error), error);
-        board.LoadStation(layout, BoardAssets.LoadWaitingAreaData());
+        Assert.True(GameAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out var problems), string.Join(" ", problems));
+        board.LoadStation(layout, GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath));
         board.World.Step(2);
 
         var popupCanvas = board.World.World.FindByName(Quillmere.Controllers.SettingsPopupBuilder.CanvasName)!.GetComponent<Quillmere.Engine.UI.Canvas>()!;
@@ -32,9 +34,9 @@ public sealed class StationBuilderTests
     public void TheFirstStationBuildsWithEveryEntranceOnExactlyOneNode()
     {
         using var board = new BoardFixture();
-        Assert.True(BoardAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out var error), error);
+        Assert.True(GameAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out var problems), string.Join(" ", problems));
 
-        board.LoadStation(layout, BoardAssets.LoadWaitingAreaData());
+        board.LoadStation(layout, GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath));
         board.World.Step(2);
 
         var grid = GridController.Instance;
@@ -62,8 +64,8 @@ public sealed class StationBuilderTests
     public void EveryEntranceOfTheFirstStationCanBeReachedFromTheSpawnNode()
     {
         using var board = new BoardFixture();
-        BoardAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out _);
-        board.LoadStation(layout, BoardAssets.LoadWaitingAreaData());
+        GameAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out _);
+        board.LoadStation(layout, GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath));
 
         var grid = GridController.Instance;
         var spawn = StickmanSpawnManager.Instance.stickManSpawnGridNode!;

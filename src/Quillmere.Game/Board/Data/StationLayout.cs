@@ -1,10 +1,15 @@
 using System.Numerics;
+using Quillmere.Core.Data;
 
 namespace Quillmere.Board.Data;
 
 /// <summary>The layout of one station scene, read from assets/scenes (the format is documented in its README).</summary>
-public sealed class StationLayout
+[GameAsset(Folder + "/*.json")]
+public sealed class StationLayout : IValidatedAsset
 {
+    /// <summary>The asset folder of the station layouts, one file per station scene.</summary>
+    public const string Folder = "scenes";
+
     public string name = string.Empty;
     public int buildIndex;
     public string vehicleKind = "Bus";
@@ -22,4 +27,6 @@ public sealed class StationLayout
     /// <summary>Where departing vehicles drive to.</summary>
     public Vector3 leavePoint;
     public List<CameraPointLayout> cameraPoints = new();
+
+    public void Validate(AssetReport report) => StationLayoutValidator.Validate(this, report);
 }

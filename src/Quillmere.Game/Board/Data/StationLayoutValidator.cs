@@ -1,47 +1,55 @@
 using System.Numerics;
 using Quillmere.Board.Slots;
+using Quillmere.Core.Data;
 
 namespace Quillmere.Board.Data;
 
 /// <summary>Checks a station layout before it is built, naming the file and the field of every fault.</summary>
 public static class StationLayoutValidator
 {
+    /// <summary>Every fault of a layout as "source: field reason" lines; none when it can be built.</summary>
     public static List<string> Validate(StationLayout layout, string source)
     {
-        var errors = new List<string>();
-        void Fail(string message) => errors.Add($"{source}: {message}");
+        var report = new AssetReport(source);
+        Validate(layout, report);
+        return [.. report.Problems];
+    }
+
+    public static void Validate(StationLayout layout, AssetReport report)
+    {
+        Action<string> fail = report.Fail;
 
         var grid = layout.grid;
         if (grid.width < 2 || grid.height < 2)
         {
-            Fail($"grid is {grid.width} x {grid.height}; it needs at least 2 x 2 nodes.");
-            return errors;
+            fail($"grid is {grid.width} x {grid.height}; it needs at least 2 x 2 nodes.");
+            return;
         }
 
         if (grid.spacing <= 0f)
         {
-            Fail($"grid.spacing is {grid.spacing}; it must be above 0.");
-            return errors;
+            fail($"grid.spacing is {grid.spacing}; it must be above 0.");
+            return;
         }
 
         if (grid.defaultNode.Length != 2 || !Inside(grid, grid.defaultNode[0], grid.defaultNode[1]))
         {
-            Fail($"grid.defaultNode [{string.Join(", ", grid.defaultNode)}] is not a node of the {grid.width} x {grid.height} grid.");
+            fail($"grid.defaultNode [{string.Join(", ", grid.defaultNode)}] is not a node of the {grid.width} x {grid.height} grid.");
         }
 
         if (layout.buildIndex is < 2 or > 17)
         {
-            Fail($"buildIndex {layout.buildIndex} is not a station scene index (2 to 17).");
+            fail($"buildIndex {layout.buildIndex} is not a station scene index (2 to 17).");
         }
 
-        CheckIndices(layout.waitingSlots.Select(s => s.slotIndex).ToList(), "waitingSlots", Fail);
-        CheckIndices(layout.vehicleSlots.Select(s => s.slotIndex).ToList(), "vehicleSlots", Fail);
+        CheckIndices(layout.waitingSlots.Select(s => s.slotIndex).ToList(), "waitingSlots", fail);
+        CheckIndices(layout.vehicleSlots.Select(s => s.slotIndex).ToList(), "vehicleSlots", fail);
         if (layout.waitingSlots.Count == 0)
         {
-            Fail("waitingSlots is empty.");
+            fail("waitingSlots is empty.");
         }
 
-        var spawn = EntranceNode(layout.grid, layout.terminal.position, layout.terminal.entrance, "terminal.entrance", Fail);
+        var spawn = EntranceNode(layout.grid, layout.terminal.position, layout.terminal.entrance, "terminal.entrance", fail);
         var entrances = new Dictionary<(int, int), string>();
         for (var i = 0; i < layout.waitingSlots.Count; i++)
         {
@@ -49,22 +57,22 @@ public static class StationLayoutValidator
             var where = $"waitingSlots[{i}]";
             if (!Enum.TryParse<SlotTypes>(slot.slotType, false, out _) || int.TryParse(slot.slotType, out _))
             {
-                Fail($"{where}.slotType '{slot.slotType}' is not one of {string.Join(", ", Enum.GetNames<SlotTypes>())}.");
+                fail($"{where}.slotType '{slot.slotType}' is not one of {string.Join(", ", Enum.GetNames<SlotTypes>())}.");
             }
 
             if (slot.cameraStep < 0 || slot.cameraStep >= layout.cameraPoints.Count)
             {
-                Fail($"{where}.cameraStep {slot.cameraStep} has no camera point (the layout has {layout.cameraPoints.Count}).");
+                fail($"{where}.cameraStep {slot.cameraStep} has no camera point (the layout has {layout.cameraPoints.Count}).");
             }
 
-            AddEntrance(EntranceNode(grid, slot.position, slot.entrance, where + ".entrance", Fail), where, entrances, spawn, Fail);
+            AddEntrance(EntranceNode(grid, slot.position, slot.entrance, where + ".entrance", fail), where, entrances, spawn, fail);
         }
 
         for (var i = 0; i < layout.vehicleSlots.Count; i++)
         {
             var slot = layout.vehicleSlots[i];
             var where = $"vehicleSlots[{i}]";
-            AddEntrance(EntranceNode(grid, slot.position, slot.entrance, where + ".entrance", Fail), where, entrances, spawn, Fail);
+            AddEntrance(EntranceNode(grid, slot.position, slot.entrance, where + ".entrance", fail), where, entrances, spawn, fail);
         }
 
         var steps = layout.cameraPoints.Select(c => c.step).OrderBy(s => s).ToList();
@@ -72,7 +80,7 @@ public static class StationLayoutValidator
         {
             if (steps[i] != i)
             {
-                Fail($"cameraPoints steps are [{string.Join(", ", steps)}]; they must run 0, 1, 2 … without gaps.");
+                fail($"cameraPoints steps are [{string.Join(", ", steps)}]; they must run 0, 1, 2 … without gaps.");
                 break;
             }
         }
@@ -81,16 +89,14 @@ public static class StationLayoutValidator
         {
             if (!layout.waitingSlots.Any(s => s.cameraStep == step))
             {
-                Fail($"camera step {step} shows no new waiting slot.");
+                fail($"camera step {step} shows no new waiting slot.");
             }
         }
 
         if (layout.roads.Count < 3)
         {
-            Fail($"roads has {layout.roads.Count} entries; there must be one for each reset count 0, 1 and 2.");
+            fail($"roads has {layout.roads.Count} entries; there must be one for each reset count 0, 1 and 2.");
         }
-
-        return errors;
     }
 
     /// <summary>The node an entrance box sits on; the box must centre on one node and be smaller than the spacing.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Quillmere.Controllers;
+namespace Quillmere.Core.Data;
 
 /// <summary>Reads and writes a 2-D vector as <c>[x, y]</c>.</summary>
 public sealed class Vector2ArrayConverter : JsonConverter<Vector2>

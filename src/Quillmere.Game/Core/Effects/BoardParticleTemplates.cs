@@ -1,3 +1,4 @@
+using Quillmere.Core.Data;
 using Quillmere.Core.Effects.Data;
 using Quillmere.Engine;
 using Quillmere.Engine.Particles;
@@ -12,7 +13,7 @@ public static class BoardParticleTemplates
     {
         ArgumentNullException.ThrowIfNull(pool);
         ArgumentNullException.ThrowIfNull(manager);
-        layout ??= EffectsLayout.Load();
+        layout ??= GameAssets.Load<EffectsLayout>(EffectsLayout.AssetPath);
         pool.particleList = [new PoolableParticles(PoolableParticleType.StickmanDestruction, Puff(layout.Puff))];
         var upgrade = new SceneObject("SlotUpgradeParticle", manager.Transform);
         var burst = upgrade.AddComponent<ParticleEmitter>(e => Shape(e, layout.SlotUpgrade, playOnStart: false));

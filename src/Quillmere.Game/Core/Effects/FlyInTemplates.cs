@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Core.Data;
 using Quillmere.Core.Effects.Data;
 using Quillmere.Core.Wallet;
 using Quillmere.Engine;
@@ -18,7 +19,7 @@ public static class FlyInTemplates
     public static void Install(CurrencyManager wallet, EffectsLayout? layout = null)
     {
         ArgumentNullException.ThrowIfNull(wallet);
-        layout ??= EffectsLayout.Load();
+        layout ??= GameAssets.Load<EffectsLayout>(EffectsLayout.AssetPath);
         wallet.moneyImage = Coins(layout);
         wallet.diamondImage = Plain("GemFlyIn", CurrencyType.Diamond, layout.Gems);
         wallet.expImage = Plain("StarFlyIn", CurrencyType.Star, layout.Stars);

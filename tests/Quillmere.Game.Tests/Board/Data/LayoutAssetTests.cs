@@ -1,4 +1,6 @@
+using Quillmere.Board.Areas;
 using Quillmere.Board.Data;
+using Quillmere.Core.Data;
 
 namespace Quillmere.Game.Tests.Board.Data;
 
@@ -8,18 +10,15 @@ public sealed class LayoutAssetTests
     [Fact]
     public void EveryLayoutAssetLoadsAndIsValid()
     {
-        var paths = BoardAssets.LayoutPaths();
+        var paths = GameAssets.List(StationLayout.Folder);
         Assert.NotEmpty(paths);
         var errors = new List<string>();
         foreach (var path in paths)
         {
-            if (!BoardAssets.TryLoad<StationLayout>(path, out var layout, out var error))
+            if (!GameAssets.TryLoad<StationLayout>(path, out _, out var problems))
             {
-                errors.Add(error);
-                continue;
+                errors.AddRange(problems);
             }
-
-            errors.AddRange(StationLayoutValidator.Validate(layout, path));
         }
 
         Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
@@ -28,7 +27,7 @@ public sealed class LayoutAssetTests
     [Fact]
     public void TheFirstStationIsABusStationAtBuildIndexTwo()
     {
-        Assert.True(BoardAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out _));
+        Assert.True(GameAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out _));
 
         Assert.Equal(2, layout.buildIndex);
         Assert.Equal("Bus", layout.vehicleKind);
@@ -39,13 +38,13 @@ public sealed class LayoutAssetTests
     [Fact]
     public void BoardDataAssetsHoldTenDistinctColoursAndEverySlotType()
     {
-        var colours = BoardAssets.LoadStickmanData().stickmanIdentities;
+        var colours = GameAssets.Load<StickmanData>(StickmanData.AssetPath).stickmanIdentities;
         Assert.True(colours.Count >= 10);
         Assert.Equal(colours.Count, colours.Select(c => c.colorType).Distinct().Count());
         Assert.Equal(colours.Count, colours.Select(c => c.stickmanColor).Distinct().Count());
         Assert.All(colours, c => Assert.NotEqual(c.stickmanColor, c.stickmanEyesColor));
 
-        var areas = BoardAssets.LoadWaitingAreaData().waitingAreaSlotDatas;
+        var areas = GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath).waitingAreaSlotDatas;
         Assert.Equal(3, areas.Select(a => a.waitingSlotType).Distinct().Count());
         Assert.All(areas, a => Assert.Equal(a.waitingAreaData.areaExpansionData.expansionPhases[0].capacityReadonly, a.waitingAreaData.areaExpansionData.expansionPhases[0].capacity));
     }
@@ -75,7 +74,7 @@ public sealed class LayoutAssetTests
     [Fact]
     public void AMissingAssetGivesOneClearLine()
     {
-        Assert.False(BoardAssets.TryLoad<StationLayout>("scenes/missing.json", out _, out var error));
-        Assert.StartsWith("scenes/missing.json: The asset 'scenes/missing.json' is missing", error);
+        Assert.False(GameAssets.TryLoad<StationLayout>("scenes/missing.json", out _, out var problems));
+        Assert.StartsWith("scenes/missing.json: The asset 'scenes/missing.json' is missing", Assert.Single(problems));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Core.Data;
 using Quillmere.Core.Effects;
 using Quillmere.Core.Effects.Data;
 using Quillmere.Engine.Audio;
@@ -38,7 +39,7 @@ public sealed class FlyInTemplateTests : IDisposable
     [Fact]
     public void TheShippedLookReadsWithoutAProblem()
     {
-        var layout = EffectsLayout.Load();
+        var layout = GameAssets.Load<EffectsLayout>(EffectsLayout.AssetPath);
         Assert.Equal(0, world.LogSink.Count(LogLevel.Error));
         Assert.Equal(new Vector3(0f, 2f, 0f), layout.GoldenSparkles.LocalPosition);
         Assert.Equal("passenger", layout.Passengers.Sprite);

@@ -1,5 +1,6 @@
 using CustomSDK;
 using Quillmere.Core.Analytics;
+using Quillmere.Core.Data;
 using Quillmere.Core.Loading.Data;
 using Quillmere.Core.Loading.UI;
 using Quillmere.Engine;
@@ -67,7 +68,7 @@ public sealed class LoadingOverlayTests : IDisposable
     [Fact]
     public void TheFillFollowsTheAuthoredCurveNotAStraightLine()
     {
-        overlay = LoadingCanvasBuilder.Build(LoaderSceneLayout.Load());
+        overlay = LoadingCanvasBuilder.Build(GameAssets.Load<LoaderSceneLayout>(LoaderSceneLayout.AssetPath));
 
         // The authored curve is at 0.55 after 30% of the time; a straight fill would be at 0.3.
         EventManager.GamePlayEvents.OnLoadingCanvasShowed.Raise();

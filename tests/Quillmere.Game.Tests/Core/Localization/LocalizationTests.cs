@@ -1,6 +1,7 @@
 using System.Globalization;
 using _GameData.Scripts;
 using Quillmere.Controllers;
+using Quillmere.Core.Data;
 using Quillmere.Core.Loading.Data;
 using Quillmere.Core.Loading.UI;
 using Quillmere.Engine;
@@ -126,7 +127,7 @@ public sealed class LocalizationTests : IDisposable
     public void TheBuiltScreensShowEveryFixedTextFromTheTable(string culture, string loadingLine)
     {
         RegisterDevice(culture);
-        var loaderLayout = LoaderSceneLayout.Load();
+        var loaderLayout = GameAssets.Load<LoaderSceneLayout>(LoaderSceneLayout.AssetPath);
         LoadingCanvasBuilder.Build(loaderLayout);
         SettingsPopupBuilder.Build();
 

@@ -1,25 +1,15 @@
 using System.Numerics;
-using System.Text.Json;
-using Quillmere.Controllers;
 using Quillmere.Core.Data;
 using Quillmere.Engine;
-using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.UI;
 
 namespace Quillmere.Core.Effects.Data;
 
 /// <summary>The look of the reward fly-ins and the board particles, read from assets/effects/effects.json.</summary>
+[GameAsset(AssetPath)]
 public sealed record EffectsLayout
 {
     public const string AssetPath = "effects/effects.json";
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new ColorJsonConverter(), new Vector2ArrayConverter(), new Vector3JsonConverter() },
-    };
 
     public FlyInLook Coins { get; init; } = new() { Sprite = SpriteNames.Coin, Count = 8 };
 
@@ -44,33 +34,6 @@ public sealed record EffectsLayout
     public BurstLook GoldenSparkles { get; init; } = new() { Count = 20, ColorMin = new Color(1f, 0.8f, 0.2f), ColorMax = new Color(1f, 1f, 0.6f), LocalPosition = new Vector3(0f, 2f, 0f) };
 
     public BurstLook SlotUpgrade { get; init; } = new() { Count = 30, ColorMin = new Color(1f, 0.85f, 0.3f), ColorMax = Color.White };
-
-    /// <summary>The shipped look; a missing or broken file gives the built-in look and one error line.</summary>
-    public static EffectsLayout Load()
-    {
-        try
-        {
-            return Parse(GameAssets.ReadText(AssetPath));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Log.Error($"The effects file could not be read ({e.Message}); the built-in look is used.");
-            return new EffectsLayout();
-        }
-    }
-
-    public static EffectsLayout Parse(string json)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<EffectsLayout>(json, JsonOptions) ?? new EffectsLayout();
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"The effects file {AssetPath} does not parse ({e.Message}); the built-in look is used.");
-            return new EffectsLayout();
-        }
-    }
 
     /// <summary>One currency's fly-in: its icon, how many fly and how.</summary>
     public sealed record FlyInLook

@@ -1,4 +1,4 @@
-using Quillmere.Board.Data;
+using Quillmere.Core.Data;
 using Quillmere.Engine;
 using Quillmere.Engine.Tweening;
 using Quillmere.Scripts;
@@ -6,6 +6,7 @@ using Quillmere.Scripts;
 namespace Quillmere.Core.Loading.Data;
 
 /// <summary>The texts, colours, fill curve and attention animations of the loader scene (assets/loader).</summary>
+[GameAsset(AssetPath)]
 public sealed class LoaderSceneLayout
 {
     /// <summary>The asset file, relative to the assets folder.</summary>
@@ -23,10 +24,6 @@ public sealed class LoaderSceneLayout
     public List<EaseKeyLayout> fillEase = new();
     public AttentionLayout iconAttention = new() { type = SequenceType.Bubble, strength = 4.8f, interval = 0.8f };
     public AttentionLayout loadingAttention = new() { type = SequenceType.Scaling, strength = 4.3f, interval = 0.4f };
-
-    /// <summary>Reads the asset; a missing or malformed one is logged and the plain layout used.</summary>
-    public static LoaderSceneLayout Load() =>
-        BoardAssets.TryLoad<LoaderSceneLayout>(AssetPath, out var layout, out _) ? layout : new LoaderSceneLayout();
 
     /// <summary>The fill's ease curve, or none for a straight fill.</summary>
     public EaseCurve? FillEaseCurve()

@@ -1,23 +1,14 @@
 using System.Numerics;
-using System.Text.Json;
 using Quillmere.Core.Data;
 using Quillmere.Engine;
-using Quillmere.Engine.Diagnostics;
 
 namespace Quillmere.Controllers;
 
 /// <summary>The settings popup's look and the privacy-policy address, read from assets/ui/settings-popup.json.</summary>
+[GameAsset(AssetPath)]
 public sealed record SettingsPopupLayout
 {
     public const string AssetPath = "ui/settings-popup.json";
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new ColorJsonConverter(), new Vector2ArrayConverter() },
-    };
 
     public int SortOrder { get; init; } = 50;
 
@@ -54,31 +45,4 @@ public sealed record SettingsPopupLayout
     public Color ButtonColor { get; init; } = new(0.95f, 0.62f, 0.2f);
 
     public Vector2 PrivacyButtonSize { get; init; } = new(560f, 110f);
-
-    /// <summary>The shipped layout; a missing or broken file gives the built-in look and one error line.</summary>
-    public static SettingsPopupLayout Load()
-    {
-        try
-        {
-            return Parse(GameAssets.ReadText(AssetPath));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Log.Error($"The settings popup layout could not be read ({e.Message}); the built-in look is used.");
-            return new SettingsPopupLayout();
-        }
-    }
-
-    public static SettingsPopupLayout Parse(string json)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<SettingsPopupLayout>(json, JsonOptions) ?? new SettingsPopupLayout();
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"The settings popup layout {AssetPath} does not parse ({e.Message}); the built-in look is used.");
-            return new SettingsPopupLayout();
-        }
-    }
 }

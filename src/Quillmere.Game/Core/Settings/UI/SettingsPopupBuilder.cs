@@ -1,5 +1,6 @@
 using System.Numerics;
 using _GameData.Scripts;
+using Quillmere.Core.Data;
 using Quillmere.Core.Settings;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
@@ -20,7 +21,7 @@ public static class SettingsPopupBuilder
     /// <summary>Builds the popup under <paramref name="parent"/> (or at the scene's root) and hands back its panel.</summary>
     public static PopupController Build(Transform? parent = null, SettingsPopupLayout? layout = null)
     {
-        layout ??= SettingsPopupLayout.Load();
+        layout ??= GameAssets.Load<SettingsPopupLayout>(SettingsPopupLayout.AssetPath);
         var canvas = UiFactory.Canvas(CanvasName, layout.SortOrder, parent);
         UiFactory.StretchedImage("Dim", canvas.Transform, SpriteNames.Square, layout.DimColor);
         var root = UiFactory.Stretched("PopupRoot", canvas.Transform);
