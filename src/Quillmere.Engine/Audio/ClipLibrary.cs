@@ -54,14 +54,28 @@ public sealed class ClipLibrary
     /// </summary>
     public static IReadOnlyList<ClipRecipe> ParseRecipes(string json, string source = "clip data")
     {
+        if (TryParseRecipes(json, source, out var recipes, out var problem))
+        {
+            return recipes;
+        }
+
+        Log.Error(problem);
+        return [];
+    }
+
+    /// <summary>Reads recipes without logging; false with one line naming the source and the fault.</summary>
+    public static bool TryParseRecipes(string json, string source, out IReadOnlyList<ClipRecipe> recipes, out string problem)
+    {
         ArgumentNullException.ThrowIfNull(json);
+        recipes = [];
+        problem = string.Empty;
         try
         {
             var file = JsonSerializer.Deserialize<RecipeFile>(json, JsonOptions);
             if (file?.Clips == null)
             {
-                Log.Error($"Audio {source} has no \"clips\" list; no clips are made.");
-                return [];
+                problem = $"Audio {source} has no \"clips\" list; no clips are made.";
+                return false;
             }
 
             var list = new List<ClipRecipe>(file.Clips.Length);
@@ -73,12 +87,13 @@ public sealed class ClipLibrary
                 }
             }
 
-            return list;
+            recipes = list;
+            return true;
         }
         catch (JsonException e)
         {
-            Log.Error($"Audio {source} does not parse ({e.Message}); no clips are made.");
-            return [];
+            problem = $"Audio {source} does not parse ({e.Message}); no clips are made.";
+            return false;
         }
     }
 

@@ -1,7 +1,5 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using Quillmere.Core.Data;
-using Quillmere.Engine.Diagnostics;
 
 namespace CustomSDK;
 
@@ -10,7 +8,8 @@ namespace CustomSDK;
 /// behaviour and the debugger switch. The SDK key is a secret: it comes from the environment unless the asset
 /// says to use its own, and it is never logged.
 /// </summary>
-public sealed class CustomSdkSettings
+[GameAsset(AssetPath)]
+public sealed class CustomSdkSettings : IValidatedAsset
 {
     /// <summary>The resource name of the asset.</summary>
     public const string ResourceName = "CustomSDKSettings";
@@ -18,12 +17,11 @@ public sealed class CustomSdkSettings
     /// <summary>The environment setting that carries the build's SDK key.</summary>
     public const string SdkKeyVariable = "QUILLMERE_AD_SDK_KEY";
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    /// <summary>The asset file, relative to the assets folder.</summary>
+    public const string AssetPath = "sdk/" + ResourceName + ".json";
+
+    /// <summary>The longest cooldown or refresh time the asset may set: a day.</summary>
+    public const float MaxSeconds = 86400f;
 
     [JsonPropertyName("editSdkKey")]
     public bool EditSdkKey { get; init; }
@@ -95,29 +93,58 @@ public sealed class CustomSdkSettings
     /// <summary>Reads the asset by its resource name; null (with an error line) when it is missing or malformed.</summary>
     public static CustomSdkSettings? Load(string userId)
     {
-        var path = $"sdk/{ResourceName}.json";
-        try
+        if (!GameAssets.TryLoad<CustomSdkSettings>(AssetPath, out var settings, out var problems))
         {
-            var settings = JsonSerializer.Deserialize<CustomSdkSettings>(GameAssets.ReadText(path), JsonOptions);
-            if (settings == null)
-            {
-                Log.Error($"The ad settings asset '{path}' is empty.");
-                return null;
-            }
-
-            settings.UserId = userId;
-            return settings;
-        }
-        catch (Exception e) when (e is IOException or JsonException or ArgumentException or UnauthorizedAccessException)
-        {
-            Log.Error($"The ad settings asset '{path}' could not be read: {e.Message}");
+            GameAssets.LogProblems(problems, "The ad layer has no settings.");
             return null;
+        }
+
+        settings.UserId = userId;
+        return settings;
+    }
+
+    public void Validate(AssetReport report)
+    {
+        if (report.Present(IOSData, "iOSData") & report.Present(AndroidData, "androidData") & report.Present(TestData, "_testData"))
+        {
+            AndroidData.Validate(report, "androidData");
+        }
+
+        report.Present(AssetSdkKey, "sdkKey");
+        Seconds(report, InterstitialFirstCooldownSec, "interstitialFirstCooldownSec");
+        Seconds(report, InterstitialGeneralCooldownSec, "interstitialGeneralCooldownSec");
+        Seconds(report, BannerRefreshTimeSec, "bannerRefreshTimeSec");
+        if (InterstitialStartLevel < 0)
+        {
+            report.Fail($"interstitialStartLevel is {InterstitialStartLevel}; it must be 0 or more.");
+        }
+
+        if (AppOpenStartLevel < 0)
+        {
+            report.Fail($"appOpenStartLevel is {AppOpenStartLevel}; it must be 0 or more.");
+        }
+    }
+
+    private static void Seconds(AssetReport report, float value, string field)
+    {
+        if (!float.IsFinite(value) || value < 0f || value > MaxSeconds)
+        {
+            report.Fail($"{field} is {value}; it must be 0 to {MaxSeconds} seconds.");
         }
     }
 
     /// <summary>The ad unit ids of one platform.</summary>
     public sealed record SdkData
     {
+        /// <summary>The unit ids the manager loads must be given.</summary>
+        public void Validate(AssetReport report, string field)
+        {
+            report.Present(InterstitialAdUnitId, field + ".interstitialAdUnitId");
+            report.Present(BannerAdUnitId, field + ".bannerAdUnitId");
+            report.Present(RewardedAdUnitId, field + ".rewardedAdUnitId");
+            report.Present(AppOpenAdUnitId, field + ".appOpenAdUnitId");
+        }
+
         [JsonPropertyName("interstitialAdUnitId")]
         public string InterstitialAdUnitId { get; init; } = string.Empty;
 

@@ -4,9 +4,30 @@ using Quillmere.Core.Data;
 
 namespace Quillmere.Board.Data;
 
-/// <summary>Checks a station layout before it is built, naming the file and the field of every fault.</summary>
+/// <summary>
+/// Checks a station layout before it is built, naming the file and the field of every fault: fields that may not be
+/// null, the bounds of the grid, of every box and of every list (<see cref="Limits"/>), then the rules that tie slots,
+/// entrances and camera steps together.
+/// </summary>
 public static class StationLayoutValidator
 {
+    /// <summary>The sane bounds of a layout (the scenes README states them too).</summary>
+    public static class Limits
+    {
+        public const int MinGridSide = 2;
+        public const int MaxGridSide = 200;
+        public const float MaxSpacing = 10f;
+        public const float MaxBoxSide = 1000f;
+        public const int MinRoads = 3;
+        public const int MaxRoads = 16;
+        public const int MaxWaitingSlots = 32;
+        public const int MaxVehicleSlots = 16;
+        public const int MaxCameraPoints = 32;
+        public const int MaxObstacles = 64;
+        public const int MaxExpansions = 16;
+        public const int MaxOverloadPoints = 64;
+    }
+
     /// <summary>Every fault of a layout as "source: field reason" lines; none when it can be built.</summary>
     public static List<string> Validate(StationLayout layout, string source)
     {
@@ -17,21 +38,14 @@ public static class StationLayoutValidator
 
     public static void Validate(StationLayout layout, AssetReport report)
     {
+        // The shape first: the rules below walk every list, so a null or an oversized part ends the check here.
+        if (!Shape(layout, report))
+        {
+            return;
+        }
+
         Action<string> fail = report.Fail;
-
         var grid = layout.grid;
-        if (grid.width < 2 || grid.height < 2)
-        {
-            fail($"grid is {grid.width} x {grid.height}; it needs at least 2 x 2 nodes.");
-            return;
-        }
-
-        if (grid.spacing <= 0f)
-        {
-            fail($"grid.spacing is {grid.spacing}; it must be above 0.");
-            return;
-        }
-
         if (grid.defaultNode.Length != 2 || !Inside(grid, grid.defaultNode[0], grid.defaultNode[1]))
         {
             fail($"grid.defaultNode [{string.Join(", ", grid.defaultNode)}] is not a node of the {grid.width} x {grid.height} grid.");
@@ -44,12 +58,8 @@ public static class StationLayoutValidator
 
         CheckIndices(layout.waitingSlots.Select(s => s.slotIndex).ToList(), "waitingSlots", fail);
         CheckIndices(layout.vehicleSlots.Select(s => s.slotIndex).ToList(), "vehicleSlots", fail);
-        if (layout.waitingSlots.Count == 0)
-        {
-            fail("waitingSlots is empty.");
-        }
 
-        var spawn = EntranceNode(layout.grid, layout.terminal.position, layout.terminal.entrance, "terminal.entrance", fail);
+        var spawn = EntranceNode(grid, layout.terminal.position, layout.terminal.entrance, "terminal.entrance", fail);
         var entrances = new Dictionary<(int, int), string>();
         for (var i = 0; i < layout.waitingSlots.Count; i++)
         {
@@ -92,11 +102,6 @@ public static class StationLayoutValidator
                 fail($"camera step {step} shows no new waiting slot.");
             }
         }
-
-        if (layout.roads.Count < 3)
-        {
-            fail($"roads has {layout.roads.Count} entries; there must be one for each reset count 0, 1 and 2.");
-        }
     }
 
     /// <summary>The node an entrance box sits on; the box must centre on one node and be smaller than the spacing.</summary>
@@ -104,6 +109,12 @@ public static class StationLayoutValidator
     {
         var centre = owner + box.center;
         var local = (centre - grid.origin) / grid.spacing;
+        if (!float.IsFinite(local.X) || !float.IsFinite(local.Z) || MathF.Abs(local.X) > int.MaxValue || MathF.Abs(local.Z) > int.MaxValue)
+        {
+            fail($"{where} at ({centre.X}, {centre.Z}) lies outside the grid.");
+            return null;
+        }
+
         var x = (int)MathF.Round(local.X);
         var y = (int)MathF.Round(local.Z);
         if (!Inside(grid, x, y))
@@ -126,6 +137,125 @@ public static class StationLayoutValidator
         }
 
         return (x, y);
+    }
+
+    // Nulls, sizes and counts; false when the layout cannot be walked any further.
+    private static bool Shape(StationLayout layout, AssetReport report)
+    {
+        var sound = report.Present(layout.name, "name") & report.Present(layout.vehicleKind, "vehicleKind");
+        if (report.Present(layout.grid, "grid"))
+        {
+            sound &= Grid(layout.grid, report);
+        }
+        else
+        {
+            sound = false;
+        }
+
+        if (report.Present(layout.terminal, "terminal"))
+        {
+            var terminal = layout.terminal;
+            sound &= Box(terminal.entrance, "terminal.entrance", report)
+                & Box(terminal.door, "terminal.door", report)
+                & Boxes(terminal.obstacles, "terminal.obstacles", Limits.MaxObstacles, report)
+                & Boxes(terminal.expansions, "terminal.expansions", Limits.MaxExpansions, report);
+        }
+        else
+        {
+            sound = false;
+        }
+
+        sound &= Boxes(layout.roads, "roads", Limits.MaxRoads, report);
+        if (layout.roads is { Count: < Limits.MinRoads })
+        {
+            report.Fail($"roads has {layout.roads.Count} entries; there must be one for each reset count 0, 1 and 2.");
+        }
+
+        sound &= List(layout.waitingSlots, "waitingSlots", 1, Limits.MaxWaitingSlots, report, (slot, where) =>
+            Box(slot.entrance, where + ".entrance", report)
+            & Boxes(slot.obstacles, where + ".obstacles", Limits.MaxObstacles, report)
+            & report.Present(slot.slotType, where + ".slotType")
+            & Count(slot.overloadPoints, where + ".overloadPoints", 0, Limits.MaxOverloadPoints, report));
+        sound &= List(layout.vehicleSlots, "vehicleSlots", 0, Limits.MaxVehicleSlots, report, (slot, where) =>
+            Box(slot.entrance, where + ".entrance", report)
+            & Box(slot.apron, where + ".apron", report)
+            & Boxes(slot.obstacles, where + ".obstacles", Limits.MaxObstacles, report));
+        sound &= List(layout.cameraPoints, "cameraPoints", 0, Limits.MaxCameraPoints, report, (_, _) => true);
+        return sound;
+    }
+
+    private static bool Grid(GridLayout grid, AssetReport report)
+    {
+        if (grid.width is < Limits.MinGridSide or > Limits.MaxGridSide || grid.height is < Limits.MinGridSide or > Limits.MaxGridSide)
+        {
+            report.Fail($"grid is {grid.width} x {grid.height}; each side must be {Limits.MinGridSide} to {Limits.MaxGridSide} nodes.");
+            return false;
+        }
+
+        if (!(grid.spacing > 0f && grid.spacing <= Limits.MaxSpacing))
+        {
+            report.Fail($"grid.spacing is {grid.spacing}; it must be above 0 and at most {Limits.MaxSpacing}.");
+            return false;
+        }
+
+        return report.Present(grid.defaultNode, "grid.defaultNode");
+    }
+
+    private static bool Box(LayoutBox? box, string field, AssetReport report)
+    {
+        if (!report.Present(box, field))
+        {
+            return false;
+        }
+
+        var size = box!.size;
+        if (!(Side(size.X) && Side(size.Y) && Side(size.Z)))
+        {
+            report.Fail($"{field}.size is [{size.X}, {size.Y}, {size.Z}]; each side must be above 0 and at most {Limits.MaxBoxSide}.");
+        }
+
+        return true;
+    }
+
+    private static bool Side(float side) => side > 0f && side <= Limits.MaxBoxSide;
+
+    private static bool Boxes(List<LayoutBox>? boxes, string field, int max, AssetReport report) =>
+        List(boxes, field, 0, max, report, (box, where) => Box(box, where, report));
+
+    private static bool Count<T>(List<T>? list, string field, int min, int max, AssetReport report)
+    {
+        if (!report.Present(list, field))
+        {
+            return false;
+        }
+
+        if (list!.Count < min || list.Count > max)
+        {
+            report.Fail(min == max
+                ? $"{field} has {list.Count} entries; it must have {min}."
+                : $"{field} has {list.Count} entries; it must have {min} to {max}.");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool List<T>(List<T>? list, string field, int min, int max, AssetReport report, Func<T, string, bool> each)
+        where T : class
+    {
+        if (!Count(list, field, min, max, report))
+        {
+            return false;
+        }
+
+        var sound = true;
+        for (var i = 0; i < list!.Count; i++)
+        {
+            var where = $"{field}[{i}]";
+            sound &= report.Present(list[i], where) && each(list[i], where);
+        }
+
+        return sound;
     }
 
     private static void AddEntrance((int X, int Y)? node, string where, Dictionary<(int, int), string> entrances, (int X, int Y)? spawn, Action<string> fail)

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Text.Json;
 using Quillmere.Core.Data;
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Diagnostics;
@@ -9,13 +8,6 @@ namespace _GameData.Scripts.Audio;
 /// <summary>Fills an <see cref="AudioLibrary"/> from the group file; every problem is one error line, never a throw.</summary>
 internal static class AudioLibraryReader
 {
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>The group fields of the library, by name, in declaration order.</summary>
     internal static readonly FieldInfo[] GroupFields = Array.FindAll(
         typeof(AudioLibrary).GetFields(BindingFlags.Public | BindingFlags.Instance),
@@ -43,17 +35,13 @@ internal static class AudioLibraryReader
     internal static AudioLibrary Read(string groupsJson, ClipLibrary clips, string source)
     {
         var library = Named(new AudioLibrary());
-        Dictionary<string, GroupRecord?>? records;
-        try
+        if (!GameAssets.TryParse<GroupFile>(groupsJson, source, out var file, out var problems))
         {
-            records = JsonSerializer.Deserialize<GroupFile>(groupsJson, JsonOptions)?.Groups;
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"The {source} do not parse ({e.Message}); the game plays no sound.");
+            GameAssets.LogProblems(problems, "The game plays no sound.");
             return library;
         }
 
+        var records = file.Groups;
         if (records == null)
         {
             Log.Error($"The {source} have no \"groups\" object; the game plays no sound.");
@@ -145,12 +133,14 @@ internal static class AudioLibraryReader
         return library;
     }
 
-    private sealed class GroupFile
+    /// <summary>The group file as written; each problem of a group is one error line when the library is filled.</summary>
+    [GameAsset(AudioLibrary.GroupsAssetPath)]
+    internal sealed class GroupFile
     {
         public Dictionary<string, GroupRecord?>? Groups { get; set; }
     }
 
-    private sealed class GroupRecord
+    internal sealed class GroupRecord
     {
         public string?[]? Clips { get; set; }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Quillmere.Core.Data;
 using Quillmere.Engine.Diagnostics;
 
@@ -12,13 +11,6 @@ public sealed class QuillLocalizationSO
 {
     public const string AssetPath = "localization/texts.json";
 
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static readonly Lazy<QuillLocalizationSO> Shipped = new(LoadShipped);
 
     public List<LocalizedTMP> localizedTmps = new();
@@ -29,46 +21,43 @@ public sealed class QuillLocalizationSO
     /// <summary>Reads a table; text that does not parse gives an empty table and one error line.</summary>
     public static QuillLocalizationSO Parse(string json, string source = AssetPath)
     {
-        var table = new QuillLocalizationSO();
-        try
-        {
-            var file = JsonSerializer.Deserialize<TableFile>(json, JsonOptions);
-            if (file?.LocalizedTmps == null)
-            {
-                Log.Error($"The translation table {source} has no \"localizedTmps\" list; texts show their ids.");
-                return table;
-            }
-
-            foreach (var record in file.LocalizedTmps)
-            {
-                if (record?.Id == null)
-                {
-                    Log.Error($"The translation table {source} has a record without an id; it is left out.");
-                    continue;
-                }
-
-                table.localizedTmps.Add(new LocalizedTMP { id = record.Id, languages = record.Languages ?? new List<string?>() });
-            }
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"The translation table {source} does not parse ({e.Message}); texts show their ids.");
-        }
-
-        return table;
+        GameAssets.TryParse<TableFile>(json, source, out var file, out var problems);
+        return From(file, problems, source);
     }
 
     private static QuillLocalizationSO LoadShipped()
     {
-        try
+        GameAssets.TryLoad<TableFile>(AssetPath, out var file, out var problems);
+        return From(file, problems, AssetPath);
+    }
+
+    private static QuillLocalizationSO From(TableFile? file, IReadOnlyList<string> problems, string source)
+    {
+        var table = new QuillLocalizationSO();
+        if (file == null)
         {
-            return Parse(GameAssets.ReadText(AssetPath));
+            GameAssets.LogProblems(problems, "Texts show their ids.");
+            return table;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+
+        if (file.LocalizedTmps == null)
         {
-            Log.Error($"The translation table could not be read ({e.Message}); texts show their ids.");
-            return new QuillLocalizationSO();
+            Log.Error($"The translation table {source} has no \"localizedTmps\" list; texts show their ids.");
+            return table;
         }
+
+        foreach (var record in file.LocalizedTmps)
+        {
+            if (record?.Id == null)
+            {
+                Log.Error($"The translation table {source} has a record without an id; it is left out.");
+                continue;
+            }
+
+            table.localizedTmps.Add(new LocalizedTMP { id = record.Id, languages = record.Languages ?? new List<string?>() });
+        }
+
+        return table;
     }
 
     /// <summary>One text id and its texts: index 0 English, 1 Italian, 2 Turkish.</summary>
@@ -78,12 +67,14 @@ public sealed class QuillLocalizationSO
         public List<string?> languages = new();
     }
 
-    private sealed class TableFile
+    /// <summary>The file as written; a record without an id is left out with an error line.</summary>
+    [GameAsset(AssetPath)]
+    internal sealed class TableFile
     {
         public List<RecordFile?>? LocalizedTmps { get; set; }
     }
 
-    private sealed class RecordFile
+    internal sealed class RecordFile
     {
         public string? Id { get; set; }
 
