@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Quillmere.Core.Effects;
 using _GameData.Scripts;
 using Quillmere.Board.Paths;
 using Quillmere.Board.Vehicles;
@@ -17,7 +18,7 @@ namespace Quillmere.Board.Areas;
 /// One passenger: it steps one grid node per frame along its path, then glides through its placement points into its
 /// standing place. All looks go through one property block, so the shared materials are never copied.
 /// </summary>
-public class StickmanController : Behaviour
+public class StickmanController : Behaviour, IDroppedPassenger
 {
     public const string BaseColorProperty = "_BaseColor";
     public const string MetallicProperty = "_Metallic";

@@ -1,8 +1,11 @@
 using Quillmere.Board.Areas;
+using Quillmere.Core.Effects;
+using _GameData.Scripts;
 
 namespace Quillmere.Board.Vehicles;
 
 /// <summary>A vehicle parked in a vehicle slot: it boards crowds of its colour and leaves, paying coins, once loaded.</summary>
-public abstract class VehicleControllerBase : PassengerAreaControllerBase
+public abstract class VehicleControllerBase : PassengerAreaControllerBase, ILeavingVehicle
 {
+    bool ILeavingVehicle.CarriesGoldenCrowd => crowdsInArea.Count > 0 && crowdsInArea[0].stickmanIdentity.colorType == ColorType.Golden;
 }

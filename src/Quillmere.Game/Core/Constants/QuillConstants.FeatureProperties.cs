@@ -1,4 +1,4 @@
-using Quillmere.Shop;
+using Quillmere.Core.Constants;
 
 namespace _GameData.Scripts;
 

@@ -1,4 +1,3 @@
-using Quillmere.Board.Slots;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts.Managers;
@@ -29,7 +28,7 @@ public sealed class CoinFlowController : BaseFlowController
         particleEffect.StartEmitting(from, particleTarget);
     }
 
-    private void OnCurrencyTransferStateChanged(SlotLockedAreaController lockedArea, int transferAmount, bool isTransferStarted)
+    private void OnCurrencyTransferStateChanged(ICoinPaymentTarget lockedArea, int transferAmount, bool isTransferStarted)
     {
         if (!isTransferStarted)
         {
@@ -38,13 +37,13 @@ public sealed class CoinFlowController : BaseFlowController
         }
 
         _transferAmount = transferAmount;
-        if (lockedArea == null || lockedArea.currencyImageTransform == null)
+        if (lockedArea?.CoinIcon is not { } coinIcon)
         {
             Log.Warning("A coin payment started into an area without a coin icon; no coins are shown flowing.");
             return;
         }
 
-        Play(lockedArea.currencyImageTransform, true);
+        Play(coinIcon, true);
     }
 
     private void Stop()

@@ -1,7 +1,4 @@
 using System.Numerics;
-using _GameData.Scripts;
-using Quillmere.Board.Areas;
-using Quillmere.Board.Vehicles;
 using Quillmere.Engine;
 using Quillmere.Scripts.Managers;
 
@@ -45,7 +42,7 @@ public sealed class ParticleManager : Behaviour
         Listen(EventManager.GamePlayEvents.OnGoldenVehicleTransformed, OnSlotEffectRequested);
     }
 
-    private void OnStickmanDropped(StickmanController stickman)
+    private void OnStickmanDropped(IDroppedPassenger stickman)
     {
         var particle = _particlePoolManager?.GetParticle(PoolableParticleType.StickmanDestruction);
         if (particle == null || stickman == null)
@@ -57,14 +54,14 @@ public sealed class ParticleManager : Behaviour
         particle.Play();
     }
 
-    private void OnVehicleStartLeavingArea(VehicleControllerBase vehicle, float goldenVehicleMultiplier)
+    private void OnVehicleStartLeavingArea(ILeavingVehicle vehicle, float goldenVehicleMultiplier)
     {
-        if (goldenPassengerParticle == null || vehicle == null || vehicle.crowdsInArea.Count == 0)
+        if (goldenPassengerParticle == null || vehicle == null)
         {
             return;
         }
 
-        if (vehicle.crowdsInArea[0].stickmanIdentity.colorType == ColorType.Golden)
+        if (vehicle.CarriesGoldenCrowd)
         {
             goldenPassengerParticle.Instantiate(vehicle.Transform);
         }

@@ -7,6 +7,7 @@ using Quillmere.Board.Vehicles;
 using Quillmere.Board.View;
 using Quillmere.Challenge;
 using Quillmere.Core;
+using Quillmere.Core.Constants;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Progression;

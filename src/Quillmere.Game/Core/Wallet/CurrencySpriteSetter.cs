@@ -1,6 +1,5 @@
 using System.Collections;
 using _GameData.Scripts.Audio;
-using Quillmere.Board.View;
 using Quillmere.Core.Effects;
 using Quillmere.Engine;
 using Quillmere.Engine.Particles;
@@ -26,7 +25,7 @@ public sealed class CurrencySpriteSetter : Behaviour
     /// <summary>True while the coin-arrival loop runs.</summary>
     public bool isPlaying;
 
-    private CameraManager? _cameraManager;
+    private ICurrencyLookSource? _cameraManager;
     private bool _alreadySet;
 
     /// <summary>Applies the sprite again (the station index does not change it).</summary>
@@ -55,11 +54,11 @@ public sealed class CurrencySpriteSetter : Behaviour
             return;
         }
 
-        _cameraManager ??= SceneObject.FindFirst<CameraManager>();
+        _cameraManager ??= SceneObject.FindFirst<ICurrencyLookSource>();
         Apply();
     }
 
-    private void OnCameraInitialized(CameraManager cameraManager)
+    private void OnCameraInitialized(ICurrencyLookSource cameraManager)
     {
         _cameraManager ??= cameraManager;
         Apply();
@@ -67,7 +66,7 @@ public sealed class CurrencySpriteSetter : Behaviour
 
     private void Apply()
     {
-        var stationData = _cameraManager?.stationData;
+        var stationData = _cameraManager?.CurrencyLook;
         if (stationData == null)
         {
             return;
@@ -75,16 +74,16 @@ public sealed class CurrencySpriteSetter : Behaviour
 
         var sprite = currencySizeType switch
         {
-            CurrencySizeType.Single => stationData.singleCoinSprite,
-            CurrencySizeType.Multi => stationData.multiCoinSprite,
-            _ => stationData.metaCurrencySprite,
+            CurrencySizeType.Single => stationData.SingleCoinSprite,
+            CurrencySizeType.Multi => stationData.MultiCoinSprite,
+            _ => stationData.MetaCurrencySprite,
         };
         if (isParticleEffect)
         {
             if (SceneObject.GetComponent<UiParticleFlow>() is { } flow)
             {
                 flow.SpriteName = sprite;
-                flow.TrailColor = stationData.trailColor;
+                flow.TrailColor = stationData.TrailColor;
             }
         }
         else if (SceneObject.GetComponent<Image>() is { } image)
