@@ -2,6 +2,7 @@ using System.Collections;
 using _GameData.Scripts;
 using _GameData.Scripts.ABTest;
 using CustomSDK;
+using Quillmere.Core.Loading;
 using Quillmere.Core.Remote;
 using Quillmere.Core.Save;
 using Quillmere.Engine;
@@ -130,7 +131,10 @@ public sealed partial class StationLoadManager : Behaviour
         set => SaveManager.SetDate(SaveManager.LastApplicationFocusLostDate, value);
     }
 
-    /// <summary>Loads the current station's scene (one station further when the next one is already unlocked).</summary>
+    /// <summary>
+    /// Loads the current station's scene (one station further when the next one is already unlocked); a station whose
+    /// scene is not in the build opens the nearest built one (<see cref="StationSceneChoice"/>).
+    /// </summary>
     public void LoadStation()
     {
         var stationIndex = QuillConstants.CurrentStationIndex;
@@ -139,7 +143,14 @@ public sealed partial class StationLoadManager : Behaviour
             CurrentStationIndex = stationIndex + 1;
         }
 
-        SceneObject.World.Scenes.Load(QuillConstants.CurrentSceneIndex);
+        var scenes = SceneObject.World.Scenes;
+        var sceneIndex = StationSceneChoice.Resolve(scenes.Catalog, QuillConstants.CurrentSceneIndex);
+        if (sceneIndex < 0)
+        {
+            return;
+        }
+
+        scenes.Load(sceneIndex);
         EventManager.BaseGameEvents.OnGameLoaded.Raise();
         CustomSdkManager.LevelStarted(GetGenericLevel, DefaultStage, DefaultLevelProgress);
     }

@@ -14,8 +14,8 @@ namespace Quillmere.Game.Tests.Core.Loading;
 
 /// <summary>
 /// A run from the loader scene on: a world with fake services, a device clock that the test sets, a plain scene at
-/// every station and challenge index, and the loader scene holding only the station loader. Tears the loader's
-/// lasting subscriptions down when it ends.
+/// every station index (or the ones given) and the challenge index, and the loader scene holding only the station
+/// loader. Tears the loader's lasting subscriptions down when it ends.
 /// </summary>
 internal sealed class StartUpFixture : IDisposable
 {
@@ -24,7 +24,8 @@ internal sealed class StartUpFixture : IDisposable
 
     private readonly List<string> events = new();
 
-    public StartUpFixture(DateTime? now = null)
+    /// <param name="stationScenes">The station scene indices in the build; every one from 2 to 17 when not given.</param>
+    public StartUpFixture(DateTime? now = null, int[]? stationScenes = null)
     {
         CustomSdkManager.ResetStatics();
         StationLoadManager.ResetStatics();
@@ -34,6 +35,11 @@ internal sealed class StartUpFixture : IDisposable
         World.World.Services.Set<TimeProvider>(Clock);
         for (var index = 2; index <= 18; index++)
         {
+            if (index < 18 && stationScenes != null && !stationScenes.Contains(index))
+            {
+                continue;
+            }
+
             var name = "Scene " + index;
             World.RegisterScene(index, name, _ => new SceneObject(name));
         }
