@@ -20,6 +20,8 @@ public class PathFindingBench
     private GridNode[] _entrances = [];
     private AStarPathFinder<GridNode> _large = null!;
     private GridNode?[,] _largeNodes = null!;
+    private GridNode _worstStart = null!;
+    private GridNode _worstEnd = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -56,6 +58,10 @@ public class PathFindingBench
         }
 
         _large = new AStarPathFinder<GridNode>(_largeNodes, true);
+
+        // The slowest of the searches between the door, the entrances, the default node and the corners.
+        _worstStart = grid.GetNode(24, 32)!;
+        _worstEnd = grid.GetNode(20, 5)!;
     }
 
     [GlobalCleanup]
@@ -73,6 +79,14 @@ public class PathFindingBench
         }
 
         return total;
+    }
+
+    /// <summary>The slowest search found on the station: from beside the terminal to the far side of the board.</summary>
+    [Benchmark]
+    public int StationWorstSearch()
+    {
+        _station.TryFindPath(_worstStart, _worstEnd, out var path, false);
+        return path!.Count;
     }
 
     [Benchmark]
