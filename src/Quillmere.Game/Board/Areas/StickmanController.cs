@@ -55,7 +55,7 @@ public class StickmanController : Behaviour, IDroppedPassenger
     private readonly float _nodeTravelDuration = 0.00825f;
     private readonly float _delayMultiplier = 0.01f;
     private readonly Stack<Vector3> _translatePositions = new();
-    private Stack<GridNode> _pathNodes = new();
+    private readonly Stack<GridNode> _pathNodes = new();
     private bool _isInTargetArea;
     private Color _stickmanColor;
     private Color _eyeColor;
@@ -161,7 +161,13 @@ public class StickmanController : Behaviour, IDroppedPassenger
     public void FollowPath(Stack<GridNode> pathNodes)
     {
         // Enumerating a stack runs top to bottom; pushing in that order puts the given bottom on top.
-        _pathNodes = new Stack<GridNode>(pathNodes);
+        // PERF: the passenger's own stack is refilled rather than a new one made per walk.
+        _pathNodes.Clear();
+        foreach (var node in pathNodes)
+        {
+            _pathNodes.Push(node);
+        }
+
         StartWalk();
     }
 
@@ -169,25 +175,35 @@ public class StickmanController : Behaviour, IDroppedPassenger
     {
         _gridController ??= GridController.Instance;
         _currentGridNode ??= _gridController.DefaultGridNode;
-        if (_currentGridNode == null || !_gridController.pathFinder.TryFindPath(_currentGridNode, targetNode, out var path, false))
+        var start = _currentGridNode;
+        if (start == null || !_gridController.TryGetSharedPath(start, targetNode, out var path))
         {
             return;
-        }
-
-        // The step timer stays full after a walk, so the first node of a new path counts as reached at once;
-        // a path this short would otherwise end before the passenger moves.
-        if (path!.Count <= 1)
-        {
-            path.Push(targetNode);
         }
 
         _translatePositions.Clear();
         if (_isInTargetArea)
         {
             IsInTargetArea = false;
+
+            // A listener may have asked for another path meanwhile; the kept one is given again or found anew.
+            _gridController.TryGetSharedPath(start, targetNode, out path);
         }
 
-        _pathNodes = path;
+        // The path runs from the first node to walk to; the stack is walked from its top.
+        _pathNodes.Clear();
+        for (var i = path.Count - 1; i >= 0; i--)
+        {
+            _pathNodes.Push(path[i]);
+        }
+
+        // The step timer stays full after a walk, so the first node of a new path counts as reached at once;
+        // a path this short would otherwise end before the passenger moves.
+        if (_pathNodes.Count <= 1)
+        {
+            _pathNodes.Push(targetNode);
+        }
+
         StartWalk();
     }
 

@@ -10,6 +10,10 @@ public sealed class AStarHeap<T>
     private readonly T?[] _items;
     private int _currentItemCount;
 
+    // PERF: the places above the highest count since the last clear were never written, so a clear empties only
+    // the places below it instead of the whole array.
+    private int _highWater;
+
     public AStarHeap(int maxHeapSize)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxHeapSize);
@@ -22,7 +26,8 @@ public sealed class AStarHeap<T>
     public void Clear()
     {
         _currentItemCount = 0;
-        Array.Clear(_items);
+        Array.Clear(_items, 0, _highWater);
+        _highWater = 0;
     }
 
     public void Add(T item)
@@ -31,6 +36,10 @@ public sealed class AStarHeap<T>
         _items[_currentItemCount] = item;
         SortUp(item);
         _currentItemCount++;
+        if (_currentItemCount > _highWater)
+        {
+            _highWater = _currentItemCount;
+        }
     }
 
     /// <summary>Takes the best item; it keeps heap place 0 although another item now sits there.</summary>

@@ -1,8 +1,8 @@
 namespace Quillmere.Board.Paths;
 
 /// <summary>
-/// A* over a fixed two-dimensional node array. One search runs at a time: the open and closed sets and the nodes'
-/// search values belong to this finder and are reused by every search.
+/// A* over a fixed two-dimensional node array. One search runs at a time: the open set and the nodes' search values
+/// (with the closed mark in their heap place) belong to this finder and are reused by every search.
 /// </summary>
 public sealed class AStarPathFinder<TNode>
     where TNode : class, IAStarNode
@@ -10,17 +10,18 @@ public sealed class AStarPathFinder<TNode>
     public const int NodesStraightDist = 10;
     public const int NodesCrossDist = 14;
 
+    // The closed mark of the last search, handed out from one count so that no two searches share one.
+    private static int s_lastClosedMark = -1;
+
     private readonly TNode?[,] _nodes;
     private readonly bool _canMoveDiagonal;
     private readonly AStarHeap<TNode> _openSet;
-    private readonly HashSet<TNode> _closedSet;
 
     public AStarPathFinder(TNode?[,] nodes, bool canMoveDiagonal)
     {
         _nodes = nodes;
         _canMoveDiagonal = canMoveDiagonal;
         _openSet = new AStarHeap<TNode>(nodes.GetLength(0) * nodes.GetLength(1));
-        _closedSet = new HashSet<TNode>(ReferenceEqualityComparer.Instance);
         AssignNodesNeighbours();
     }
 
@@ -30,14 +31,64 @@ public sealed class AStarPathFinder<TNode>
     /// </summary>
     public bool TryFindPath(TNode startNode, TNode endNode, out Stack<TNode>? pathNodes, bool allowUntraversableTarget)
     {
-        if (!allowUntraversableTarget && !endNode.IsTraversable())
+        if (!Search(startNode, endNode, allowUntraversableTarget))
         {
             pathNodes = null;
             return false;
         }
 
+        pathNodes = RetracePath(startNode, endNode);
+        return true;
+    }
+
+    /// <summary>
+    /// The same search, its path written into <paramref name="walkOrder"/> (emptied first) from the first node to
+    /// walk to, at index 0, to the end node; on failure the list is left empty. Allocates nothing once the list has
+    /// room for the path.
+    /// </summary>
+    public bool TryFindPath(TNode startNode, TNode endNode, List<TNode> walkOrder, bool allowUntraversableTarget)
+    {
+        walkOrder.Clear();
+        if (!Search(startNode, endNode, allowUntraversableTarget))
+        {
+            return false;
+        }
+
+        for (IAStarNode? node = endNode; node != null && !ReferenceEquals(node, startNode); node = node.PathParent)
+        {
+            walkOrder.Add((TNode)node);
+        }
+
+        walkOrder.Reverse();
+        return true;
+    }
+
+    private static int NextClosedMark()
+    {
+        // Marks are negative, so no heap place is ever taken for one; after two billion searches they start again.
+        var mark = Interlocked.Decrement(ref s_lastClosedMark);
+        if (mark >= -1)
+        {
+            Interlocked.Exchange(ref s_lastClosedMark, -2);
+            mark = Interlocked.Decrement(ref s_lastClosedMark);
+        }
+
+        return mark;
+    }
+
+    private bool Search(TNode startNode, TNode endNode, bool allowUntraversableTarget)
+    {
+        if (!allowUntraversableTarget && !endNode.IsTraversable())
+        {
+            return false;
+        }
+
         _openSet.Clear();
-        _closedSet.Clear();
+
+        // PERF: the closed set is a mark on the nodes, new for every search: a node taken from the open set gets this
+        // search's mark as its heap place. The mark is negative, so the heap never finds the node, and a mark left
+        // by an earlier search differs from this one.
+        var closed = NextClosedMark();
 
         // Search values left by earlier searches stay on the nodes; the start node's own G is added to every G of
         // this search alike, so it changes no order.
@@ -45,10 +96,9 @@ public sealed class AStarPathFinder<TNode>
         while (_openSet.Count > 0)
         {
             var current = _openSet.RemoveFirst();
-            _closedSet.Add(current);
+            current.HeapIndex = closed;
             if (ReferenceEquals(current, endNode))
             {
-                pathNodes = RetracePath(startNode, endNode);
                 return true;
             }
 
@@ -65,7 +115,7 @@ public sealed class AStarPathFinder<TNode>
                     continue;
                 }
 
-                if (_closedSet.Contains(neighbour))
+                if (neighbour.HeapIndex == closed)
                 {
                     continue;
                 }
@@ -87,7 +137,6 @@ public sealed class AStarPathFinder<TNode>
             }
         }
 
-        pathNodes = null;
         return false;
     }
 

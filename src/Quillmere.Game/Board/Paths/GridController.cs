@@ -19,8 +19,14 @@ public class GridController : Singleton<GridController>
     /// <summary>A node users fall back to when a passenger has no node or a slot has no entrance.</summary>
     public GridNode? defaultGridNode;
 
+    private readonly List<GridNode> _sharedPath = new();
     private GridNode[] _gridTemp = [];
     private GridNode?[,] _grids = new GridNode?[0, 0];
+    private GridNode? _sharedStart;
+    private GridNode? _sharedEnd;
+    private int _sharedFrame = -1;
+    private int _sharedCostVersion;
+    private bool _sharedFound;
 
     public AStarPathFinder<GridNode> pathFinder { get; private set; } = null!;
 
@@ -32,6 +38,33 @@ public class GridController : Singleton<GridController>
 
     /// <summary>The node at a column and row, or null outside the grid.</summary>
     public GridNode? GetNode(int x, int y) => x >= 0 && y >= 0 && x < width && y < height ? _grids[x, y] : null;
+
+    /// <summary>
+    /// The path between two nodes, untraversable ends not allowed, from the first node to walk to (index 0) to
+    /// <paramref name="endNode"/>; empty when there is none. The members of a crowd ask for the same path one after
+    /// another, so the last answer is kept and given again for the same two nodes within the same frame while no path
+    /// cost has changed; anything else searches. Read the list at once: the next call may overwrite it.
+    /// </summary>
+    public bool TryGetSharedPath(GridNode startNode, GridNode endNode, out IReadOnlyList<GridNode> walkOrder)
+    {
+        var frame = SceneObject.World.Clock.FrameCount;
+        var costVersion = GridNode.CostVersion;
+
+        // PERF: one search per crowd instead of one per member; the search's answer depends only on the two nodes
+        // and the costs, so the kept one is the path a new search would find.
+        if (!ReferenceEquals(startNode, _sharedStart) || !ReferenceEquals(endNode, _sharedEnd)
+            || frame != _sharedFrame || costVersion != _sharedCostVersion)
+        {
+            _sharedStart = startNode;
+            _sharedEnd = endNode;
+            _sharedFrame = frame;
+            _sharedCostVersion = costVersion;
+            _sharedFound = pathFinder.TryFindPath(startNode, endNode, _sharedPath, false);
+        }
+
+        walkOrder = _sharedPath;
+        return _sharedFound;
+    }
 
     public void OnSlotEntrancePointAssignRequestedHandler(int slotIndex, bool isWaitingSlot, GridNode? entranceGridNode)
     {

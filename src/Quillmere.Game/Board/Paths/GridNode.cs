@@ -6,9 +6,11 @@ namespace Quillmere.Board.Paths;
 /// <summary>One cell of the station's walk grid; its collider on the grid layer lets box queries find it.</summary>
 public class GridNode : Behaviour, IAStarNode
 {
+    private static int s_costVersion;
     private int _g;
     private int _h;
     private int _heapIndex;
+    private int _pathNodeCost;
 
     /// <summary>Where on the node a passenger stands, beyond half a unit above it.</summary>
     public Vector3 unitPosOffset;
@@ -19,7 +21,18 @@ public class GridNode : Behaviour, IAStarNode
 
     public Vector3 WorldPosition { get; set; }
 
-    public int PathNodeCost { get; set; }
+    public int PathNodeCost
+    {
+        get => _pathNodeCost;
+        set
+        {
+            if (_pathNodeCost != value)
+            {
+                _pathNodeCost = value;
+                Interlocked.Increment(ref s_costVersion);
+            }
+        }
+    }
 
     public int IndexX { get; set; }
 
@@ -42,6 +55,9 @@ public class GridNode : Behaviour, IAStarNode
         get => _heapIndex;
         set => _heapIndex = value;
     }
+
+    /// <summary>Changes whenever any node's path cost changes, so a path found before can tell it may be stale.</summary>
+    public static int CostVersion => Volatile.Read(ref s_costVersion);
 
     /// <summary>The point at which a passenger stands on the node.</summary>
     public Vector3 UnitPos => WorldPosition + (0.5f * Vector3.UnitY) + unitPosOffset;
