@@ -136,10 +136,10 @@ public sealed class CustomSdkManager : Behaviour, IAdRemoteConfigReceiver
         manager.StartRoutine(manager.InitialAppOpenShow(isAppOpenActive));
     }
 
-    /// <summary>Turns periodic reloading on with a period in seconds, or off with 0.</summary>
+    /// <summary>Turns periodic reloading on with a period in seconds, or off with 0 (a negative period is off too).</summary>
     public static void StartToLoadAdsFrequently(int second)
     {
-        ShouldAdLoadFrequencyStart = second != 0;
+        ShouldAdLoadFrequencyStart = second > 0;
         RemoteAdLoadFrequency = second;
     }
 

@@ -19,9 +19,36 @@ public sealed class RemoteTextSO : RemoteVariableSO<string>
         _defaultValue = defaultValue;
     }
 
-    public override string GetValue() => IsFrozen
-        ? SaveManager.GetString(SaveKey.Parse(DefaultValuePrefKey))
-        : RemoteConfigManager.GetString(remoteKey, _defaultValue);
+    /// <summary>True when the defaults file gives a range: the text is then a list of numbers, each checked.</summary>
+    public bool HasRange => !double.IsNegativeInfinity(min) || !double.IsPositiveInfinity(max);
+
+    public override string GetValue()
+    {
+        var read = IsFrozen
+            ? SaveManager.GetString(SaveKey.Parse(DefaultValuePrefKey))
+            : RemoteConfigManager.GetString(remoteKey, _defaultValue);
+        if (!HasRange || ReferenceEquals(read, _defaultValue) || NumbersInRange(read))
+        {
+            return read;
+        }
+
+        ReportOutOfRange($"\"{read}\"", $"\"{_defaultValue}\"");
+        return _defaultValue;
+    }
+
+    // Read as the game's number lists read it (Utilities.ToFloatList); texts with a range are read seldom.
+    private bool NumbersInRange(string text)
+    {
+        foreach (var number in _GameData.Scripts.Utilities.Utilities.ToFloatList(text))
+        {
+            if (!InRange(number))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     public override void SaveFrozenValue(string frozen) => SaveManager.SetString(SaveKey.Parse(DefaultValuePrefKey), frozen);
 }

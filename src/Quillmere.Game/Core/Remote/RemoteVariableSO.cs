@@ -1,4 +1,6 @@
+using System.Globalization;
 using Quillmere.Core.Save;
+using Quillmere.Engine.Diagnostics;
 
 namespace Quillmere.Core.Remote;
 
@@ -14,10 +16,19 @@ public abstract class RemoteVariableSO<T>
     /// <summary>The asset's own name, by which holders look it up.</summary>
     public string name = string.Empty;
 
+    /// <summary>
+    /// The range a numeric value must lie in (each number of a list text); a value outside it is logged once and the
+    /// local default used. Unbounded unless the defaults file gives one.
+    /// </summary>
+    public double min = double.NegativeInfinity;
+
+    public double max = double.PositiveInfinity;
+
     // PERF: values are read at every use, often every frame; the two entry names are built once per remote key.
     private string? keysBuiltFor;
     private string securityPrefKey = string.Empty;
     private string defaultValuePrefKey = string.Empty;
+    private string? lastRefused;
 
     /// <summary>True here once an A/B test has frozen the value.</summary>
     public string SecurityPrefKey
@@ -51,6 +62,21 @@ public abstract class RemoteVariableSO<T>
     public abstract void SaveFrozenValue(T frozen);
 
     public override string ToString() => $"{name} ({remoteKey})";
+
+    /// <summary>Whether a number lies in the range.</summary>
+    public bool InRange(double number) => number >= min && number <= max;
+
+    /// <summary>Logs a refused value once per distinct text; the caller has already decided to use the default.</summary>
+    protected void ReportOutOfRange(string shown, string fallback)
+    {
+        if (shown == lastRefused)
+        {
+            return;
+        }
+
+        lastRefused = shown;
+        Log.Error($"The remote value {shown} of '{remoteKey}' is outside its range {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; the local default {fallback} is used.");
+    }
 
     private void BuildKeys()
     {

@@ -160,7 +160,71 @@ internal static class RemoteVariableCatalogReader
             return;
         }
 
+        if (!ReadRange(entry, form, where, problems, made))
+        {
+            return;
+        }
+
         variables[name] = made;
+    }
+
+    // Numbers must have a range; a text may have one, and is then a list of numbers each in it. The default must lie
+    // in the range, so falling back to it is always sound.
+    private static bool ReadRange(JsonElement entry, string form, string where, List<string> problems, object made)
+    {
+        var numeric = form is "integer" or "float";
+        var hasMin = entry.TryGetProperty("min", out var minElement);
+        var hasMax = entry.TryGetProperty("max", out var maxElement);
+        if (!hasMin && !hasMax && !numeric)
+        {
+            return true;
+        }
+
+        if (form is not ("integer" or "float" or "text"))
+        {
+            problems.Add($"{where}: only integer, float and text variables take 'min' and 'max'.");
+            return false;
+        }
+
+        if (!hasMin || !hasMax || minElement.ValueKind != JsonValueKind.Number || maxElement.ValueKind != JsonValueKind.Number
+            || !minElement.TryGetDouble(out var min) || !maxElement.TryGetDouble(out var max) || !(min <= max))
+        {
+            problems.Add($"{where}: 'min' and 'max' must be numbers with min ≤ max{(numeric ? "; every number variable has a range" : string.Empty)}.");
+            return false;
+        }
+
+        switch (made)
+        {
+            case RemoteIntegerSO integer:
+                (integer.min, integer.max) = (min, max);
+                return DefaultInRange(integer.InRange(integer._defaultValue), where, problems);
+            case RemoteFloatSO number:
+                (number.min, number.max) = (min, max);
+                return DefaultInRange(number.InRange(number._defaultValue), where, problems);
+            case RemoteTextSO text:
+                (text.min, text.max) = (min, max);
+                foreach (var piece in text._defaultValue.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    if (!double.TryParse(piece, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value) || !text.InRange(value))
+                    {
+                        return DefaultInRange(false, where, problems);
+                    }
+                }
+
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    private static bool DefaultInRange(bool inRange, string where, List<string> problems)
+    {
+        if (!inRange)
+        {
+            problems.Add($"{where}: 'default' lies outside 'min' to 'max'.");
+        }
+
+        return inRange;
     }
 
     private static ABTestSO? ReadTest(JsonElement entry, string where, Dictionary<string, object> variables, List<string> problems)
