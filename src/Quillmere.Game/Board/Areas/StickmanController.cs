@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Quillmere.Core.Effects;
 using _GameData.Scripts;
 using Quillmere.Board.Paths;
 using Quillmere.Board.Vehicles;
+using Quillmere.Core.Effects;
 using Quillmere.Engine;
 using Quillmere.Engine.Particles;
+using Quillmere.Engine.Platform;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Routines;
 using Quillmere.Engine.Tweening;
@@ -317,7 +318,7 @@ public class StickmanController : Behaviour, IDroppedPassenger
     {
         if (angryParticles.Count > 0)
         {
-            var particle = angryParticles[Random.Shared.Next(angryParticles.Count)];
+            var particle = angryParticles[GameRandom.Shared.Range(0, angryParticles.Count)];
             particle.SceneObject.SetActive(true);
             particle.Play();
             Tweens.DelayedCall(AngryParticleDuration, () => particle.SceneObject.SetActive(false)).SetLink(particle.SceneObject);

@@ -1,6 +1,6 @@
+using _GameData.Scripts;
 using Quillmere.Board.Areas;
 using Quillmere.Core.Effects;
-using _GameData.Scripts;
 
 namespace Quillmere.Board.Vehicles;
 

@@ -1,5 +1,5 @@
-using Quillmere.Core.Wallet;
 using _GameData.Scripts.Utilities;
+using Quillmere.Core.Wallet;
 using Quillmere.Progression;
 
 namespace Quillmere.Board.View;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Engine;
+using Quillmere.Engine.Platform;
 using Quillmere.Engine.Tweening;
 
 namespace Quillmere.Scripts;
@@ -61,7 +62,7 @@ public class TweenController : Behaviour
                 throw new ArgumentOutOfRangeException(nameof(type), type, "Unknown tween sequence type.");
         }
 
-        var pause = tweenInterval + ((Random.Shared.NextSingle() * 0.2f) - 0.1f);
+        var pause = tweenInterval + ((GameRandom.Shared.Value * 0.2f) - 0.1f);
         sequence.AppendInterval(pause);
         return sequence.SetLoops(int.MaxValue);
     }
