@@ -1,3 +1,4 @@
+using Quillmere.Core.UI;
 using Quillmere.Desktop.Audio;
 using Quillmere.Engine;
 using Quillmere.Engine.Audio;
@@ -41,7 +42,7 @@ public sealed class GameSetup : IDisposable
         world.Services.Set(DeviceInfo.ForCurrentProcess(dataFolder));
         var http = new HttpRequests(world.Dispatcher);
         world.Services.Set(http);
-        var services = LocalServices.StartForApp(world, withWindow: !headless, developerMode: Quillmere.Core.Settings.DeveloperMode.IsOn);
+        var services = LocalServices.StartForApp(world, withWindow: !headless, developerMode: Quillmere.Core.Settings.DeveloperMode.IsOn, UiLayers.Services);
         UiSystem.Install(world);
         var audio = DesktopAudio.Install(world, headless);
         RegisterScenes(world, stationPreview && DeveloperModeOn("--station-preview"));

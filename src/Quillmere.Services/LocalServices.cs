@@ -119,7 +119,7 @@ public sealed class LocalServices : IDisposable
     /// The app's start-up: the user's data folder, the assets beside the program, developer mode as the app
     /// decided it, and with a window the window presenters and the on-screen console's panel.
     /// </summary>
-    public static LocalServices StartForApp(World world, bool withWindow, bool developerMode)
+    public static LocalServices StartForApp(World world, bool withWindow, bool developerMode, ServiceLayers layers)
     {
         var options = new LocalServiceOptions
         {
@@ -132,9 +132,9 @@ public sealed class LocalServices : IDisposable
             return Create(world, options);
         }
 
-        var presentation = new ServicePresentation();
+        var presentation = new ServicePresentation(layers);
         var services = Create(world, presentation.Apply(options));
-        ServicePresentation.BuildConsolePanel(services.DebugConsole);
+        presentation.BuildConsolePanel(services.DebugConsole);
         return services;
     }
 

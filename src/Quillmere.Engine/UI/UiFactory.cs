@@ -4,7 +4,8 @@ namespace Quillmere.Engine.UI;
 
 /// <summary>
 /// Makes common UI objects in code: canvases, elements placed by one anchor with a size and offset (<see cref="Rect"/>)
-/// or spanning a region of their parent (<see cref="Area"/>), and the images, texts and buttons put on them.
+/// or spanning a region of their parent (<see cref="Area"/>), and the images, texts and buttons put on them. It is the
+/// one factory of every screen, the game's and the services' own.
 /// </summary>
 public static class UiFactory
 {
@@ -14,6 +15,14 @@ public static class UiFactory
         var obj = new SceneObject(name, parent);
         obj.AddComponent<RectTransform>(r => r.StretchToParent());
         return obj.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+    }
+
+    /// <summary>A root canvas that outlives scene loads (the services' screens, drawn over the game's).</summary>
+    public static Canvas PersistentCanvas(string name, int sortOrder)
+    {
+        var canvas = Canvas(name, sortOrder);
+        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
+        return canvas;
     }
 
     /// <summary>An empty element placed at one anchor of its parent.</summary>
@@ -48,6 +57,18 @@ public static class UiFactory
 
     public static Text Text(string name, Transform parent, string value, float fontSize, Color color, Vector2 anchor, Vector2 size, Vector2 position = default) =>
         AddText(Rect(name, parent, anchor, size, position), value, fontSize, color);
+
+    /// <summary>An image spanning the given fractions of its parent.</summary>
+    public static Image AreaImage(string name, Transform parent, string? sprite, Color color, Vector2 anchorMin, Vector2 anchorMax) =>
+        AddImage(Area(name, parent, anchorMin, anchorMax), sprite, color);
+
+    /// <summary>A text spanning the given fractions of its parent.</summary>
+    public static Text AreaText(string name, Transform parent, string value, float fontSize, Color color, Vector2 anchorMin, Vector2 anchorMax, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        AddText(Area(name, parent, anchorMin, anchorMax), value, fontSize, color, alignment);
+
+    /// <summary>A button spanning the given fractions of its parent.</summary>
+    public static Button AreaButton(string name, Transform parent, string label, float fontSize, Color color, Vector2 anchorMin, Vector2 anchorMax, Action? onClick = null) =>
+        AddButton(Area(name, parent, anchorMin, anchorMax), label, fontSize, color, onClick);
 
     /// <summary>A button with a background image and a centred label; <paramref name="onClick"/> is added as a listener.</summary>
     public static Button Button(string name, Transform parent, string label, Color color, Vector2 anchor, Vector2 size, Vector2 position = default, Action? onClick = null) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CustomSDK;
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 
@@ -20,7 +21,7 @@ public static class BootScene
         new SceneObject("NextSceneLoader").AddComponent<NextSceneLoader>(l => l.transitionDuration = TransitionDuration);
 
         // The debugger button sits on its own canvas in the top corner; it keeps itself across loads when enabled.
-        var canvas = UiFactory.Canvas("MediationDebuggerCanvas", 900);
+        var canvas = UiFactory.Canvas("MediationDebuggerCanvas", UiLayers.MediationDebuggerButton);
         var button = UiFactory.Button(
             "MediationDebuggerButton",
             canvas.Transform,

@@ -22,11 +22,6 @@ public static class LoaderScene
     public const int BuildIndex = 1;
     public const string Name = "Loader";
 
-    public const int TestButtonsSortOrder = 940;
-    public const int DebugConsoleSortOrder = 950;
-    public const int FpsSortOrder = 960;
-    public const int SplashSortOrder = 1000;
-
     /// <summary>Adds the loader scene to the build.</summary>
     public static void Register(SceneCatalog catalog) => catalog.Register(BuildIndex, Name, Build);
 
@@ -36,9 +31,9 @@ public static class LoaderScene
         var root = new SceneObject(nameof(StationLoadManager));
 
         // The surfaces are made before the manager, which looks at them as it is created.
-        var testButtons = HiddenGroup(UiFactory.Canvas("TestButtons", TestButtonsSortOrder, root.Transform));
-        var debugConsole = HiddenGroup(UiFactory.Canvas("DebugConsole", DebugConsoleSortOrder, root.Transform));
-        var fpsCanvas = UiFactory.Canvas("FpsCanvas", FpsSortOrder, root.Transform);
+        var testButtons = HiddenGroup(UiFactory.Canvas("TestButtons", UiLayers.TestButtons, root.Transform));
+        var debugConsole = HiddenGroup(UiFactory.Canvas("DebugConsole", UiLayers.DebugConsole, root.Transform));
+        var fpsCanvas = UiFactory.Canvas("FpsCanvas", UiLayers.Fps, root.Transform);
         var fpsGroup = HiddenGroup(fpsCanvas);
         var fpsText = UiFactory.Text("FpsText", fpsCanvas.Transform, "FPS: 0", 48f, layout.fpsColor, new Vector2(0f, 1f), new Vector2(300f, 70f), new Vector2(170f, -60f));
         fpsText.Alignment = TextAnchor.MiddleLeft;
@@ -60,7 +55,7 @@ public static class LoaderScene
 
     private static void BuildSplash(Transform parent, LoaderSceneLayout layout)
     {
-        var canvas = UiFactory.Canvas("SplashCanvas", SplashSortOrder, parent);
+        var canvas = UiFactory.Canvas("SplashCanvas", UiLayers.Splash, parent);
         var group = canvas.SceneObject.AddComponent<CanvasGroup>();
         UiFactory.Stretched("Background", canvas.Transform).SceneObject.AddComponent<Image>(i =>
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using _GameData.Scripts.Audio;
 using Quillmere.Controllers;
 using Quillmere.Core.Effects;
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Manager;
@@ -17,8 +18,6 @@ namespace Quillmere.Scenes;
 /// </summary>
 public static class SceneChrome
 {
-    public const int HudSortOrder = 40;
-
     /// <summary>The canvas the reward fly-ins are made under.</summary>
     public const string FlyInCanvasName = "UICurrencyAnim";
 
@@ -35,7 +34,7 @@ public static class SceneChrome
         new SceneObject(nameof(VibrationManager), parent).AddComponent<VibrationManager>();
         BuildBoardEffects(parent);
         var popup = SettingsPopupBuilder.Build(parent);
-        var canvas = UiFactory.Canvas("HudCanvas", HudSortOrder, parent);
+        var canvas = UiFactory.Canvas("HudCanvas", UiLayers.Hud, parent);
         ExperienceBarBuilder.Build(canvas.Transform);
         var button = UiFactory.Button(
             "SettingsButton",
@@ -63,6 +62,6 @@ public static class SceneChrome
     {
         var wallet = new SceneObject(nameof(CurrencyManager), parent).AddComponent<CurrencyManager>();
         FlyInTemplates.Install(wallet);
-        wallet.UICurrencyAnim = UiFactory.Canvas(FlyInCanvasName, 0, parent);
+        wallet.UICurrencyAnim = UiFactory.Canvas(FlyInCanvasName, UiLayers.FlyIns, parent);
     }
 }

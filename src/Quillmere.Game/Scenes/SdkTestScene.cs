@@ -1,6 +1,7 @@
 using System.Numerics;
 using CustomSDK;
 using CustomSDK_Test;
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 
@@ -23,7 +24,7 @@ public static class SdkTestScene
             new SceneObject("CustomSdkManager").AddComponent<CustomSdkManager>();
         }
 
-        var canvas = UiFactory.Canvas("TestCanvas", 10);
+        var canvas = UiFactory.Canvas("TestCanvas", UiLayers.SdkTestScreen);
         var root = canvas.Transform;
         UiFactory.Image("Background", root, SpriteNames.Square, new Color(0.12f, 0.14f, 0.2f), new Vector2(0.5f, 0.5f), new Vector2(1170f, 2532f));
         var center = new Vector2(0.5f, 0.5f);

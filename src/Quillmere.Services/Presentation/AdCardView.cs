@@ -25,7 +25,7 @@ public sealed class AdCardView : Behaviour
     /// <summary>Builds the card's canvas for an ad that has just been shown.</summary>
     public static AdCardView Build(AdCard card, int sortOrder)
     {
-        var canvas = UiKit.Canvas("AdCard", sortOrder);
+        var canvas = UiFactory.PersistentCanvas("AdCard", sortOrder);
         return canvas.SceneObject.AddComponent<AdCardView>(v => v.Setup(canvas, card));
     }
 
@@ -64,16 +64,16 @@ public sealed class AdCardView : Behaviour
     private void Setup(Canvas canvas, AdCard shown)
     {
         card = shown;
-        var background = UiKit.Panel(canvas, "Background", new Color(0.05f, 0.06f, 0.09f), Vector2.Zero, Vector2.One, SpriteNames.Square);
-        UiKit.Label(background, "Kind", KindTitle(shown), 72, new Vector2(0.05f, 0.82f), new Vector2(0.95f, 0.9f));
-        UiKit.Label(background, "Network", $"{shown.Info.NetworkName}{(shown.IsMuted ? "  (sound off)" : string.Empty)}", 44, new Vector2(0.05f, 0.77f), new Vector2(0.95f, 0.82f), UiKit.Muted);
-        var ad = UiKit.Panel(background, "Ad", new Color(0.22f, 0.36f, 0.6f), new Vector2(0.1f, 0.36f), new Vector2(0.9f, 0.74f));
-        UiKit.Panel(ad, "Icon", Color.White, new Vector2(0.35f, 0.35f), new Vector2(0.65f, 0.8f), SpriteNames.Ad);
-        UiKit.Label(ad, "Tap", "Tap to visit the advertiser", 48, new Vector2(0f, 0.08f), new Vector2(1f, 0.28f));
+        var background = UiFactory.AreaImage("Background", canvas.Transform, SpriteNames.Square, new Color(0.05f, 0.06f, 0.09f), Vector2.Zero, Vector2.One);
+        UiFactory.AreaText("Kind", background.Transform, KindTitle(shown), 72, ServiceLook.Ink, new Vector2(0.05f, 0.82f), new Vector2(0.95f, 0.9f));
+        UiFactory.AreaText("Network", background.Transform, $"{shown.Info.NetworkName}{(shown.IsMuted ? " (sound off)" : string.Empty)}", 44, ServiceLook.Muted, new Vector2(0.05f, 0.77f), new Vector2(0.95f, 0.82f));
+        var ad = UiFactory.AreaImage("Ad", background.Transform, SpriteNames.Panel, new Color(0.22f, 0.36f, 0.6f), new Vector2(0.1f, 0.36f), new Vector2(0.9f, 0.74f));
+        UiFactory.AreaImage("Icon", ad.Transform, SpriteNames.Ad, Color.White, new Vector2(0.35f, 0.35f), new Vector2(0.65f, 0.8f));
+        UiFactory.AreaText("Tap", ad.Transform, "Tap to visit the advertiser", 48, ServiceLook.Ink, new Vector2(0f, 0.08f), new Vector2(1f, 0.28f));
         AdButton = ad.SceneObject.AddComponent<Button>();
         AdButton.OnClick.AddListener(card.Click);
-        countdown = UiKit.Label(background, "Countdown", string.Empty, 64, new Vector2(0.05f, 0.26f), new Vector2(0.95f, 0.33f));
-        CloseButton = UiKit.Button(background, "Close", "Close", UiKit.Neutral, new Vector2(0.25f, 0.14f), new Vector2(0.75f, 0.21f), card.Close);
+        countdown = UiFactory.AreaText("Countdown", background.Transform, string.Empty, 64, ServiceLook.Ink, new Vector2(0.05f, 0.26f), new Vector2(0.95f, 0.33f));
+        CloseButton = UiFactory.AreaButton("Close", background.Transform, "Close", 56, ServiceLook.Neutral, new Vector2(0.25f, 0.14f), new Vector2(0.75f, 0.21f), card.Close);
         closeLabel = CloseButton.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Text>()!;
         Update();
     }

@@ -18,7 +18,7 @@ public sealed class BannerStripView : Behaviour
 
     public static BannerStripView Build(BannerStrip banner, int sortOrder)
     {
-        var canvas = UiKit.Canvas("BannerStrip", sortOrder);
+        var canvas = UiFactory.PersistentCanvas("BannerStrip", sortOrder);
         return canvas.SceneObject.AddComponent<BannerStripView>(v => v.Setup(canvas, banner));
     }
 
@@ -47,7 +47,7 @@ public sealed class BannerStripView : Behaviour
     {
         canvas = root;
         Banner = banner;
-        var strip = UiKit.Panel(root, "Strip", new Color(0.93f, 0.93f, 0.9f), Vector2.Zero, new Vector2(1f, 0f), SpriteNames.Square);
+        var strip = UiFactory.AreaImage("Strip", root.Transform, SpriteNames.Square, new Color(0.93f, 0.93f, 0.9f), Vector2.Zero, new Vector2(1f, 0f));
         var rect = strip.RectTransform;
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(0f, banner.Height);
@@ -58,7 +58,7 @@ public sealed class BannerStripView : Behaviour
             rect.Pivot = new Vector2(0.5f, 1f);
         }
 
-        label = UiKit.Label(strip, "Label", "Loading ad…", 44, Vector2.Zero, Vector2.One, new Color(0.15f, 0.15f, 0.2f));
+        label = UiFactory.AreaText("Label", strip.Transform, "Loading ad…", 44, new Color(0.15f, 0.15f, 0.2f), Vector2.Zero, Vector2.One);
         StripButton = strip.SceneObject.AddComponent<Button>(b => b.PressFeedback = false);
         StripButton.OnClick.AddListener(banner.Click);
         Update();

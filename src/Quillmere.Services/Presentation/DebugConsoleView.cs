@@ -23,7 +23,7 @@ public sealed class DebugConsoleView : Behaviour
 
     public static DebugConsoleView Build(IDebugConsole console, int sortOrder)
     {
-        var canvas = UiKit.Canvas("DebugConsole", sortOrder);
+        var canvas = UiFactory.PersistentCanvas("DebugConsole", sortOrder);
         return canvas.SceneObject.AddComponent<DebugConsoleView>(v => v.Setup(canvas, console));
     }
 
@@ -67,9 +67,9 @@ public sealed class DebugConsoleView : Behaviour
     {
         canvas = root;
         console = shown;
-        var panel = UiKit.Panel(root, "Panel", new Color(0f, 0f, 0f, 0.78f), new Vector2(0f, 0.5f), Vector2.One, SpriteNames.Square);
+        var panel = UiFactory.AreaImage("Panel", root.Transform, SpriteNames.Square, new Color(0f, 0f, 0f, 0.78f), new Vector2(0f, 0.5f), Vector2.One);
         panel.RaycastTarget = false;
-        lines = UiKit.Label(panel, "Lines", string.Empty, 30, new Vector2(0.02f, 0.02f), new Vector2(0.98f, 0.98f), UiKit.Ink, TextAnchor.LowerLeft);
+        lines = UiFactory.AreaText("Lines", panel.Transform, string.Empty, 30, ServiceLook.Ink, new Vector2(0.02f, 0.02f), new Vector2(0.98f, 0.98f), TextAnchor.LowerLeft);
         canvas.Enabled = console.IsVisible;
     }
 }

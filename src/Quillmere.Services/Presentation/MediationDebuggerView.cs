@@ -24,7 +24,7 @@ public sealed class MediationDebuggerView : Behaviour
 
     public static MediationDebuggerView Build(IAdMediationService service, int sortOrder)
     {
-        var canvas = UiKit.Canvas("MediationDebugger", sortOrder);
+        var canvas = UiFactory.PersistentCanvas("MediationDebugger", sortOrder);
         return canvas.SceneObject.AddComponent<MediationDebuggerView>(v => v.Setup(canvas, service));
     }
 
@@ -71,19 +71,12 @@ public sealed class MediationDebuggerView : Behaviour
     private void Setup(Canvas canvas, IAdMediationService mediation)
     {
         service = mediation;
-        UiKit.Blocker(canvas);
-        var panel = UiKit.Panel(canvas, "Panel", UiKit.PanelColor, new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.9f));
-        UiKit.Label(panel, "Title", "Mediation debugger", 64, new Vector2(0.05f, 0.9f), new Vector2(0.95f, 0.97f));
-        UiKit.Label(
-            panel,
-            "Sdk",
-            mediation.IsInitialized ? "SDK initialised" + (mediation.IsMuted ? " · muted" : string.Empty) : "SDK not initialised",
-            40,
-            new Vector2(0.05f, 0.85f),
-            new Vector2(0.95f, 0.9f),
-            UiKit.Muted);
-        list = UiKit.Label(panel, "Units", string.Empty, 40, new Vector2(0.05f, 0.15f), new Vector2(0.95f, 0.84f), UiKit.Ink, TextAnchor.UpperLeft);
-        CloseButton = UiKit.Button(panel, "Close", "Close", UiKit.Neutral, new Vector2(0.3f, 0.03f), new Vector2(0.7f, 0.11f), () => SceneObject.Destroy(SceneObject));
+        UiFactory.StretchedImage("Dim", canvas.Transform, SpriteNames.Square, ServiceLook.Dim);
+        var panel = UiFactory.AreaImage("Panel", canvas.Transform, SpriteNames.Panel, ServiceLook.PanelColor, new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.9f));
+        UiFactory.AreaText("Title", panel.Transform, "Mediation debugger", 64, ServiceLook.Ink, new Vector2(0.05f, 0.9f), new Vector2(0.95f, 0.97f));
+        UiFactory.AreaText("Sdk", panel.Transform, mediation.IsInitialized ? "SDK initialised" + (mediation.IsMuted ? " · muted" : string.Empty) : "SDK not initialised", 40, ServiceLook.Muted, new Vector2(0.05f, 0.85f), new Vector2(0.95f, 0.9f));
+        list = UiFactory.AreaText("Units", panel.Transform, string.Empty, 40, ServiceLook.Ink, new Vector2(0.05f, 0.15f), new Vector2(0.95f, 0.84f), TextAnchor.UpperLeft);
+        CloseButton = UiFactory.AreaButton("Close", panel.Transform, "Close", 56, ServiceLook.Neutral, new Vector2(0.3f, 0.03f), new Vector2(0.7f, 0.11f), () => SceneObject.Destroy(SceneObject));
         Refresh();
     }
 }

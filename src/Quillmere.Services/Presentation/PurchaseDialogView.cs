@@ -19,7 +19,7 @@ public sealed class PurchaseDialogView : Behaviour
 
     public static PurchaseDialogView Build(PurchaseConfirmation confirmation, int sortOrder)
     {
-        var canvas = UiKit.Canvas("PurchaseDialog", sortOrder);
+        var canvas = UiFactory.PersistentCanvas("PurchaseDialog", sortOrder);
         return canvas.SceneObject.AddComponent<PurchaseDialogView>(v => v.Setup(canvas, confirmation));
     }
 
@@ -33,18 +33,18 @@ public sealed class PurchaseDialogView : Behaviour
     {
         confirmation = shown;
         var product = shown.Product;
-        UiKit.Blocker(canvas);
-        var panel = UiKit.Panel(canvas, "Panel", UiKit.PanelColor, new Vector2(0.08f, 0.32f), new Vector2(0.92f, 0.68f));
-        UiKit.Label(panel, "Heading", "Confirm purchase", 60, new Vector2(0.05f, 0.82f), new Vector2(0.95f, 0.95f), UiKit.Muted);
-        UiKit.Label(panel, "Title", product.Title, 72, new Vector2(0.05f, 0.66f), new Vector2(0.95f, 0.82f));
-        UiKit.Label(panel, "Description", product.Description, 44, new Vector2(0.05f, 0.52f), new Vector2(0.95f, 0.66f), UiKit.Muted);
-        UiKit.Label(panel, "Price", product.PriceString, 80, new Vector2(0.05f, 0.36f), new Vector2(0.95f, 0.52f));
+        UiFactory.StretchedImage("Dim", canvas.Transform, SpriteNames.Square, ServiceLook.Dim);
+        var panel = UiFactory.AreaImage("Panel", canvas.Transform, SpriteNames.Panel, ServiceLook.PanelColor, new Vector2(0.08f, 0.32f), new Vector2(0.92f, 0.68f));
+        UiFactory.AreaText("Heading", panel.Transform, "Confirm purchase", 60, ServiceLook.Muted, new Vector2(0.05f, 0.82f), new Vector2(0.95f, 0.95f));
+        UiFactory.AreaText("Title", panel.Transform, product.Title, 72, ServiceLook.Ink, new Vector2(0.05f, 0.66f), new Vector2(0.95f, 0.82f));
+        UiFactory.AreaText("Description", panel.Transform, product.Description, 44, ServiceLook.Muted, new Vector2(0.05f, 0.52f), new Vector2(0.95f, 0.66f));
+        UiFactory.AreaText("Price", panel.Transform, product.PriceString, 80, ServiceLook.Ink, new Vector2(0.05f, 0.36f), new Vector2(0.95f, 0.52f));
         var bottom = shown.OffersDecline ? 0.2f : 0.06f;
-        BuyButton = UiKit.Button(panel, "Buy", "Buy", UiKit.Accent, new Vector2(0.53f, bottom), new Vector2(0.93f, bottom + 0.13f), () => Answer(PurchaseDecision.Buy));
-        CancelButton = UiKit.Button(panel, "Cancel", "Cancel", UiKit.Neutral, new Vector2(0.07f, bottom), new Vector2(0.47f, bottom + 0.13f), () => Answer(PurchaseDecision.Cancel));
+        BuyButton = UiFactory.AreaButton("Buy", panel.Transform, "Buy", 56, ServiceLook.Accent, new Vector2(0.53f, bottom), new Vector2(0.93f, bottom + 0.13f), () => Answer(PurchaseDecision.Buy));
+        CancelButton = UiFactory.AreaButton("Cancel", panel.Transform, "Cancel", 56, ServiceLook.Neutral, new Vector2(0.07f, bottom), new Vector2(0.47f, bottom + 0.13f), () => Answer(PurchaseDecision.Cancel));
         if (shown.OffersDecline)
         {
-            DeclineButton = UiKit.Button(panel, "Decline", "Decline payment (dev)", UiKit.Warning, new Vector2(0.2f, 0.04f), new Vector2(0.8f, 0.15f), () => Answer(PurchaseDecision.Decline), 44);
+            DeclineButton = UiFactory.AreaButton("Decline", panel.Transform, "Decline payment (dev)", 44, ServiceLook.Warning, new Vector2(0.2f, 0.04f), new Vector2(0.8f, 0.15f), () => Answer(PurchaseDecision.Decline));
         }
     }
 }

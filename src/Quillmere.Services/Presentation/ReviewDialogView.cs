@@ -23,7 +23,7 @@ public sealed class ReviewDialogView : Behaviour
 
     public static ReviewDialogView Build(ReviewDialog dialog, int sortOrder)
     {
-        var canvas = UiKit.Canvas("ReviewDialog", sortOrder);
+        var canvas = UiFactory.PersistentCanvas("ReviewDialog", sortOrder);
         return canvas.SceneObject.AddComponent<ReviewDialogView>(v => v.Setup(canvas, dialog));
     }
 
@@ -55,21 +55,21 @@ public sealed class ReviewDialogView : Behaviour
     private void Setup(Canvas canvas, ReviewDialog shown)
     {
         dialog = shown;
-        UiKit.Blocker(canvas);
-        var panel = UiKit.Panel(canvas, "Panel", UiKit.PanelColor, new Vector2(0.08f, 0.36f), new Vector2(0.92f, 0.64f));
-        UiKit.Label(panel, "Title", "Enjoying Quillmere Station?", 60, new Vector2(0.05f, 0.78f), new Vector2(0.95f, 0.94f));
-        UiKit.Label(panel, "Info", "Tap a star to rate it. Your rating stays on this computer.", 40, new Vector2(0.05f, 0.64f), new Vector2(0.95f, 0.78f), UiKit.Muted);
+        UiFactory.StretchedImage("Dim", canvas.Transform, SpriteNames.Square, ServiceLook.Dim);
+        var panel = UiFactory.AreaImage("Panel", canvas.Transform, SpriteNames.Panel, ServiceLook.PanelColor, new Vector2(0.08f, 0.36f), new Vector2(0.92f, 0.64f));
+        UiFactory.AreaText("Title", panel.Transform, "Enjoying Quillmere Station?", 60, ServiceLook.Ink, new Vector2(0.05f, 0.78f), new Vector2(0.95f, 0.94f));
+        UiFactory.AreaText("Info", panel.Transform, "Tap a star to rate it. Your rating stays on this computer.", 40, ServiceLook.Muted, new Vector2(0.05f, 0.64f), new Vector2(0.95f, 0.78f));
         for (var i = 0; i < stars.Length; i++)
         {
             var count = i + 1;
             var left = 0.1f + (i * 0.16f);
-            stars[i] = UiKit.Panel(panel, "Star" + count, StarOff, new Vector2(left, 0.36f), new Vector2(left + 0.14f, 0.6f), SpriteNames.Star);
+            stars[i] = UiFactory.AreaImage("Star" + count, panel.Transform, SpriteNames.Star, StarOff, new Vector2(left, 0.36f), new Vector2(left + 0.14f, 0.6f));
             StarButtons[i] = stars[i].SceneObject.AddComponent<Button>();
             StarButtons[i].OnClick.AddListener(() => Pick(count));
         }
 
-        NotNowButton = UiKit.Button(panel, "NotNow", "Not now", UiKit.Neutral, new Vector2(0.07f, 0.07f), new Vector2(0.47f, 0.27f), () => Finish(false));
-        SubmitButton = UiKit.Button(panel, "Submit", "Submit", UiKit.Accent, new Vector2(0.53f, 0.07f), new Vector2(0.93f, 0.27f), () => Finish(true));
+        NotNowButton = UiFactory.AreaButton("NotNow", panel.Transform, "Not now", 56, ServiceLook.Neutral, new Vector2(0.07f, 0.07f), new Vector2(0.47f, 0.27f), () => Finish(false));
+        SubmitButton = UiFactory.AreaButton("Submit", panel.Transform, "Submit", 56, ServiceLook.Accent, new Vector2(0.53f, 0.07f), new Vector2(0.93f, 0.27f), () => Finish(true));
         SubmitButton.Interactable = false;
     }
 }

@@ -4,7 +4,7 @@ using Quillmere.Services.Ads;
 namespace Quillmere.Services.Presentation;
 
 /// <summary>Shows the local ad network in the window: full-window ad cards, the banner strip and the mediation debugger.</summary>
-public sealed class UiAdPresenter : IAdPresenter
+public sealed class UiAdPresenter(ServiceLayers layers) : IAdPresenter
 {
     private readonly Dictionary<BannerStrip, BannerStripView> banners = new();
     private MediationDebuggerView? debugger;
@@ -17,14 +17,14 @@ public sealed class UiAdPresenter : IAdPresenter
 
     public MediationDebuggerView? DebuggerView => debugger != null && SceneObject.IsAlive(debugger.SceneObject) ? debugger : null;
 
-    public void PresentAdCard(AdCard card) => CardView = AdCardView.Build(card, ServiceSortOrders.AdCard);
+    public void PresentAdCard(AdCard card) => CardView = AdCardView.Build(card, layers.AdCard);
 
     public void ShowBanner(BannerStrip banner)
     {
         var view = BannerView(banner);
         if (view == null)
         {
-            view = BannerStripView.Build(banner, ServiceSortOrders.Banner);
+            view = BannerStripView.Build(banner, layers.Banner);
             banners[banner] = view;
         }
 
@@ -37,7 +37,7 @@ public sealed class UiAdPresenter : IAdPresenter
     {
         if (DebuggerView == null)
         {
-            debugger = MediationDebuggerView.Build(service, ServiceSortOrders.MediationDebugger);
+            debugger = MediationDebuggerView.Build(service, layers.MediationDebugger);
         }
     }
 }

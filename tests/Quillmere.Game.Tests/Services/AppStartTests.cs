@@ -1,3 +1,4 @@
+using Quillmere.Core.UI;
 using Quillmere.Engine.Storage;
 using Quillmere.Engine.Testing;
 using Quillmere.Services;
@@ -19,7 +20,7 @@ public sealed class AppStartTests
         try
         {
             using var world = new TestWorld();
-            using var services = LocalServices.StartForApp(world.World, withWindow, developerMode: false);
+            using var services = LocalServices.StartForApp(world.World, withWindow, developerMode: false, UiLayers.Services);
 
             ServiceHub.Require().Push.AddTag("test_user", "False");
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Testing;
@@ -19,7 +20,7 @@ public sealed class WindowFixture : IDisposable
         Input = new InputState();
         World.World.Services.Set(Input);
         UiSystem.Install(World.World);
-        Presentation = new ServicePresentation();
+        Presentation = new ServicePresentation(UiLayers.Services);
         Services = LocalServices.Create(World.World, Presentation.Apply(new LocalServiceOptions
         {
             DataFolder = DataFolder,

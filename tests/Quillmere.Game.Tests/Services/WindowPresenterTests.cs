@@ -1,3 +1,4 @@
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.UI;
@@ -141,7 +142,7 @@ public sealed class WindowPresenterTests : IDisposable
     public void TheDebugConsoleShowsTheLatestLinesWhileVisible()
     {
         var console = window.Services.DebugConsole;
-        var view = ServicePresentation.BuildConsolePanel(console);
+        var view = new ServicePresentation(UiLayers.Services).BuildConsolePanel(console);
         Log.Warning("Something to see");
 
         console.Show();

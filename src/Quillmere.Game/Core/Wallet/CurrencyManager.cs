@@ -3,6 +3,7 @@ using _GameData.Scripts.Utilities;
 using Quillmere.Core.Remote;
 using Quillmere.Core.Save;
 using Quillmere.Core.Settings;
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.UI;
@@ -27,7 +28,6 @@ public sealed partial class CurrencyManager : Singleton<CurrencyManager>
     public const string DeveloperTransactionSource = "developer";
 
     /// <summary>The drawing order of the fly-in canvas while the spin wheel is shown, so the icons stay above it.</summary>
-    public const int FlyInSortOrderOverPanel = 11;
 
     public List<Text> totalCurrencyTexts = new();
     public List<Text> totalDiamondCurrencyTexts = new();
@@ -241,7 +241,7 @@ public sealed partial class CurrencyManager : Singleton<CurrencyManager>
     {
         if (UICurrencyAnim != null)
         {
-            UICurrencyAnim.SortOrder = isActivated ? FlyInSortOrderOverPanel : 0;
+            UICurrencyAnim.SortOrder = isActivated ? UiLayers.FlyInsOverPanel : UiLayers.FlyIns;
         }
     }
 }

@@ -13,12 +13,9 @@ public static class LoadingCanvasBuilder
 {
     public const string Name = "LoadingCanvas";
 
-    /// <summary>Above every game canvas, below the splash.</summary>
-    public const int SortOrder = 990;
-
     public static LoadingCanvasController Build(LoaderSceneLayout layout, Transform? parent = null)
     {
-        var canvas = UiFactory.Canvas(Name, SortOrder, parent);
+        var canvas = UiFactory.Canvas(Name, UiLayers.LoadingOverlay, parent);
         var group = canvas.SceneObject.AddComponent<CanvasGroup>();
 
         // The cover takes every tap while the overlay is shown; the group lets them through once it is hidden.

@@ -10,8 +10,6 @@ public sealed record SettingsPopupLayout
 {
     public const string AssetPath = "ui/settings-popup.json";
 
-    public int SortOrder { get; init; } = 50;
-
     public string PrivacyPolicyUrl { get; init; } = string.Empty;
 
     public Color DimColor { get; init; } = new(0f, 0f, 0f, 0.6f);

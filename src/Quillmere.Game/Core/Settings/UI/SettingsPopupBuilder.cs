@@ -2,6 +2,7 @@ using System.Numerics;
 using _GameData.Scripts;
 using Quillmere.Core.Data;
 using Quillmere.Core.Settings;
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 
@@ -22,7 +23,7 @@ public static class SettingsPopupBuilder
     public static PopupController Build(Transform? parent = null, SettingsPopupLayout? layout = null)
     {
         layout ??= GameAssets.Load<SettingsPopupLayout>(SettingsPopupLayout.AssetPath);
-        var canvas = UiFactory.Canvas(CanvasName, layout.SortOrder, parent);
+        var canvas = UiFactory.Canvas(CanvasName, UiLayers.SettingsPopup, parent);
         UiFactory.StretchedImage("Dim", canvas.Transform, SpriteNames.Square, layout.DimColor);
         var root = UiFactory.Stretched("PopupRoot", canvas.Transform);
         var panel = UiFactory.Image("Panel", root.Transform, SpriteNames.Panel, layout.PanelColor, Centre, layout.PanelSize);

@@ -1,0 +1,50 @@
+using Quillmere.Services.Presentation;
+
+namespace Quillmere.Core.UI;
+
+/// <summary>
+/// Every canvas sort order of the game, lowest drawn first. A new screen takes its layer from here, so the stacking
+/// can be read in one place: the board's fly-ins and HUD at the bottom, popups over the HUD, the loader's developer
+/// surfaces, the loading overlay and the splash over every game screen, and the services' own screens (ads, store
+/// and review dialogs, the console) over everything.
+/// </summary>
+public static class UiLayers
+{
+    /// <summary>The reward fly-ins' canvas while no panel is open.</summary>
+    public const int FlyIns = 0;
+
+    /// <summary>The reward fly-ins' canvas while a panel is open, so icons fly over it.</summary>
+    public const int FlyInsOverPanel = 11;
+
+    /// <summary>The station's HUD: the experience bar and the settings button.</summary>
+    public const int Hud = 40;
+
+    /// <summary>The settings popup; its dim covers the HUD while it is open.</summary>
+    public const int SettingsPopup = 50;
+
+    /// <summary>The ad layer's test scene, a screen of its own.</summary>
+    public const int SdkTestScreen = 10;
+
+    /// <summary>The mediation debugger's button, kept across loads when the debugger is switched on.</summary>
+    public const int MediationDebuggerButton = 900;
+
+    /// <summary>The loader's developer panel, debug console and frame-rate readout.</summary>
+    public const int TestButtons = 940;
+    public const int DebugConsole = 950;
+    public const int Fps = 960;
+
+    /// <summary>The loading overlay: above every game canvas, below the splash.</summary>
+    public const int LoadingOverlay = 990;
+
+    public const int Splash = 1000;
+
+    /// <summary>The services' screens, above every game canvas; the console on top.</summary>
+    public const int ServiceBanner = 31000;
+    public const int ServiceAdCard = 32000;
+    public const int ServiceDialog = 32100;
+    public const int ServiceMediationDebugger = 32200;
+    public const int ServiceConsole = 32300;
+
+    /// <summary>The services' layers, handed to their presenters when the window is made.</summary>
+    public static readonly ServiceLayers Services = new(ServiceBanner, ServiceAdCard, ServiceDialog, ServiceMediationDebugger, ServiceConsole);
+}
