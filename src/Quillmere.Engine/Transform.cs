@@ -6,12 +6,39 @@ namespace Quillmere.Engine;
 /// A scene object's placement: parent, ordered children, and local position, rotation and scale.
 /// Axes follow the board's convention: X right, Y up, Z forward (left-handed); angles are in degrees.
 /// </summary>
+/// <remarks>
+/// PERF: the local matrix and the world values (matrix, position, rotation, lossy scale, inverse matrix) are kept and
+/// worked out on first read after a change, each with the same arithmetic as from scratch, so a read equals the
+/// uncached value. A change marks the transform and everything below it; marking stops at a transform that holds
+/// nothing worked out, since nothing below it can then hold anything either (a world value is only worked out after
+/// its parent's).
+/// </remarks>
 public sealed class Transform
 {
+    private const int LocalMatrixValid = 1;
+    private const int MatrixValid = 2;
+    private const int PositionValid = 4;
+    private const int RotationValid = 8;
+    private const int ScaleValid = 16;
+    private const int InverseValid = 32;
+
+    // The version was read since the last change, so the next change must be counted.
+    private const int VersionSeen = 64;
+    private const int WorldFlags = MatrixValid | PositionValid | RotationValid | ScaleValid | InverseValid | VersionSeen;
+
     private readonly List<Transform> children = new();
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private int valid;
+    private int version;
+    private bool cutOff;
+    private Matrix4x4 localMatrix;
+    private Matrix4x4 worldMatrix;
+    private Matrix4x4 inverseMatrix;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 lossyScale;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -38,8 +65,21 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    /// <summary>Bumped whenever this transform or an ancestor moves; lets callers cache world values.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever this transform or an ancestor moved since it was last read; lets callers cache world values.</summary>
+    public int Version
+    {
+        get
+        {
+            // Reading it counts as holding something worked out, for this transform and (as marking expects) its parents.
+            for (var t = this; t != null && (t.valid & WorldFlags) == 0; t = t.Parent)
+            {
+                t.valid |= VersionSeen;
+            }
+
+            valid |= VersionSeen;
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -90,29 +130,128 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorldMatrix;
+            if (cutOff)
+            {
+                valid = 0;
+            }
+
+            if ((valid & MatrixValid) == 0)
+            {
+                if ((valid & LocalMatrixValid) == 0)
+                {
+                    localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                    valid |= LocalMatrixValid;
+                }
+
+                worldMatrix = Parent == null ? localMatrix : localMatrix * Parent.LocalToWorldMatrix;
+                valid |= MatrixValid;
+            }
+
+            return worldMatrix;
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            if (cutOff)
+            {
+                valid = 0;
+            }
+
+            if ((valid & InverseValid) == 0)
+            {
+                inverseMatrix = Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                valid |= InverseValid;
+            }
+
+            return inverseMatrix;
+        }
+    }
 
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
+        get
+        {
+            if (cutOff)
+            {
+                valid = 0;
+            }
+
+            if (Parent == null)
+            {
+                // Marked all the same, so that a change here still reaches the children that read it.
+                valid |= PositionValid;
+                return localPosition;
+            }
+
+            if ((valid & PositionValid) == 0)
+            {
+                worldPosition = Parent.TransformPoint(localPosition);
+                valid |= PositionValid;
+            }
+
+            return worldPosition;
+        }
+
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (cutOff)
+            {
+                valid = 0;
+            }
+
+            if (Parent == null)
+            {
+                valid |= RotationValid;
+                return localRotation;
+            }
+
+            if ((valid & RotationValid) == 0)
+            {
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                valid |= RotationValid;
+            }
+
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>World scale, ignoring any skew that rotated parents add.</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (cutOff)
+            {
+                valid = 0;
+            }
+
+            if (Parent == null)
+            {
+                valid |= ScaleValid;
+                return localScale;
+            }
+
+            if ((valid & ScaleValid) == 0)
+            {
+                lossyScale = Parent.LossyScale * localScale;
+                valid |= ScaleValid;
+            }
+
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -236,6 +375,7 @@ public sealed class Transform
         }
 
         Parent = parent;
+        Touch();
         if (parent != null)
         {
             parent.children.Add(this);
@@ -275,6 +415,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent.children.Add(this);
+        Touch();
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -329,12 +470,40 @@ public sealed class Transform
         }
     }
 
-    private void Touch()
+    /// <summary>
+    /// A destroyed object leaves its parent's children but keeps its parent, so changes above no longer reach it:
+    /// from now on it and everything below it work their world values out on every read.
+    /// </summary>
+    internal void CutOff()
     {
-        Version++;
+        cutOff = true;
+        valid = 0;
         foreach (var child in children)
         {
-            child.Touch();
+            child.CutOff();
+        }
+    }
+
+    /// <summary>The local values changed: the local matrix and every world value here and below are stale.</summary>
+    private void Touch()
+    {
+        valid &= ~LocalMatrixValid;
+        Invalidate();
+    }
+
+    private void Invalidate()
+    {
+        if ((valid & WorldFlags) == 0)
+        {
+            // Nothing worked out here, so nothing below either; the version was not read since the last change.
+            return;
+        }
+
+        valid &= ~WorldFlags;
+        version++;
+        foreach (var child in children)
+        {
+            child.Invalidate();
         }
     }
 }

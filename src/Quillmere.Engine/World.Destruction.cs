@@ -53,6 +53,7 @@ public sealed partial class World
         if (parent != null)
         {
             parent.ChildList.Remove(sceneObject.Transform);
+            sceneObject.Transform.CutOff();
         }
         else
         {

@@ -11,8 +11,6 @@ public class MeshRenderer : Behaviour
 {
     private Material? sharedMaterial;
     private Material? instanceMaterial;
-    private int matrixVersion = -1;
-    private Matrix4x4 worldMatrix;
 
     public Mesh? Mesh { get; set; }
 
@@ -69,21 +67,8 @@ public class MeshRenderer : Behaviour
     /// <summary>Order of creation, the last key of the draw order.</summary>
     internal long Sequence { get; set; }
 
-    /// <summary>Local to world (row vectors), recomputed only when the transform moved.</summary>
-    public Matrix4x4 WorldMatrix
-    {
-        get
-        {
-            var version = Transform.Version;
-            if (version != matrixVersion)
-            {
-                worldMatrix = Transform.LocalToWorldMatrix;
-                matrixVersion = version;
-            }
-
-            return worldMatrix;
-        }
-    }
+    /// <summary>Local to world (row vectors); the transform keeps it until something moves.</summary>
+    public Matrix4x4 WorldMatrix => Transform.LocalToWorldMatrix;
 
     protected internal override void OnAttached()
     {
