@@ -7,9 +7,9 @@ namespace Quillmere.Bench;
 [MemoryDiagnoser]
 public class EventRaiseBench
 {
-    private GameAction<int, bool> busy = new("OnBusy");
-    private readonly GameAction quiet = new("OnQuiet");
-    private int total;
+    private GameAction<int, bool> _busy = new("OnBusy");
+    private readonly GameAction _quiet = new("OnQuiet");
+    private int _total;
 
     [Params(1, 60)]
     public int Subscribers { get; set; }
@@ -19,18 +19,18 @@ public class EventRaiseBench
     {
         for (var i = 0; i < Subscribers; i++)
         {
-            busy += new Counter(this).Heard;
+            _busy += new Counter(this).Heard;
         }
     }
 
     [Benchmark]
-    public void RaiseWithArguments() => busy.Raise(3, true);
+    public void RaiseWithArguments() => _busy.Raise(3, true);
 
     [Benchmark]
-    public void RaiseWithoutSubscribers() => quiet.Raise();
+    public void RaiseWithoutSubscribers() => _quiet.Raise();
 
     private sealed class Counter(EventRaiseBench owner)
     {
-        public void Heard(int amount, bool flag) => owner.total += flag ? amount : 0;
+        public void Heard(int amount, bool flag) => owner._total += flag ? amount : 0;
     }
 }

@@ -11,12 +11,12 @@ public class TweenFrameBench
 {
     private const int Behaviours = 2000;
     private const int TweenCount = 500;
-    private World world = null!;
+    private World _world = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        world = new World();
+        _world = new World();
         for (var i = 0; i < Behaviours; i++)
         {
             new SceneObject("walker " + i).AddComponent<Walker>();
@@ -51,20 +51,20 @@ public class TweenFrameBench
         // Past the first starts, list growth and lazy set-up, into the steady state.
         for (var i = 0; i < 240; i++)
         {
-            world.RunFrame(1f / 60f);
+            _world.RunFrame(1f / 60f);
         }
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup() => _world.Dispose();
 
     [Benchmark]
-    public void Frame() => world.RunFrame(1f / 60f);
+    public void Frame() => _world.RunFrame(1f / 60f);
 
     private sealed class Walker : Behaviour
     {
-        private float walked;
+        private float _walked;
 
-        protected override void Update() => walked += Time.DeltaTime;
+        protected override void Update() => _walked += Time.DeltaTime;
     }
 }

@@ -10,19 +10,19 @@ namespace Quillmere.Bench;
 [MemoryDiagnoser]
 public class UiFrameBench
 {
-    private World world = null!;
-    private InputState input = null!;
-    private UiSystem ui = null!;
-    private float y;
+    private World _world = null!;
+    private InputState _input = null!;
+    private UiSystem _ui = null!;
+    private float _y;
 
     [GlobalSetup]
     public void Setup()
     {
         Screen.SetSize(540, 960);
-        world = new World();
-        input = new InputState();
-        world.Services.Set(input);
-        ui = UiSystem.Install(world);
+        _world = new World();
+        _input = new InputState();
+        _world.Services.Set(_input);
+        _ui = UiSystem.Install(_world);
         var hud = new SceneObject("Hud").AddComponent<Canvas>();
         for (var i = 0; i < 12; i++)
         {
@@ -51,21 +51,21 @@ public class UiFrameBench
             row.AddComponent<Button>(b => b.PressFeedback = false);
         }
 
-        input.PressPointer(new Vector2(270, 480));
-        ui.Tick(world, FramePhase.FrameStart);
+        _input.PressPointer(new Vector2(270, 480));
+        _ui.Tick(_world, FramePhase.FrameStart);
     }
 
     [Benchmark]
     public void LayoutHitTestAndDrag()
     {
-        y = y > 700f ? 300f : y + 3f;
-        input.BeginFrame();
-        input.MovePointer(new Vector2(270, y));
-        ui.Tick(world, FramePhase.FrameStart);
+        _y = _y > 700f ? 300f : _y + 3f;
+        _input.BeginFrame();
+        _input.MovePointer(new Vector2(270, _y));
+        _ui.Tick(_world, FramePhase.FrameStart);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup() => _world.Dispose();
 
     private static SceneObject Element(Component parent, string name, Vector2 position, Vector2 size)
     {

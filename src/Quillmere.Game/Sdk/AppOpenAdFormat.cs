@@ -11,11 +11,15 @@ namespace CustomSDK;
 /// </summary>
 public sealed class AppOpenAdFormat : FullScreenAdFormat
 {
+    // These two keep the names the ad layer's contract gives them, outside the game's _camelCase dialect.
+#pragma warning disable IDE1006
+
     /// <summary>The first game level at which app-open ads may show.</summary>
     private readonly int startLevel;
 
     // Set before the base constructor runs its first load.
     private bool isAppOpenAppAdAvailable = true;
+#pragma warning restore IDE1006
 
     public AppOpenAdFormat(Behaviour owner, string adUnitId, int startLevel)
         : base(owner, adUnitId)

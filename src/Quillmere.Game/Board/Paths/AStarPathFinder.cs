@@ -11,7 +11,7 @@ public sealed class AStarPathFinder<TNode>
     public const int NodesCrossDist = 14;
 
     // The closed mark of the last search, handed out from one count so that no two searches share one.
-    private static int s_lastClosedMark = -1;
+    private static int _lastClosedMark = -1;
 
     private readonly TNode?[,] _nodes;
     private readonly bool _canMoveDiagonal;
@@ -66,11 +66,11 @@ public sealed class AStarPathFinder<TNode>
     private static int NextClosedMark()
     {
         // Marks are negative, so no heap place is ever taken for one; after two billion searches they start again.
-        var mark = Interlocked.Decrement(ref s_lastClosedMark);
+        var mark = Interlocked.Decrement(ref _lastClosedMark);
         if (mark >= -1)
         {
-            Interlocked.Exchange(ref s_lastClosedMark, -2);
-            mark = Interlocked.Decrement(ref s_lastClosedMark);
+            Interlocked.Exchange(ref _lastClosedMark, -2);
+            mark = Interlocked.Decrement(ref _lastClosedMark);
         }
 
         return mark;

@@ -6,7 +6,7 @@ namespace Quillmere.Board.Paths;
 /// <summary>One cell of the station's walk grid; its collider on the grid layer lets box queries find it.</summary>
 public class GridNode : Behaviour, IAStarNode
 {
-    private static int s_costVersion;
+    private static int _costVersion;
     private int _g;
     private int _h;
     private int _heapIndex;
@@ -29,7 +29,7 @@ public class GridNode : Behaviour, IAStarNode
             if (_pathNodeCost != value)
             {
                 _pathNodeCost = value;
-                Interlocked.Increment(ref s_costVersion);
+                Interlocked.Increment(ref _costVersion);
             }
         }
     }
@@ -57,7 +57,7 @@ public class GridNode : Behaviour, IAStarNode
     }
 
     /// <summary>Changes whenever any node's path cost changes, so a path found before can tell it may be stale.</summary>
-    public static int CostVersion => Volatile.Read(ref s_costVersion);
+    public static int CostVersion => Volatile.Read(ref _costVersion);
 
     /// <summary>The point at which a passenger stands on the node.</summary>
     public Vector3 UnitPos => WorldPosition + (0.5f * Vector3.UnitY) + unitPosOffset;

@@ -16,6 +16,7 @@ public static partial class QuillConstants
         /// <summary>The meta price that marks a building slot the tier does not use.</summary>
         public const int UnusedMetaBuildingCost = 1000000;
 
+        #pragma warning disable IDE1006 // The economy tables keep the names their contract gives them.
         private static readonly int[] _stationsResetCounts =
         [
             0, 0, 1, 0, 1, 2, 1, 0, 2, 1, 1, 0,
@@ -23,7 +24,9 @@ public static partial class QuillConstants
             1, 0, 1, 2, 1, 0, 2, 0, 2, 0, 1, 2,
             0, 0, 1, 2, 1, 1, 0, 0, 2, 2, 2, 1,
         ];
+        #pragma warning restore IDE1006
 
+        #pragma warning disable IDE1006 // The economy tables keep the names their contract gives them.
         private static readonly int[][] _resetCountBasedSlotUnlockOrUpgradeCosts =
         [
             [900, 1200, 1500, 3400, 2700, 2700, 2000, 12500, 10000, 7500, 20000, 16000, 12000, 37500, 30000, 30000, 22500],
@@ -37,14 +40,18 @@ public static partial class QuillConstants
                 350000, 350000, 350000,
             ],
         ];
+        #pragma warning restore IDE1006
 
+        #pragma warning disable IDE1006 // The economy tables keep the names their contract gives them.
         private static readonly int[][] _resetCountBasedLevelRewardIncome =
         [
             [600, 2000, 4000, 6400, 12000, 25000],
             [2000, 2400, 3600, 5000, 10000, 12000, 16000, 25000],
             [2000, 2400, 3600, 6000, 10000, 12000, 20000, 25000, 32000, 50000],
         ];
+        #pragma warning restore IDE1006
 
+        #pragma warning disable IDE1006 // The economy tables keep the names their contract gives them.
         private static readonly int[][] _resetCountBasedSlotUnlockOrUpgradeGemCosts =
         [
             [8, 10, 12, 18, 16, 16, 12, 50, 40, 30, 56, 46, 34, 62, 50, 50, 38],
@@ -54,6 +61,7 @@ public static partial class QuillConstants
                 105, 115, 115, 115, 105, 105, 105, 105,
             ],
         ];
+        #pragma warning restore IDE1006
 
         private static readonly RemoteFloatSO TaskCoinCostMultiplier = RemoteVariableCatalog.Float("remoteTaskCoinCostMultiplier");
         private static readonly RemoteFloatSO TaskGemCostMultiplier = RemoteVariableCatalog.Float("remoteTaskGemCostMultiplier");

@@ -8,12 +8,14 @@ public static partial class QuillConstants
         /// <summary>Experience points for one slot unlock or slot upgrade.</summary>
         public const int TaskCompleteExperienceAmount = 1;
 
+        #pragma warning disable IDE1006 // The economy tables keep the names their contract gives them.
         private static readonly int[][] _resetCountBasedTotalExpForNextLevel =
         [
             [3, 4, 3, 3, 4],
             [3, 4, 4, 4, 4, 3, 3, 3],
             [3, 4, 4, 3, 4, 4, 4, 3, 3, 4],
         ];
+        #pragma warning restore IDE1006
 
         /// <summary>The experience points needed to pass that level.</summary>
         public static int GetTotalExpForNextLevel(int resetCount, int currentLevelIndex) =>

@@ -9,7 +9,7 @@ namespace Quillmere.Core.Remote;
 public sealed partial class RemoteConfigManager
 {
     private static readonly IReadOnlyDictionary<string, string?> NoValues = new Dictionary<string, string?>();
-    private static RemoteConfigManager? current;
+    private static RemoteConfigManager? _current;
 
     /// <summary>The remote text of the key, or <paramref name="def"/> when there is none.</summary>
     [return: NotNullIfNotNull(nameof(def))]
@@ -43,7 +43,7 @@ public sealed partial class RemoteConfigManager
     {
         get
         {
-            var manager = current;
+            var manager = _current;
             return manager != null && IsAlive(manager) && manager.SceneObject.World == World.Current ? manager._variables : NoValues;
         }
     }

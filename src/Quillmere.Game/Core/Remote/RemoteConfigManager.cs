@@ -38,15 +38,15 @@ public sealed partial class RemoteConfigManager : Singleton<RemoteConfigManager>
     protected override void Awake()
     {
         _variables = new Dictionary<string, string?>();
-        current = this;
+        _current = this;
         FetchDataAsync();
     }
 
     protected override void OnDestroy()
     {
-        if (current == this)
+        if (_current == this)
         {
-            current = null;
+            _current = null;
         }
     }
 

@@ -16,7 +16,7 @@ public static class RemoteVariableCatalog
     public const string AssetPath = "remote/defaults.json";
 
     private static readonly Lock Gate = new();
-    private static Contents? contents;
+    private static Contents? _contents;
 
     /// <summary>Every authored variable by name, whatever its form.</summary>
     public static IReadOnlyDictionary<string, object> Variables => Load().Variables;
@@ -94,7 +94,7 @@ public static class RemoteVariableCatalog
 
     private static Contents Load()
     {
-        var loaded = contents;
+        var loaded = _contents;
         if (loaded != null)
         {
             return loaded;
@@ -102,18 +102,18 @@ public static class RemoteVariableCatalog
 
         lock (Gate)
         {
-            if (contents != null)
+            if (_contents != null)
             {
-                return contents;
+                return _contents;
             }
 
-            contents = ReadShared();
-            foreach (var problem in contents.Problems)
+            _contents = ReadShared();
+            foreach (var problem in _contents.Problems)
             {
                 Log.Error(problem);
             }
 
-            return contents;
+            return _contents;
         }
     }
 

@@ -25,10 +25,10 @@ public abstract class RemoteVariableSO<T>
     public double max = double.PositiveInfinity;
 
     // PERF: values are read at every use, often every frame; the two entry names are built once per remote key.
-    private string? keysBuiltFor;
-    private string securityPrefKey = string.Empty;
-    private string defaultValuePrefKey = string.Empty;
-    private string? lastRefused;
+    private string? _keysBuiltFor;
+    private string _securityPrefKey = string.Empty;
+    private string _defaultValuePrefKey = string.Empty;
+    private string? _lastRefused;
 
     /// <summary>True here once an A/B test has frozen the value.</summary>
     public string SecurityPrefKey
@@ -36,7 +36,7 @@ public abstract class RemoteVariableSO<T>
         get
         {
             BuildKeys();
-            return securityPrefKey;
+            return _securityPrefKey;
         }
     }
 
@@ -46,7 +46,7 @@ public abstract class RemoteVariableSO<T>
         get
         {
             BuildKeys();
-            return defaultValuePrefKey;
+            return _defaultValuePrefKey;
         }
     }
 
@@ -69,24 +69,24 @@ public abstract class RemoteVariableSO<T>
     /// <summary>Logs a refused value once per distinct text; the caller has already decided to use the default.</summary>
     protected void ReportOutOfRange(string shown, string fallback)
     {
-        if (shown == lastRefused)
+        if (shown == _lastRefused)
         {
             return;
         }
 
-        lastRefused = shown;
+        _lastRefused = shown;
         Log.Error($"The remote value {shown} of '{remoteKey}' is outside its range {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; the local default {fallback} is used.");
     }
 
     private void BuildKeys()
     {
-        if (ReferenceEquals(keysBuiltFor, remoteKey))
+        if (ReferenceEquals(_keysBuiltFor, remoteKey))
         {
             return;
         }
 
-        securityPrefKey = remoteKey + SaveManager.FrozenFlagSuffix;
-        defaultValuePrefKey = remoteKey + SaveManager.FrozenValueSuffix;
-        keysBuiltFor = remoteKey;
+        _securityPrefKey = remoteKey + SaveManager.FrozenFlagSuffix;
+        _defaultValuePrefKey = remoteKey + SaveManager.FrozenValueSuffix;
+        _keysBuiltFor = remoteKey;
     }
 }

@@ -17,7 +17,9 @@ public sealed class TestUIController : Behaviour
 
     private readonly string _bannerActiveText = "Hide Banner";
     private readonly string _bannerDeactiveText = "Show Banner";
+#pragma warning disable IDE1006 // The test panel's contract names this field.
     private readonly RewardedAdFormat.CustomReward testReward = new(0, "Currency", "10");
+#pragma warning restore IDE1006
     private Text? _bannerButtonText;
     private int _level;
     private RewardedAdFormat? _listenedFormat;

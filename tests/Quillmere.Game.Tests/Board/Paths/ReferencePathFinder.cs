@@ -8,17 +8,17 @@ namespace Quillmere.Game.Tests.Board.Paths;
 /// </summary>
 internal sealed class ReferencePathFinder
 {
-    private readonly PlainNode[,] _nodes;
-    private readonly bool _canMoveDiagonal;
-    private readonly PlainNode?[] _heap;
-    private readonly HashSet<PlainNode> _closedSet = new(ReferenceEqualityComparer.Instance);
-    private int _count;
+    private readonly PlainNode[,] grid;
+    private readonly bool diagonalMoves;
+    private readonly PlainNode?[] heap;
+    private readonly HashSet<PlainNode> closedSet = new(ReferenceEqualityComparer.Instance);
+    private int count;
 
     public ReferencePathFinder(PlainNode[,] nodes, bool canMoveDiagonal)
     {
-        _nodes = nodes;
-        _canMoveDiagonal = canMoveDiagonal;
-        _heap = new PlainNode?[nodes.GetLength(0) * nodes.GetLength(1)];
+        grid = nodes;
+        diagonalMoves = canMoveDiagonal;
+        heap = new PlainNode?[nodes.GetLength(0) * nodes.GetLength(1)];
         var width = nodes.GetLength(0);
         var height = nodes.GetLength(1);
         var found = new List<IAStarNode?>(8);
@@ -52,14 +52,14 @@ internal sealed class ReferencePathFinder
             return false;
         }
 
-        _count = 0;
-        Array.Clear(_heap);
-        _closedSet.Clear();
+        count = 0;
+        Array.Clear(heap);
+        closedSet.Clear();
         Add(startNode);
-        while (_count > 0)
+        while (count > 0)
         {
             var current = RemoveFirst();
-            _closedSet.Add(current);
+            closedSet.Add(current);
             if (ReferenceEquals(current, endNode))
             {
                 pathNodes = new Stack<PlainNode>();
@@ -78,7 +78,7 @@ internal sealed class ReferencePathFinder
                     continue;
                 }
 
-                if ((!neighbour.IsTraversable() && !(allowUntraversableTarget && ReferenceEquals(neighbour, endNode))) || _closedSet.Contains(neighbour))
+                if ((!neighbour.IsTraversable() && !(allowUntraversableTarget && ReferenceEquals(neighbour, endNode))) || closedSet.Contains(neighbour))
                 {
                     continue;
                 }
@@ -115,27 +115,27 @@ internal sealed class ReferencePathFinder
     {
         var dx = Math.Abs(a.IndexX - b.IndexX);
         var dy = Math.Abs(a.IndexY - b.IndexY);
-        return _canMoveDiagonal ? (14 * Math.Min(dx, dy)) + (10 * Math.Abs(dx - dy)) : 10 * (dx + dy);
+        return diagonalMoves ? (14 * Math.Min(dx, dy)) + (10 * Math.Abs(dx - dy)) : 10 * (dx + dy);
     }
 
     private void AddIfInside(List<IAStarNode?> found, int x, int y)
     {
-        if (x >= 0 && x < _nodes.GetLength(0) && y >= 0 && y < _nodes.GetLength(1))
+        if (x >= 0 && x < grid.GetLength(0) && y >= 0 && y < grid.GetLength(1))
         {
-            found.Add(_nodes[x, y]);
+            found.Add(grid[x, y]);
         }
     }
 
     private bool Contains(PlainNode item) =>
-        item.HeapIndex >= 0 && item.HeapIndex < _heap.Length && ReferenceEquals(_heap[item.HeapIndex], item);
+        item.HeapIndex >= 0 && item.HeapIndex < heap.Length && ReferenceEquals(heap[item.HeapIndex], item);
 
     private void Add(PlainNode item)
     {
-        item.HeapIndex = _count;
-        _heap[_count] = item;
+        item.HeapIndex = count;
+        heap[count] = item;
         while (true)
         {
-            var parent = _heap[(item.HeapIndex - 1) / 2]!;
+            var parent = heap[(item.HeapIndex - 1) / 2]!;
             if (Compare(item, parent) <= 0)
             {
                 break;
@@ -144,28 +144,28 @@ internal sealed class ReferencePathFinder
             Swap(item, parent);
         }
 
-        _count++;
+        count++;
     }
 
     private PlainNode RemoveFirst()
     {
-        var first = _heap[0]!;
-        _count--;
-        var last = _heap[_count]!;
-        _heap[0] = last;
+        var first = heap[0]!;
+        count--;
+        var last = heap[count]!;
+        heap[0] = last;
         last.HeapIndex = 0;
         while (true)
         {
             var left = (last.HeapIndex * 2) + 1;
-            if (left >= _count)
+            if (left >= count)
             {
                 break;
             }
 
-            var child = _heap[left]!;
-            if (left + 1 < _count && Compare(child, _heap[left + 1]!) < 0)
+            var child = heap[left]!;
+            if (left + 1 < count && Compare(child, heap[left + 1]!) < 0)
             {
-                child = _heap[left + 1]!;
+                child = heap[left + 1]!;
             }
 
             if (Compare(last, child) >= 0)
@@ -181,8 +181,8 @@ internal sealed class ReferencePathFinder
 
     private void Swap(PlainNode a, PlainNode b)
     {
-        _heap[a.HeapIndex] = b;
-        _heap[b.HeapIndex] = a;
+        heap[a.HeapIndex] = b;
+        heap[b.HeapIndex] = a;
         (a.HeapIndex, b.HeapIndex) = (b.HeapIndex, a.HeapIndex);
     }
 }
