@@ -1,3 +1,4 @@
+using Quillmere.Core.Save.UI;
 using Quillmere.Core.UI;
 using Quillmere.Desktop.Audio;
 using Quillmere.Engine;
@@ -17,12 +18,15 @@ namespace Quillmere.App;
 /// </summary>
 public sealed class GameSetup : IDisposable
 {
-    private GameSetup(World world, LocalServices services, AudioSystem audio, HttpRequests http)
+    private readonly FileLogSink? logFile;
+
+    private GameSetup(World world, LocalServices services, AudioSystem audio, HttpRequests http, FileLogSink? logFile)
     {
         World = world;
         Services = services;
         Audio = audio;
         Http = http;
+        this.logFile = logFile;
     }
 
     public World World { get; }
@@ -37,8 +41,10 @@ public sealed class GameSetup : IDisposable
     public static GameSetup Create(bool headless, bool stationPreview = false)
     {
         Application.IsHeadless = headless;
-        var dataFolder = DataFolder.Ensure();
-        var world = new World(new FileSettingsStore(dataFolder));
+        var dataFolder = DataFolder.Resolve();
+        var (store, logFile, notice) = OpenStorage(dataFolder);
+        var world = new World(store);
+        SettingsAutosave.Install(world);
         world.Services.Set(DeviceInfo.ForCurrentProcess(dataFolder));
         var http = new HttpRequests(world.Dispatcher);
         world.Services.Set(http);
@@ -46,8 +52,42 @@ public sealed class GameSetup : IDisposable
         UiSystem.Install(world);
         var audio = DesktopAudio.Install(world, headless);
         RegisterScenes(world, stationPreview && DeveloperModeOn("--station-preview"));
-        Log.Info($"Saved data in {dataFolder}.");
-        return new GameSetup(world, services, audio, http);
+        if (notice != null)
+        {
+            UnsavedProgressNotice.Show(notice);
+        }
+        else
+        {
+            Log.Info($"Saved data in {dataFolder}.");
+        }
+
+        return new GameSetup(world, services, audio, http, logFile);
+    }
+
+    /// <summary>
+    /// The settings store for the data folder, the run's log file in it, and the notice to show when progress cannot be
+    /// saved: a folder that cannot be made, or a settings file that cannot be read, leaves the game in memory.
+    /// </summary>
+    private static (ISettingsStore Store, FileLogSink? LogFile, string? Notice) OpenStorage(string dataFolder)
+    {
+        if (!DataFolder.TryEnsure(dataFolder, null, out var problem))
+        {
+            Log.Error($"The data folder '{dataFolder}' cannot be made ({problem}); playing on in memory, so progress made in this run will not be saved.");
+            return (new MemorySettingsStore(), null, UnsavedProgressNotice.FolderText);
+        }
+
+        var logFile = FileLogSink.TryOpen(dataFolder, null, out var logProblem);
+        if (logFile != null)
+        {
+            Log.AddSink(logFile);
+        }
+        else
+        {
+            Log.Warning($"The log file cannot be written in '{dataFolder}' ({logProblem}); log lines go to the console only.");
+        }
+
+        var store = new FileSettingsStore(dataFolder);
+        return (store, logFile, store.WritesBlocked ? UnsavedProgressNotice.FileText : null);
     }
 
     /// <summary>Puts every scene of the build in the catalogue.</summary>
@@ -89,5 +129,10 @@ public sealed class GameSetup : IDisposable
         Http.Dispose();
         Services.Dispose();
         World.Dispose();
+        if (logFile != null)
+        {
+            Log.RemoveSink(logFile);
+            logFile.Dispose();
+        }
     }
 }

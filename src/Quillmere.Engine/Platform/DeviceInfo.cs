@@ -105,6 +105,7 @@ public sealed class DeviceInfo
     private string LoadOrCreateUniqueId()
     {
         var path = Path.Combine(dataFolder, UniqueIdFileName);
+        string? problem = null;
         try
         {
             if (fileSystem.FileExists(path))
@@ -115,13 +116,27 @@ public sealed class DeviceInfo
                     return id.ToString("N");
                 }
 
-                // Keep the bad file for whoever looks into it; a new id replaces it.
+                problem = "held no id";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // ArgumentException covers the decoder's refusal of bytes that are not UTF-8.
+            problem = $"cannot be read ({e.GetType().Name}: {e.Message})";
+        }
+
+        var made = Guid.NewGuid().ToString("N");
+        try
+        {
+            if (problem != null)
+            {
+                // Keep the bad file for whoever looks into it; a new id replaces it. A file that cannot be moved aside is
+                // not written over.
                 var aside = $"{path}.corrupt-{timeProvider.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
                 fileSystem.MoveFile(path, aside);
-                Log.Warning($"Device id file '{path}' held no id; kept it as '{aside}' and made a new id.");
+                Log.Warning($"Device id file '{path}' {problem}; kept it as '{aside}' and made a new id.");
             }
 
-            var made = Guid.NewGuid().ToString("N");
             fileSystem.CreateDirectory(dataFolder);
             var temp = path + ".tmp";
             fileSystem.WriteAllTextFlushed(temp, made + "\n");
@@ -130,8 +145,9 @@ public sealed class DeviceInfo
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Device id could not be kept in '{path}' ({e.Message}); this run uses one that will not be remembered.");
-            return Guid.NewGuid().ToString("N");
+            var why = problem != null ? $"the file {problem} and could not be moved aside: {e.Message}" : e.Message;
+            Log.Warning($"Device id could not be kept in '{path}' ({why}); this run uses one that will not be remembered.");
+            return made;
         }
     }
 }

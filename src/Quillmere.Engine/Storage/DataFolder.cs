@@ -33,12 +33,46 @@ public static class DataFolder
         return Path.Combine(home, ".local", "share", FolderName);
     }
 
-    /// <summary>Resolves the data folder and creates it when missing; called at start-up before anything is saved.</summary>
+    /// <summary>Resolves the data folder and creates it when missing; called at start-up before anything is saved.
+    /// Throws when the folder cannot be made; start-up uses <see cref="TryEnsure(string, IFileSystem?, out string)"/>.</summary>
     public static string Ensure()
     {
         var folder = Resolve();
         Directory.CreateDirectory(folder);
         return folder;
+    }
+
+    /// <summary>Creates <paramref name="folder"/> when missing; false, with the reason, when it cannot be made (a path that
+    /// runs under a file, a parent the user may not write, a name the system refuses).</summary>
+    public static bool TryEnsure(string folder, IFileSystem? fileSystem, out string problem)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        problem = string.Empty;
+        var disk = fileSystem ?? PhysicalFileSystem.Instance;
+        try
+        {
+            disk.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = FileOnThePath(folder, disk) is { } file ? $"'{file}' is a file, not a folder" : e.Message;
+            return false;
+        }
+    }
+
+    // The system only says a part of the path was not found when the path runs under a file; name the file.
+    private static string? FileOnThePath(string folder, IFileSystem disk)
+    {
+        for (var path = folder; !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (disk.FileExists(path))
+            {
+                return path;
+            }
+        }
+
+        return null;
     }
 
     private static string HomeFolder()

@@ -11,7 +11,7 @@ public interface IFileSystem
     /// <summary>Creates or truncates the file, writes the UTF-8 text and flushes it to the disk before answering.</summary>
     void WriteAllTextFlushed(string path, string text);
 
-    /// <summary>Copies a file over another one.</summary>
+    /// <summary>Copies a file over another one and flushes the copy to the disk before answering.</summary>
     void CopyFile(string source, string destination);
 
     /// <summary>Renames a file, replacing the destination in one step when it exists.</summary>

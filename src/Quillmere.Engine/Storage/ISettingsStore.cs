@@ -24,6 +24,11 @@ public interface ISettingsStore
 
     void DeleteAll();
 
-    /// <summary>Writes what changed to lasting storage; a no-op when nothing changed.</summary>
+    /// <summary>Writes what changed to lasting storage and returns once it is written (or the write failed); a no-op when
+    /// nothing changed.</summary>
     void Save();
+
+    /// <summary>Hands what changed to a writer off the calling thread and returns at once; a store without one saves as
+    /// <see cref="Save"/> does. The main loop saves this way; quitting, pausing and losing focus use <see cref="Save"/>.</summary>
+    void SaveInBackground() => Save();
 }

@@ -4,12 +4,17 @@ namespace Quillmere.Engine.Storage;
 public class MemorySettingsStore : ISettingsStore
 {
     private readonly Dictionary<string, SettingsValue> values = new(StringComparer.Ordinal);
+    private long version;
+    private long savedVersion;
 
     /// <summary>True when something changed since the last save.</summary>
-    public bool IsDirty { get; protected set; }
+    public virtual bool IsDirty => version != savedVersion;
 
-    /// <summary>How many times <see cref="Save"/> found changes to write.</summary>
-    public int SaveCount { get; private set; }
+    /// <summary>Counts the changes made since the store was made; every change adds one.</summary>
+    public long Version => version;
+
+    /// <summary>How many times a save found changes to write.</summary>
+    public int SaveCount { get; protected set; }
 
     /// <summary>The entries as they stand, for writing out.</summary>
     protected IReadOnlyDictionary<string, SettingsValue> Values => values;
@@ -39,7 +44,7 @@ public class MemorySettingsStore : ISettingsStore
     {
         if (values.Remove(key))
         {
-            IsDirty = true;
+            MarkDirty();
         }
     }
 
@@ -48,29 +53,49 @@ public class MemorySettingsStore : ISettingsStore
         if (values.Count > 0)
         {
             values.Clear();
-            IsDirty = true;
+            MarkDirty();
         }
     }
 
-    public void Save()
+    public virtual void Save()
     {
         if (!IsDirty)
         {
             return;
         }
 
+        var saving = version;
         if (!Persist())
         {
             // Still dirty, so the next save tries again.
             return;
         }
 
-        IsDirty = false;
+        savedVersion = saving;
         SaveCount++;
     }
 
+    /// <summary>The memory store has no writer of its own and saves at once.</summary>
+    public virtual void SaveInBackground() => Save();
+
     /// <summary>Writes the entries to lasting storage and answers whether they were written; the memory store keeps them where they are.</summary>
     protected virtual bool Persist() => true;
+
+    /// <summary>Counts a change that did not go through a setter (entries restored from a backup must be written back).</summary>
+    protected void MarkDirty() => version++;
+
+    /// <summary>Copies every entry into <paramref name="buffer"/>, growing it when too short, and answers how many there are.</summary>
+    protected int CopyEntries(ref KeyValuePair<string, SettingsValue>[] buffer)
+    {
+        if (buffer.Length < values.Count)
+        {
+            buffer = new KeyValuePair<string, SettingsValue>[Math.Max(values.Count, buffer.Length * 2)];
+        }
+
+        // PERF: the dictionary copies its entry array straight across; enumerating would walk it through an enumerator.
+        ((ICollection<KeyValuePair<string, SettingsValue>>)values).CopyTo(buffer, 0);
+        return values.Count;
+    }
 
     /// <summary>Replaces every entry without marking the store dirty (used when loading).</summary>
     protected void Load(IEnumerable<KeyValuePair<string, SettingsValue>> entries)
@@ -81,7 +106,7 @@ public class MemorySettingsStore : ISettingsStore
             values[pair.Key] = pair.Value;
         }
 
-        IsDirty = false;
+        savedVersion = version;
     }
 
     private void Put(string key, SettingsValue value)
@@ -93,6 +118,6 @@ public class MemorySettingsStore : ISettingsStore
         }
 
         values[key] = value;
-        IsDirty = true;
+        MarkDirty();
     }
 }

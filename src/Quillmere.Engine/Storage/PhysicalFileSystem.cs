@@ -22,7 +22,15 @@ public sealed class PhysicalFileSystem : IFileSystem
         stream.Flush(flushToDisk: true);
     }
 
-    public void CopyFile(string source, string destination) => File.Copy(source, destination, overwrite: true);
+    public void CopyFile(string source, string destination)
+    {
+        using (var from = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read))
+        using (var to = new FileStream(destination, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            from.CopyTo(to);
+            to.Flush(flushToDisk: true);
+        }
+    }
 
     // On one file system a rename with overwrite is a single rename(2): readers see the old file or the new one.
     public void MoveFile(string source, string destination) => File.Move(source, destination, overwrite: true);

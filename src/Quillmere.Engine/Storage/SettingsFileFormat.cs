@@ -17,12 +17,29 @@ public static class SettingsFileFormat
     private const string FloatType = "float";
     private const string StringType = "string";
 
+    private static readonly Comparer<KeyValuePair<string, SettingsValue>> ByKey =
+        Comparer<KeyValuePair<string, SettingsValue>>.Create(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+
     /// <summary>The file text for the entries, keys in ordinal order.</summary>
     public static string Write(IReadOnlyDictionary<string, SettingsValue> entries)
     {
         ArgumentNullException.ThrowIfNull(entries);
-        var keys = new List<string>(entries.Keys);
-        keys.Sort(StringComparer.Ordinal);
+        var pairs = new KeyValuePair<string, SettingsValue>[entries.Count];
+        var n = 0;
+        foreach (var pair in entries)
+        {
+            pairs[n++] = pair;
+        }
+
+        return Write(pairs, n);
+    }
+
+    /// <summary>The file text for the first <paramref name="count"/> entries of the array, which it sorts by key in place.</summary>
+    public static string Write(KeyValuePair<string, SettingsValue>[] entries, int count)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, entries.Length);
+        Array.Sort(entries, 0, count, ByKey);
 
         var buffer = new ArrayBufferWriter<byte>();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -30,9 +47,9 @@ public static class SettingsFileFormat
             json.WriteStartObject();
             json.WriteNumber("version", CurrentVersion);
             json.WriteStartObject("entries");
-            foreach (var key in keys)
+            for (var i = 0; i < count; i++)
             {
-                var value = entries[key];
+                var (key, value) = entries[i];
                 json.WriteStartObject(key);
                 switch (value.Kind)
                 {
@@ -60,10 +77,27 @@ public static class SettingsFileFormat
         return Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n";
     }
 
-    /// <summary>The entries of a settings file; a <see cref="FormatException"/> saying what is wrong when the text is not one.</summary>
+    /// <summary>The entries of a settings file; a <see cref="FormatException"/> saying what is wrong when the text is not one
+    /// or an entry does not read.</summary>
     public static Dictionary<string, SettingsValue> Read(string text)
     {
+        var entries = Read(text, out var badEntries);
+        if (badEntries.Count > 0)
+        {
+            throw new FormatException(badEntries[0].Problem);
+        }
+
+        return entries;
+    }
+
+    /// <summary>
+    /// The entries of a settings file that read, with every entry that does not (its key and what is wrong) in
+    /// <paramref name="badEntries"/>; a <see cref="FormatException"/> when the text as a whole is not a settings file.
+    /// </summary>
+    public static Dictionary<string, SettingsValue> Read(string text, out List<SettingsFileProblem> badEntries)
+    {
         ArgumentNullException.ThrowIfNull(text);
+        badEntries = new List<SettingsFileProblem>();
         JsonDocument document;
         try
         {
@@ -101,21 +135,33 @@ public static class SettingsFileFormat
             var result = new Dictionary<string, SettingsValue>(StringComparer.Ordinal);
             foreach (var entry in entries.EnumerateObject())
             {
-                result[entry.Name] = ReadEntry(entry);
+                if (TryReadEntry(entry, out var value, out var problem))
+                {
+                    result[entry.Name] = value;
+                }
+                else
+                {
+                    // A later good entry of the same key wins, as it does when every entry reads.
+                    result.Remove(entry.Name);
+                    badEntries.Add(new SettingsFileProblem(entry.Name, problem));
+                }
             }
 
             return result;
         }
     }
 
-    private static SettingsValue ReadEntry(JsonProperty entry)
+    private static bool TryReadEntry(JsonProperty entry, out SettingsValue result, out string problem)
     {
+        result = default;
+        problem = string.Empty;
         var body = entry.Value;
         if (body.ValueKind != JsonValueKind.Object
             || !body.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
             || !body.TryGetProperty("value", out var value))
         {
-            throw new FormatException($"entry '{entry.Name}' has no type and value");
+            problem = $"entry '{entry.Name}' has no type and value";
+            return false;
         }
 
         switch (type.GetString())
@@ -123,29 +169,36 @@ public static class SettingsFileFormat
             case IntType:
                 if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i))
                 {
-                    return SettingsValue.FromInt(i);
+                    result = SettingsValue.FromInt(i);
+                    return true;
                 }
 
-                break;
+                problem = value.ValueKind == JsonValueKind.Number
+                    ? $"entry '{entry.Name}' holds {value.GetRawText()}, which is not a 32-bit whole number"
+                    : $"entry '{entry.Name}' holds a value that is not an int";
+                return false;
             case FloatType:
                 if (value.ValueKind == JsonValueKind.String
                     && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
                 {
-                    return SettingsValue.FromFloat(f);
+                    result = SettingsValue.FromFloat(f);
+                    return true;
                 }
 
-                break;
+                problem = $"entry '{entry.Name}' holds a value that is not a float";
+                return false;
             case StringType:
                 if (value.ValueKind == JsonValueKind.String)
                 {
-                    return SettingsValue.FromString(value.GetString() ?? string.Empty);
+                    result = SettingsValue.FromString(value.GetString() ?? string.Empty);
+                    return true;
                 }
 
-                break;
+                problem = $"entry '{entry.Name}' holds a value that is not a string";
+                return false;
             default:
-                throw new FormatException($"entry '{entry.Name}' has the unknown type '{type.GetString()}'");
+                problem = $"entry '{entry.Name}' has the unknown type '{type.GetString()}'";
+                return false;
         }
-
-        throw new FormatException($"entry '{entry.Name}' holds a value that is not a {type.GetString()}");
     }
 }

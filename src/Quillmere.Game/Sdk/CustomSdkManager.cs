@@ -191,7 +191,16 @@ public sealed class CustomSdkManager : Behaviour, IAdRemoteConfigReceiver
         SceneObject.World.Services.Set<IAdRemoteConfigReceiver>(this);
         TryGetSdkSettings(out var settings);
         SdkSettings = settings;
-        InitMediationSdk();
+        try
+        {
+            InitMediationSdk();
+        }
+        catch (Exception e)
+        {
+            // The boot scene waits for the ad layer; one that cannot start must not hold the game on a black screen.
+            Log.Exception(e, "The ad layer could not start; the game goes on without ads");
+            StartRoutine(FinishWithoutAds());
+        }
     }
 
     protected override void Start() => Analytics()?.Initialize();
@@ -244,8 +253,27 @@ public sealed class CustomSdkManager : Behaviour, IAdRemoteConfigReceiver
         Analytics()?.AddProgressionEvent(status, LevelText(), stage, progress, score);
     }
 
-    // The device's install id when the host registered device facts; tests and bare worlds have none.
-    private static string DeviceUserId() => World.Current?.Services.Get<DeviceInfo>()?.UniqueId ?? string.Empty;
+    // The device's install id when the host registered device facts; tests and bare worlds have none. An id that
+    // cannot be had is logged with its type and the ad layer goes on without one, so no wake-up fails on it.
+    private static string DeviceUserId()
+    {
+        try
+        {
+            return World.Current?.Services.Get<DeviceInfo>()?.UniqueId ?? string.Empty;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The device id could not be had for the ad layer; it goes on without one");
+            return string.Empty;
+        }
+    }
+
+    // The listeners of the boot scene subscribe in their own wake-up, after this one; they hear the end a frame later.
+    private static IEnumerator FinishWithoutAds()
+    {
+        yield return null;
+        InitFinishedEvent?.Invoke();
+    }
 
     private void InitMediationSdk()
     {

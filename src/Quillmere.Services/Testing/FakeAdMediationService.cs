@@ -76,7 +76,17 @@ public sealed class FakeAdMediationService : RecordingFake, IAdMediationService
         Record(nameof(SetUserId), userId);
     }
 
-    public void Initialize() => Record(nameof(Initialize));
+    /// <summary>When set, <see cref="Initialize"/> throws it, as a mediation library that breaks on start would.</summary>
+    public Exception? InitializeFailure { get; set; }
+
+    public void Initialize()
+    {
+        Record(nameof(Initialize));
+        if (InitializeFailure != null)
+        {
+            throw InitializeFailure;
+        }
+    }
 
     public void SetMuted(bool muted)
     {

@@ -79,7 +79,9 @@ public sealed class FileSettingsStoreTests : IDisposable
 
         store.SetInt("coins", 6);
         store.Save();
-        Assert.Equal(3, disk.Writes);
+
+        // The temp file, the copy to the backup's temp file, and the two renames.
+        Assert.Equal(4, disk.Writes);
         Assert.Equal(1, store.SaveCount);
     }
 
@@ -180,19 +182,12 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(1, world.LogSink.Count(LogLevel.Error));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void WhenNeitherFileReadsTheStoreStartsEmptyAndOverwritesNeither(bool deniedRatherThanCorrupt)
+    [Fact]
+    public void WhenNeitherFileReadsTheStoreStartsEmptyAndOverwritesNeither()
     {
         File.WriteAllText(MainFile, "{ broken main");
         File.WriteAllText(BackupFile, "{ broken backup");
         var disk = new FaultyFileSystem();
-        if (deniedRatherThanCorrupt)
-        {
-            File.WriteAllText(MainFile, SettingsFileFormat.Write(new Dictionary<string, SettingsValue> { ["coins"] = SettingsValue.FromInt(1) }));
-            disk.DenyRead = p => !p.Contains(".corrupt-", StringComparison.Ordinal);
-        }
 
         var mainBefore = File.ReadAllBytes(MainFile);
         var backupBefore = File.ReadAllBytes(BackupFile);

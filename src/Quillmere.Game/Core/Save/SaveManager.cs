@@ -157,8 +157,9 @@ public static partial class SaveManager
     /// <summary>Deletes every saved value of the store (the start-up wipe of old installs).</summary>
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Makes the store write its entries to lasting storage now.</summary>
-    public static void Save() => Store.Save();
+    /// <summary>Hands the store's entries to its writer off the main thread and returns at once; quitting, pausing and
+    /// losing focus wait until the last of them is written.</summary>
+    public static void Save() => Store.SaveInBackground();
 
     /// <summary>"_SI_" and the station index when the value is per station (-1: the current station), else nothing.</summary>
     public static string GetStationBasedKey(bool isStationBased, int stationIndex)
