@@ -27,56 +27,56 @@ public class SettingsSaveBench
         "StationDepartCount", "StationDepartedPassengerCount",
     ];
 
-    private string folder = string.Empty;
-    private World world = null!;
-    private FileSettingsStore store = null!;
-    private int coins;
+    private string _folder = string.Empty;
+    private World _world = null!;
+    private FileSettingsStore _store = null!;
+    private int _coins;
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "quillmere-bench-" + Guid.NewGuid().ToString("N"));
-        store = new FileSettingsStore(folder);
-        world = new World(store);
+        _folder = Path.Combine(Path.GetTempPath(), "quillmere-bench-" + Guid.NewGuid().ToString("N"));
+        _store = new FileSettingsStore(_folder);
+        _world = new World(_store);
         foreach (var key in CatalogueKeys())
         {
-            store.SetInt(key, 1);
+            _store.SetInt(key, 1);
         }
 
         for (var station = 0; station < Stations; station++)
         {
-            store.SetInt("IsStationUnlocked" + station, 1);
+            _store.SetInt("IsStationUnlocked" + station, 1);
             foreach (var key in PerStationKeys)
             {
                 var full = key + "_SI_" + station;
                 if (key.EndsWith("Data", StringComparison.Ordinal))
                 {
-                    store.SetString(full, "1-1|1-1|1-1|2-0|3-1|0-0|1-2|2-2");
+                    _store.SetString(full, "1-1|1-1|1-1|2-0|3-1|0-0|1-2|2-2");
                 }
                 else
                 {
-                    store.SetInt(full, station * 17);
+                    _store.SetInt(full, station * 17);
                 }
             }
         }
 
-        store.Save();
+        _store.Save();
     }
 
     /// <summary>The save the main loop makes after a change (a purchase, a station load, the settings popup closing).</summary>
     [Benchmark]
     public void ChangeAndSave()
     {
-        store.SetInt("StationTotalCurrency_SI_0", ++coins);
+        _store.SetInt("StationTotalCurrency_SI_0", ++_coins);
         SaveManager.Save();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        world.NotifyQuit();
-        world.Dispose();
-        Directory.Delete(folder, recursive: true);
+        _world.NotifyQuit();
+        _world.Dispose();
+        Directory.Delete(_folder, recursive: true);
     }
 
     private static IEnumerable<string> CatalogueKeys()
