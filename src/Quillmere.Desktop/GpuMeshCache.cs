@@ -1,3 +1,4 @@
+using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Rendering;
 using RMesh = Raylib_cs.Mesh;
 
@@ -17,14 +18,14 @@ internal sealed class GpuMeshCache : IDisposable
     /// <summary>The uploaded copy of a mesh, uploading it the first time.</summary>
     public RMesh Get(Mesh mesh)
     {
-        var slot = mesh.GpuSlot;
+        var slot = BackendView.GetGpuSlot(mesh);
         if (slot >= 0 && slot < owners.Count && ReferenceEquals(owners[slot], mesh))
         {
             return uploaded[slot];
         }
 
         var gpu = Upload(mesh);
-        mesh.GpuSlot = uploaded.Count;
+        BackendView.SetGpuSlot(mesh, uploaded.Count);
         uploaded.Add(gpu);
         owners.Add(mesh);
         return gpu;
@@ -39,7 +40,7 @@ internal sealed class GpuMeshCache : IDisposable
 
         foreach (var mesh in owners)
         {
-            mesh.GpuSlot = -1;
+            BackendView.SetGpuSlot(mesh, -1);
         }
 
         uploaded.Clear();

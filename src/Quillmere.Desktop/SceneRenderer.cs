@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Engine;
+using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Rendering;
 using Raylib_cs;
 using EngineMaterial = Quillmere.Engine.Rendering.Material;
@@ -162,7 +163,7 @@ internal sealed class SceneRenderer : IDisposable
 
             var m = r.SharedMaterial ?? fallbackMaterial;
             var order = Math.Clamp(r.SortingOrder, -SortingBias, SortingBias - 1) + SortingBias;
-            keys[count] = ((m.IsTransparent ? 1L : 0L) << 62) | ((long)r.Layer << 56) | ((long)order << 32) | (uint)r.Sequence;
+            keys[count] = ((m.IsTransparent ? 1L : 0L) << 62) | ((long)r.Layer << 56) | ((long)order << 32) | (uint)BackendView.CreationOrder(r);
             items[count] = r;
             count++;
         }

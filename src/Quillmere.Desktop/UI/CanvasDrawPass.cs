@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Engine;
+using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Particles;
 using Quillmere.Engine.UI;
 using Raylib_cs;
@@ -41,11 +42,11 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
         for (var l = 0; l < layers.Count; l++)
         {
             var layer = layers[l];
-            var list = layer.DrawList;
+            var list = BackendView.DrawList(layer);
             for (var i = 0; i < list.Count; i++)
             {
                 var graphic = list[i];
-                if (graphic.IsDestroyed || !graphic.Drawable || !graphic.IsActiveAndEnabled)
+                if (graphic.IsDestroyed || !BackendView.IsDrawn(graphic) || !graphic.IsActiveAndEnabled)
                 {
                     continue;
                 }
@@ -103,9 +104,9 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
         }
 
         var rt = image.RectTransform;
-        var local = rt.LocalRect;
+        var local = BackendView.LocalRect(rt);
         var rect = image.ContentRectOf(local);
-        var matrix = rt.LocalToScreen;
+        var matrix = BackendView.LocalToScreen(rt);
         var sprite = image.Sprite;
         var sliced = image.Type == ImageType.Sliced;
         var sweep = default(SpriteDrawing.Sweep);
@@ -180,11 +181,10 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
         }
 
         var rt = text.RectTransform;
-        text.EnsureLayout(rt.LocalRect);
-        var layout = text.CurrentLayout;
+        var layout = BackendView.Layout(text);
         var measurer = text.Measurer;
         var plain = text.PlainText;
-        var matrix = rt.LocalToScreen;
+        var matrix = BackendView.LocalToScreen(rt);
         var scale = (new Vector2(matrix.M11, matrix.M12).Length() + new Vector2(matrix.M21, matrix.M22).Length()) * 0.5f;
         var rotation = MathF.Atan2(matrix.M12, matrix.M11) * (180f / MathF.PI);
         var rotated = MathF.Abs(rotation) > 0.5f;
