@@ -5,8 +5,7 @@ namespace Quillmere.Core;
 /// <summary>A game event with no arguments: handlers run in subscription order, synchronously, in every raise.</summary>
 public class GameAction : GameActionBase, ISubscribable<Action>
 {
-    // Never changed in place: subscribing builds a new list, so a raise walks the list as it stood when it began.
-    private Action? _action;
+    private readonly SubscriberList<Action> _action = new();
 
     public GameAction(string name, ref Action? destroyEvent)
         : base(name, ref destroyEvent)
@@ -70,14 +69,14 @@ public class GameAction : GameActionBase, ISubscribable<Action>
     /// <summary>Appends the handler (again, if it is already there) and hands back the same event.</summary>
     public static GameAction operator +(GameAction gameAction, Action? handler)
     {
-        gameAction.Subscribe(ref gameAction._action, handler);
+        gameAction.Subscribe(gameAction._action, handler);
         return gameAction;
     }
 
     /// <summary>Removes the last entry equal to the handler (same target, same method) and hands back the same event.</summary>
     public static GameAction operator -(GameAction gameAction, Action? handler)
     {
-        gameAction.Unsubscribe(ref gameAction._action, handler);
+        gameAction.Unsubscribe(gameAction._action, handler);
         return gameAction;
     }
 
@@ -85,13 +84,27 @@ public class GameAction : GameActionBase, ISubscribable<Action>
     public void Raise()
     {
         preRaiseAction?.Invoke();
-        _action?.Invoke();
+        var handlers = _action.BeginRaise(out var count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                handlers[i]();
+            }
+        }
+        finally
+        {
+            _action.EndRaise();
+        }
+
         postRaiseAction?.Invoke();
     }
 
-    public override void DestroyEvent() => _action = null;
+    public override int SubscriberCount => _action.Count;
 
-    void ISubscribable<Action>.Subscribe(Action handler) => Subscribe(ref _action, handler);
+    public override void DestroyEvent() => _action.Clear();
 
-    void ISubscribable<Action>.Unsubscribe(Action handler) => Unsubscribe(ref _action, handler);
+    void ISubscribable<Action>.Subscribe(Action handler) => Subscribe(_action, handler);
+
+    void ISubscribable<Action>.Unsubscribe(Action handler) => Unsubscribe(_action, handler);
 }

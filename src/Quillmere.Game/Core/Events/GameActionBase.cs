@@ -109,6 +109,9 @@ public abstract class GameActionBase
         All = 2,
     }
 
+    /// <summary>How many entries the subscriber list holds; a handler subscribed twice counts twice.</summary>
+    public abstract int SubscriberCount { get; }
+
     /// <summary>Drops every subscriber; the name and the raise actions stay.</summary>
     public abstract void DestroyEvent();
 
@@ -122,8 +125,8 @@ public abstract class GameActionBase
     {
     }
 
-    /// <summary>Appends a handler to a subscriber list by building a new list, so a raise under way keeps its own.</summary>
-    protected void Subscribe<THandler>(ref THandler? subscribers, THandler? handler)
+    /// <summary>Appends a handler to a subscriber list; a raise under way keeps walking the list it began with.</summary>
+    protected void Subscribe<THandler>(SubscriberList<THandler> subscribers, THandler? handler)
         where THandler : Delegate
     {
         if (handler == null)
@@ -131,16 +134,17 @@ public abstract class GameActionBase
             return;
         }
 
+        // The hook checks nothing, so the handler's method name (a reflection read) is not looked up for it.
         if (isLogged)
         {
-            CheckNameFormatting(handler.Method.Name, name, true);
+            CheckNameFormatting(string.Empty, name, true);
         }
 
-        subscribers = (THandler?)Delegate.Combine(subscribers, handler);
+        subscribers.Add(handler);
     }
 
-    /// <summary>Removes the last entry equal to the handler by building a new list; an empty list becomes none.</summary>
-    protected void Unsubscribe<THandler>(ref THandler? subscribers, THandler? handler)
+    /// <summary>Removes the last entry equal to the handler; a raise under way keeps walking the list it began with.</summary>
+    protected void Unsubscribe<THandler>(SubscriberList<THandler> subscribers, THandler? handler)
         where THandler : Delegate
     {
         if (handler == null)
@@ -150,10 +154,10 @@ public abstract class GameActionBase
 
         if (isLogged)
         {
-            CheckNameFormatting(handler.Method.Name, name, false);
+            CheckNameFormatting(string.Empty, name, false);
         }
 
-        subscribers = (THandler?)Delegate.Remove(subscribers, handler);
+        subscribers.Remove(handler);
     }
 
     private void Register(ref Action? destroyEvent) => destroyEvent += DestroyEvent;

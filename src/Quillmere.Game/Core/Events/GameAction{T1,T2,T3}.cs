@@ -5,8 +5,7 @@ namespace Quillmere.Core;
 /// <summary>A game event with 3 arguments: handlers run in subscription order, synchronously, in every raise.</summary>
 public class GameAction<T1, T2, T3> : GameActionBase, ISubscribable<Action<T1, T2, T3>>
 {
-    // Never changed in place: subscribing builds a new list, so a raise walks the list as it stood when it began.
-    private Action<T1, T2, T3>? _action;
+    private readonly SubscriberList<Action<T1, T2, T3>> _action = new();
 
     public GameAction(string name, ref Action? destroyEvent)
         : base(name, ref destroyEvent)
@@ -70,14 +69,14 @@ public class GameAction<T1, T2, T3> : GameActionBase, ISubscribable<Action<T1, T
     /// <summary>Appends the handler (again, if it is already there) and hands back the same event.</summary>
     public static GameAction<T1, T2, T3> operator +(GameAction<T1, T2, T3> gameAction, Action<T1, T2, T3>? handler)
     {
-        gameAction.Subscribe(ref gameAction._action, handler);
+        gameAction.Subscribe(gameAction._action, handler);
         return gameAction;
     }
 
     /// <summary>Removes the last entry equal to the handler (same target, same method) and hands back the same event.</summary>
     public static GameAction<T1, T2, T3> operator -(GameAction<T1, T2, T3> gameAction, Action<T1, T2, T3>? handler)
     {
-        gameAction.Unsubscribe(ref gameAction._action, handler);
+        gameAction.Unsubscribe(gameAction._action, handler);
         return gameAction;
     }
 
@@ -90,13 +89,27 @@ public class GameAction<T1, T2, T3> : GameActionBase, ISubscribable<Action<T1, T
         }
 
         preRaiseAction?.Invoke();
-        _action?.Invoke(arg1, arg2, arg3);
+        var handlers = _action.BeginRaise(out var count);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                handlers[i](arg1, arg2, arg3);
+            }
+        }
+        finally
+        {
+            _action.EndRaise();
+        }
+
         postRaiseAction?.Invoke();
     }
 
-    public override void DestroyEvent() => _action = null;
+    public override int SubscriberCount => _action.Count;
 
-    void ISubscribable<Action<T1, T2, T3>>.Subscribe(Action<T1, T2, T3> handler) => Subscribe(ref _action, handler);
+    public override void DestroyEvent() => _action.Clear();
 
-    void ISubscribable<Action<T1, T2, T3>>.Unsubscribe(Action<T1, T2, T3> handler) => Unsubscribe(ref _action, handler);
+    void ISubscribable<Action<T1, T2, T3>>.Subscribe(Action<T1, T2, T3> handler) => Subscribe(_action, handler);
+
+    void ISubscribable<Action<T1, T2, T3>>.Unsubscribe(Action<T1, T2, T3> handler) => Unsubscribe(_action, handler);
 }

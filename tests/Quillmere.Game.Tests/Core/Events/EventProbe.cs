@@ -1,4 +1,3 @@
-using System.Reflection;
 using Quillmere.Core;
 
 namespace Quillmere.Game.Tests.Core.Events;
@@ -6,11 +5,7 @@ namespace Quillmere.Game.Tests.Core.Events;
 /// <summary>Counts the handlers an event holds, to prove a component left none behind.</summary>
 internal static class EventProbe
 {
-    public static int Subscribers(GameActionBase gameEvent)
-    {
-        var field = gameEvent.GetType().GetField("_action", BindingFlags.Instance | BindingFlags.NonPublic)!;
-        return (field.GetValue(gameEvent) as Delegate)?.GetInvocationList().Length ?? 0;
-    }
+    public static int Subscribers(GameActionBase gameEvent) => gameEvent.SubscriberCount;
 
     /// <summary>The handler counts of several events, in order.</summary>
     public static int[] Subscribers(params GameActionBase[] events) => Array.ConvertAll(events, Subscribers);
