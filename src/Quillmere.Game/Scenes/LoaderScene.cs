@@ -7,7 +7,6 @@ using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.UI;
-using Quillmere.Scripts;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Scenes;
@@ -35,7 +34,7 @@ public static class LoaderScene
         var debugConsole = HiddenGroup(UiFactory.Canvas("DebugConsole", UiLayers.DebugConsole, root.Transform));
         var fpsCanvas = UiFactory.Canvas("FpsCanvas", UiLayers.Fps, root.Transform);
         var fpsGroup = HiddenGroup(fpsCanvas);
-        var fpsText = UiFactory.Text("FpsText", fpsCanvas.Transform, "FPS: 0", 48f, layout.fpsColor, new Vector2(0f, 1f), new Vector2(300f, 70f), new Vector2(170f, -60f));
+        var fpsText = UiFactory.Text("FpsText", fpsCanvas.Transform, "FPS: 0", 48f, layout.FpsColor, new Vector2(0f, 1f), new Vector2(300f, 70f), new Vector2(170f, -60f));
         fpsText.Alignment = TextAnchor.MiddleLeft;
 
         root.AddComponent<StationLoadManager>(m =>
@@ -49,27 +48,8 @@ public static class LoaderScene
         // The remote values are fetched once per run, beside the loader, and live as long as it does.
         new SceneObject(nameof(RemoteConfigManager), root.Transform).AddComponent<RemoteConfigManager>();
 
-        BuildSplash(root.Transform, layout);
-        LoadingCanvasBuilder.Build(layout);
-    }
-
-    private static void BuildSplash(Transform parent, LoaderSceneLayout layout)
-    {
-        var canvas = UiFactory.Canvas("SplashCanvas", UiLayers.Splash, parent);
-        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
-        UiFactory.Stretched("Background", canvas.Transform).SceneObject.AddComponent<Image>(i =>
-        {
-            i.SpriteName = SpriteNames.Square;
-            i.Color = layout.splashBackground;
-        });
-        UiFactory.Text("Title", canvas.Transform, layout.title, 130f, layout.textColor, new Vector2(0.5f, 0.58f), new Vector2(1100f, 200f));
-        var slider = SliderWidget.Build("Loading", canvas.Transform, new Vector2(0.5f, 0.3f), new Vector2(820f, 60f), Vector2.Zero, layout.barFrameColor, layout.barFillColor);
-        canvas.SceneObject.AddComponent<SplashScreen>(s =>
-        {
-            s.splashCanvas = canvas;
-            s.canvasGroup = group;
-            s.loading = slider;
-        });
+        SplashScreenBuilder.Build(root.Transform);
+        LoadingCanvasBuilder.Build();
     }
 
     private static CanvasGroup HiddenGroup(Canvas canvas) =>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using _GameData.Scripts.Audio;
 using Quillmere.Controllers;
 using Quillmere.Core.Effects;
@@ -21,8 +20,6 @@ public static class SceneChrome
     /// <summary>The canvas the reward fly-ins are made under.</summary>
     public const string FlyInCanvasName = "UICurrencyAnim";
 
-    private static readonly Color ButtonColor = new(0.2f, 0.25f, 0.35f, 0.9f);
-
     /// <summary>
     /// Adds the wallet with its reward fly-ins, the sound and haptics managers, the board's particle effects, the HUD
     /// with the experience bar, and the settings popup with a button in the top-left corner that opens it.
@@ -36,16 +33,7 @@ public static class SceneChrome
         var popup = SettingsPopupBuilder.Build(parent);
         var canvas = UiFactory.Canvas("HudCanvas", UiLayers.Hud, parent);
         ExperienceBarBuilder.Build(canvas.Transform);
-        var button = UiFactory.Button(
-            "SettingsButton",
-            canvas.Transform,
-            string.Empty,
-            ButtonColor,
-            new Vector2(0f, 1f),
-            new Vector2(150f, 150f),
-            new Vector2(40f, -160f),
-            popup.OpenPopup);
-        UiFactory.Image("Icon", button.Transform, SpriteNames.Gear, Color.White, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f));
+        SettingsButtonBuilder.Build(canvas.Transform, popup);
     }
 
     // The pool comes first so that the particle manager finds it when it is enabled.

@@ -76,12 +76,15 @@ public sealed class LoaderSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheLoaderLayoutAssetReadsWithoutProblems()
+    public void TheLoaderScreensLayoutAssetsReadWithoutProblems()
     {
-        var layout = GameAssets.Load<LoaderSceneLayout>(LoaderSceneLayout.AssetPath);
+        var overlay = GameAssets.Load<LoadingOverlayLayout>(LoadingOverlayLayout.AssetPath);
+        var splash = GameAssets.Load<SplashLayout>(SplashLayout.AssetPath);
+        GameAssets.Load<LoaderSceneLayout>(LoaderSceneLayout.AssetPath);
 
-        Assert.NotEmpty(layout.title);
-        Assert.NotNull(layout.FillEaseCurve());
+        Assert.NotEmpty(overlay.Title);
+        Assert.Equal(overlay.Title, splash.Title);
+        Assert.NotNull(overlay.FillEaseCurve());
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Warning);
     }
 

@@ -1,56 +1,57 @@
 using System.Numerics;
 using _GameData.Scripts.UI;
+using Quillmere.Core.Data;
 using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.Particles;
 using Quillmere.Engine.UI;
+using Quillmere.Progression.Data;
 
 namespace Quillmere.Progression.UI;
 
 /// <summary>
-/// Makes a station's experience bar on a HUD canvas: a star badge with the overall level, the bar with its progress
-/// text, the star icon that flying experience lands on and the confetti of a level-up, driven by its manager.
+/// Makes a station's experience bar on a HUD canvas from assets/ui/experience-bar.json: a star badge with the overall
+/// level, the bar with its progress text, the star icon that flying experience lands on and the confetti of a
+/// level-up, driven by its manager.
 /// </summary>
 public static class ExperienceBarBuilder
 {
     public const string Name = "ExperienceBar";
 
-    private static readonly Color FrameColor = new(0.11f, 0.18f, 0.27f);
-    private static readonly Color FillColor = new(0.36f, 0.8f, 0.35f);
-    private static readonly Color StarColor = new(1f, 0.79f, 0.24f);
-    private static readonly Color TextColor = Color.White;
-    private static readonly Color LevelColor = new(0.33f, 0.2f, 0.05f);
-
-    public static ExperienceBarManager Build(Transform hudCanvas)
+    /// <summary>Builds the bar under <paramref name="parent"/> (a HUD canvas) and hands back its manager.</summary>
+    public static ExperienceBarManager Build(Transform parent, ExperienceBarLayout? layout = null)
     {
-        var height = 64f;
-        var slider = SliderWidget.Build(Name, hudCanvas, new Vector2(0.5f, 1f), new Vector2(ExperienceBarManager.BarWidth, height), new Vector2(40f, -150f), FrameColor, FillColor);
+        layout ??= GameAssets.Load<ExperienceBarLayout>(ExperienceBarLayout.AssetPath);
+        var width = ExperienceBarManager.BarWidth;
+        var height = layout.Height;
+        var slider = SliderWidget.Build(Name, parent, layout.Anchor, new Vector2(width, height), layout.Position, layout.FrameColor, layout.FillColor);
         var bar = slider.RectTransform;
 
-        var progress = UiFactory.Text("ProgressText", bar.Transform, "0/3", 40f, TextColor, new Vector2(0.5f, 0.5f), new Vector2(ExperienceBarManager.BarWidth, height));
+        var progress = UiFactory.Text("ProgressText", bar.Transform, "0/3", layout.ProgressFontSize, layout.TextColor, new Vector2(0.5f, 0.5f), new Vector2(width, height));
         progress.RectTransform.StretchToParent();
 
         // The badge sits on the bar's left end, so it stays in place when the bar narrows at the last level.
-        var star = UiFactory.Image("StarIcon", bar.Transform, SpriteNames.Star, StarColor, new Vector2(0f, 0.5f), new Vector2(120f, 120f));
+        var starSize = new Vector2(layout.StarSize);
+        var star = UiFactory.Image("StarIcon", bar.Transform, SpriteNames.Star, layout.StarColor, new Vector2(0f, 0.5f), starSize);
         star.RaycastTarget = false;
-        var level = UiFactory.Text("LevelText", star.Transform, "1", 44f, LevelColor, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
+        var level = UiFactory.Text("LevelText", star.Transform, "1", layout.LevelFontSize, layout.LevelColor, new Vector2(0.5f, 0.5f), starSize);
 
         var confetti = new SceneObject("Confetti", bar.Transform).AddComponent<ParticleEmitter>(e =>
         {
             e.PlayOnStart = false;
             e.Duration = 0.6f;
-            e.Bursts.Add(new ParticleBurst(0f, 40));
+            e.Bursts.Add(new ParticleBurst(0f, layout.ConfettiCount));
             e.SimulationSpace = SimulationSpace.Local;
             e.Shape = EmitterShape.Box;
-            e.BoxSize = new Vector3(ExperienceBarManager.BarWidth, height, 0f);
-            e.SpeedMin = 200f;
-            e.SpeedMax = 500f;
-            e.SizeMin = 10f;
-            e.SizeMax = 18f;
-            e.LifetimeMin = 0.6f;
-            e.LifetimeMax = 1.1f;
-            e.StartColorMin = StarColor;
-            e.StartColorMax = FillColor;
+            e.BoxSize = new Vector3(width, height, 0f);
+            e.SpeedMin = layout.ConfettiSpeed.X;
+            e.SpeedMax = layout.ConfettiSpeed.Y;
+            e.SizeMin = layout.ConfettiSize.X;
+            e.SizeMax = layout.ConfettiSize.Y;
+            e.LifetimeMin = layout.ConfettiLifetime.X;
+            e.LifetimeMax = layout.ConfettiLifetime.Y;
+            e.StartColorMin = layout.StarColor;
+            e.StartColorMax = layout.FillColor;
         });
 
         return bar.SceneObject.AddComponent<ExperienceBarManager>(m =>

@@ -1,6 +1,5 @@
 using CustomSDK;
 using Quillmere.Core.Analytics;
-using Quillmere.Core.Data;
 using Quillmere.Core.Loading.Data;
 using Quillmere.Core.Loading.UI;
 using Quillmere.Engine;
@@ -68,7 +67,7 @@ public sealed class LoadingOverlayTests : IDisposable
     [Fact]
     public void TheFillFollowsTheAuthoredCurveNotAStraightLine()
     {
-        overlay = LoadingCanvasBuilder.Build(GameAssets.Load<LoaderSceneLayout>(LoaderSceneLayout.AssetPath));
+        overlay = LoadingCanvasBuilder.Build();
 
         // The authored curve is at 0.55 after 30% of the time; a straight fill would be at 0.3.
         EventManager.GamePlayEvents.OnLoadingCanvasShowed.Raise();
@@ -141,5 +140,5 @@ public sealed class LoadingOverlayTests : IDisposable
         Assert.Equal(2, world.World.Scenes.ActiveSceneIndex);
     }
 
-    private void MakeOverlay() => overlay = LoadingCanvasBuilder.Build(new LoaderSceneLayout());
+    private void MakeOverlay() => overlay = LoadingCanvasBuilder.Build(layout: new LoadingOverlayLayout());
 }

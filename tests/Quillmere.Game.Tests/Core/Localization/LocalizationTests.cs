@@ -127,15 +127,15 @@ public sealed class LocalizationTests : IDisposable
     public void TheBuiltScreensShowEveryFixedTextFromTheTable(string culture, string loadingLine)
     {
         RegisterDevice(culture);
-        var loaderLayout = GameAssets.Load<LoaderSceneLayout>(LoaderSceneLayout.AssetPath);
-        LoadingCanvasBuilder.Build(loaderLayout);
+        var overlayLayout = GameAssets.Load<LoadingOverlayLayout>(LoadingOverlayLayout.AssetPath);
+        LoadingCanvasBuilder.Build(layout: overlayLayout);
         SettingsPopupBuilder.Build();
 
         var table = QuillLocalizationSO.Default;
         foreach (var text in SceneObject.FindAll<Text>())
         {
             // Only the game's name is the same in every language.
-            if (text.Value == loaderLayout.title || !text.Value.Any(char.IsLetter))
+            if (text.Value == overlayLayout.Title || !text.Value.Any(char.IsLetter))
             {
                 continue;
             }
