@@ -5,13 +5,6 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(in LogEntry entry)
     {
-        var tag = entry.Level switch
-        {
-            LogLevel.Debug => "debug",
-            LogLevel.Info => "info",
-            LogLevel.Warning => "warning",
-            _ => "error",
-        };
-        Console.Error.WriteLine($"[{tag}] {entry.Message}");
+        Console.Error.WriteLine($"[{entry.LevelTag}] {entry.Message}");
     }
 }

@@ -50,16 +50,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        var tag = entry.Level switch
-        {
-            LogLevel.Debug => "debug",
-            LogLevel.Info => "info",
-            LogLevel.Warning => "warning",
-            _ => "error",
-        };
         lock (gate)
         {
-            writer?.WriteLine($"[{tag}] [frame {entry.Frame}] {entry.Message}");
+            writer?.WriteLine($"[{entry.LevelTag}] [frame {entry.Frame}] {entry.Message}");
         }
     }
 
