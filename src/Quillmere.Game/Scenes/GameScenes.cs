@@ -9,14 +9,18 @@ namespace Quillmere.Scenes;
 public static class GameScenes
 {
     /// <summary>Reads every layout under assets/scenes and registers the valid ones; a refused layout is logged and left out.</summary>
-    public static int Register(SceneCatalog catalog, bool withPreview = false)
+    public static int Register(SceneCatalog catalog, bool withPreview = false) =>
+        Register(catalog, GameAssets.List(StationLayout.Folder), GameAssets.ReadText, withPreview);
+
+    /// <summary>Registers the layouts of the given files, read with <paramref name="readText"/>; a refused one is left out.</summary>
+    public static int Register(SceneCatalog catalog, IEnumerable<string> paths, Func<string, string> readText, bool withPreview = false)
     {
         var stickmanData = GameAssets.Load<StickmanData>(StickmanData.AssetPath);
         var waitingAreaData = GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath);
         var registered = 0;
-        foreach (var path in GameAssets.List(StationLayout.Folder))
+        foreach (var path in paths)
         {
-            if (!GameAssets.TryLoad<StationLayout>(path, out var layout, out var problems))
+            if (!TryRead(path, readText, out var layout, out var problems))
             {
                 GameAssets.LogProblems(problems, "The station is left out of the build.");
                 continue;
@@ -32,4 +36,18 @@ public static class GameScenes
     /// <summary>Registers one layout (tests and tools).</summary>
     public static void Register(SceneCatalog catalog, StationLayout layout, StickmanData stickmanData, WaitingAreaData waitingAreaData, bool withPreview = false) =>
         catalog.Register(layout.buildIndex, layout.name, _ => StationSceneBuilder.Build(layout, stickmanData, waitingAreaData, withPreview));
+
+    private static bool TryRead(string path, Func<string, string> readText, out StationLayout layout, out IReadOnlyList<string> problems)
+    {
+        try
+        {
+            return GameAssets.TryParse(readText(path), path, out layout, out problems);
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            layout = null!;
+            problems = [$"{path}: {e.Message}"];
+            return false;
+        }
+    }
 }

@@ -133,6 +133,18 @@ public sealed class RemoteVariableCatalogTests : IDisposable
         Assert.Equal("{\"k\":1}", ((RemoteJsonSO)variables["p"]).value);
     }
 
+    [Theory]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("7")]
+    public void AFileWhoseTopLevelIsNoObjectIsOneProblem(string json)
+    {
+        var (variables, _, problems) = RemoteVariableCatalog.Parse(json, GameAssets.ReadText);
+
+        Assert.Empty(variables);
+        Assert.Equal(["remote/defaults.json: the top level must be an object."], problems);
+    }
+
     private static bool IsRemoteVariable(Type type) =>
         type.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(RemoteVariableSO<>);
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using _GameData.Scripts.ABTest;
+using Quillmere.Core.Data;
 
 namespace Quillmere.Core.Remote.Data;
 
@@ -13,10 +14,11 @@ internal static class RemoteVariableCatalogReader
         var problems = new List<string>();
         var file = RemoteVariableCatalog.AssetPath;
 
-        JsonDocument document;
+        // Read as a tree, not a record: a bad entry is reported and left out while every good one is kept.
+        JsonDocument? document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            document = JsonSerializer.Deserialize<JsonDocument>(json, GameAssets.JsonOptions);
         }
         catch (JsonException e)
         {
@@ -26,7 +28,7 @@ internal static class RemoteVariableCatalogReader
 
         using (document)
         {
-            var root = document.RootElement;
+            var root = document?.RootElement ?? default;
             if (root.ValueKind != JsonValueKind.Object)
             {
                 problems.Add($"{file}: the top level must be an object.");
