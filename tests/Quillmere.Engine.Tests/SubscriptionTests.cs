@@ -104,6 +104,24 @@ public sealed class SubscriptionTests : IDisposable
         Assert.Equal(1, bell.ListenerCount);
     }
 
+    [Fact]
+    public void AnEnableAndDisableCycleAllocatesNothingOfItsOwn()
+    {
+        var listener = world.Create("cached").AddComponent<CachedListener>(l => l.Source = bell);
+        listener.Enabled = false;
+        listener.Enabled = true;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var cycle = 0; cycle < 10; cycle++)
+        {
+            listener.Enabled = false;
+            listener.Enabled = true;
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(1, bell.ListenerCount);
+    }
+
     private Listener MakeListener(string name, Transform? parent = null) =>
         world.Create(name, parent).AddComponent<Listener>(l => l.Source = bell);
 
@@ -149,6 +167,20 @@ public sealed class SubscriptionTests : IDisposable
         {
             Rings++;
             OnRing?.Invoke();
+        }
+    }
+
+    private sealed class CachedListener : Behaviour
+    {
+        private Action? ring;
+
+        public UiEvent? Source { get; set; }
+
+        // The handler's delegate is made once, so enabling again reuses it.
+        protected override void OnEnable() => Listen(Source!, ring ??= Ring);
+
+        private void Ring()
+        {
         }
     }
 
