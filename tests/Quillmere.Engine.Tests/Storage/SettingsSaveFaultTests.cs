@@ -103,6 +103,49 @@ public sealed class SettingsSaveFaultTests : IDisposable
         Assert.False(store.IsDirty);
     }
 
+    [Fact]
+    public void HandingASnapshotOverAllocatesNothingOnceTheSnapshotsExist()
+    {
+        var disk = new FaultyFileSystem { HoldWrite = p => p == TempFile };
+        disk.Release.Reset();
+        var store = new FileSettingsStore(folder.Path, disk);
+        for (var i = 0; i < 1600; i++)
+        {
+            store.SetInt("StationTotalCurrency_SI_" + i, i);
+        }
+
+        store.SetInt("coins", -1);
+
+        // One snapshot held in the write, one waiting, one being filled: as many as there ever are.
+        store.SaveInBackground();
+        Assert.True(disk.Holding.Wait(TimeSpan.FromSeconds(30)));
+        for (var i = 0; i < 3; i++)
+        {
+            store.SetInt("coins", i);
+            store.SaveInBackground();
+        }
+
+        disk.Release.Set();
+        store.WaitForWrites();
+        for (var i = 0; i < 200; i++)
+        {
+            store.SetInt("StationTotalCurrency_SI_0", i);
+            store.SaveInBackground();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            store.SetInt("StationTotalCurrency_SI_0", -i);
+            store.SaveInBackground();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.WaitForWrites();
+        Assert.Equal(0, allocated);
+        Assert.Equal(-199, Open().GetInt("StationTotalCurrency_SI_0"));
+    }
+
     [Theory]
     [InlineData("quit")]
     [InlineData("pause")]

@@ -38,6 +38,9 @@ public static class UiLayers
 
     public const int Splash = 1000;
 
+    /// <summary>The strip saying progress will not be saved this run; over the splash so it shows from the start.</summary>
+    public const int UnsavedProgressNotice = 1010;
+
     /// <summary>The services' screens, above every game canvas; the console on top.</summary>
     public const int ServiceBanner = 31000;
     public const int ServiceAdCard = 32000;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 
@@ -12,16 +13,13 @@ public static class UnsavedProgressNotice
 {
     public const string Name = "UnsavedProgressNotice";
 
-    /// <summary>Over the game's canvases and the loading overlay, so it stays in sight.</summary>
-    public const int SortOrder = 995;
-
     public const string FolderText = "Progress will not be saved: the save folder cannot be used.";
 
     public const string FileText = "Progress will not be saved: the save file cannot be read.";
 
     public static Canvas Show(string text)
     {
-        var canvas = UiFactory.Canvas(Name, SortOrder);
+        var canvas = UiFactory.Canvas(Name, UiLayers.UnsavedProgressNotice);
         SceneObject.DontDestroyOnLoad(canvas.SceneObject);
         var strip = UiFactory.Image("Strip", canvas.Transform, SpriteNames.Square, new Color(0f, 0f, 0f, 0.6f), new Vector2(0.5f, 0f), new Vector2(1170f, 80f), new Vector2(0f, 40f));
         strip.RaycastTarget = false;
