@@ -33,15 +33,6 @@ public static class DataFolder
         return Path.Combine(home, ".local", "share", FolderName);
     }
 
-    /// <summary>Resolves the data folder and creates it when missing; called at start-up before anything is saved.
-    /// Throws when the folder cannot be made; start-up uses <see cref="TryEnsure(string, IFileSystem?, out string)"/>.</summary>
-    public static string Ensure()
-    {
-        var folder = Resolve();
-        Directory.CreateDirectory(folder);
-        return folder;
-    }
-
     /// <summary>Creates <paramref name="folder"/> when missing; false, with the reason, when it cannot be made (a path that
     /// runs under a file, a parent the user may not write, a name the system refuses).</summary>
     public static bool TryEnsure(string folder, IFileSystem? fileSystem, out string problem)
