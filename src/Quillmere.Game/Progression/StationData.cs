@@ -1,12 +1,19 @@
+using Quillmere.Board.Data;
 using Quillmere.Core.Wallet;
 using Quillmere.Engine;
+using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.UI;
 
 namespace Quillmere.Progression;
 
-/// <summary>The station list asset; so far it carries the currency visuals shared by every station.</summary>
+/// <summary>The station list asset: one record per station of the saga map, and the currency visuals shared by every station.</summary>
 public class StationData : IStationCurrencyLook
 {
+    public const string AssetPath = "progression/stations.json";
+
+    /// <summary>One record per station; position i holds station i.</summary>
+    public List<StationProperties> isResetLessStations = new();
+
     /// <summary>The icons of one coin, of a pile of coins and of the meta currency (sprite names).</summary>
     public string singleCoinSprite = SpriteNames.Coin;
     public string multiCoinSprite = SpriteNames.Coin;
@@ -22,4 +29,37 @@ public class StationData : IStationCurrencyLook
     string IStationCurrencyLook.MetaCurrencySprite => metaCurrencySprite;
 
     Color IStationCurrencyLook.TrailColor => trailColor;
+
+    /// <summary>The colour of the meta currency.</summary>
+    public Color metaCurrencyColor = new(0.98f, 0.78f, 0.2f);
+
+    public List<StationProperties> Stations => isResetLessStations;
+
+    /// <summary>
+    /// Reads the station list; a missing or malformed file, or a record out of place, gives one error line and the
+    /// records read so far in order (an empty list at worst), so the board still plays without its saga map.
+    /// </summary>
+    public static StationData Load()
+    {
+        if (!BoardAssets.TryLoad<StationData>(AssetPath, out var data, out _))
+        {
+            return new StationData();
+        }
+
+        data.isResetLessStations ??= new List<StationProperties>();
+        for (var i = 0; i < data.isResetLessStations.Count; i++)
+        {
+            var station = data.isResetLessStations[i];
+            if (station == null || station.stationIndex != i)
+            {
+                Log.Error($"{AssetPath}: station {i} is {(station == null ? "missing" : $"numbered {station.stationIndex}")}; the list is cut there.");
+                data.isResetLessStations.RemoveRange(i, data.isResetLessStations.Count - i);
+                break;
+            }
+
+            station.stationName ??= string.Empty;
+        }
+
+        return data;
+    }
 }
