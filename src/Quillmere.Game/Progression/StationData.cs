@@ -1,4 +1,4 @@
-using Quillmere.Board.Data;
+using Quillmere.Core.Data;
 using Quillmere.Core.Wallet;
 using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
@@ -41,8 +41,9 @@ public class StationData : IStationCurrencyLook
     /// </summary>
     public static StationData Load()
     {
-        if (!BoardAssets.TryLoad<StationData>(AssetPath, out var data, out _))
+        if (!GameAssets.TryLoad<StationData>(AssetPath, out var data, out var problems))
         {
+            GameAssets.LogProblems(problems, "The stations are left off the saga map.");
             return new StationData();
         }
 

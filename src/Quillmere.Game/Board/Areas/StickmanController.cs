@@ -3,6 +3,7 @@ using System.Numerics;
 using _GameData.Scripts;
 using Quillmere.Board.Paths;
 using Quillmere.Board.Vehicles;
+using Quillmere.Board.View;
 using Quillmere.Core.Effects;
 using Quillmere.Engine;
 using Quillmere.Engine.Particles;
@@ -42,6 +43,9 @@ public class StickmanController : Behaviour, IDroppedPassenger
     public Material? questionSpr;
 
     public StickmanLooks stickmanRenderer = new();
+
+    /// <summary>The light-layer component of the passenger's visual.</summary>
+    public DirectionalLightVisualController? directionalLightVisualController;
     public Template? goldenParticle;
     public List<ParticleEmitter> angryParticles = new();
     public CrowdController.ChallengeCrowdFeatureTypes stickmanType;
@@ -328,6 +332,24 @@ public class StickmanController : Behaviour, IDroppedPassenger
     }
 
     public void SetPlacementRotation() => Rotation = PlacementRotation;
+
+    /// <summary>Lifts the passenger onto the slot-overload light layer, or puts it back on its own.</summary>
+    public void SetOverloadLightLayer(bool isEnabled)
+    {
+        if (directionalLightVisualController == null)
+        {
+            return;
+        }
+
+        if (isEnabled)
+        {
+            directionalLightVisualController.SetLayerToSlotOverloadLight();
+        }
+        else
+        {
+            directionalLightVisualController.SetLayerToDefault();
+        }
+    }
 
     /// <summary>Leaves its crowd for good: reported, unmarked, un-gilded and pooled.</summary>
     public void Drop()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Board.View;
 using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
 
@@ -34,9 +35,12 @@ public static class StickmanFigure
         var marker = Part(root, "Marker", PrimitiveMesh.Sphere(0.07f, 10, 6), new Vector3(0, 0.55f, 0));
         marker.SharedMaterial = QuestionMark;
         marker.SceneObject.SetActive(false);
+        var lightVisual = body.SceneObject.AddComponent<DirectionalLightVisualController>(l =>
+            l.sharedLayerParts.AddRange([head.SceneObject, leftEye.SceneObject, rightEye.SceneObject, marker.SceneObject]));
         root.AddComponent<StickmanController>(s =>
         {
             s.stickmanRenderer.Bind([body, head], [leftEye, rightEye]);
+            s.directionalLightVisualController = lightVisual;
             s.featureImg = marker;
             s.questionSpr = QuestionMark;
             s.goldenParticle = StickmanEffects.GoldenSparkle;
