@@ -7,6 +7,7 @@ using Quillmere.Engine.UI;
 namespace Quillmere.Progression;
 
 /// <summary>The station list asset: one record per station of the saga map, and the currency visuals shared by every station.</summary>
+[GameAsset(AssetPath)]
 public class StationData : IStationCurrencyLook
 {
     public const string AssetPath = "progression/stations.json";

@@ -2,6 +2,7 @@ using Quillmere.Board.Areas;
 using Quillmere.Board.Data;
 using Quillmere.Core.Data;
 using Quillmere.Engine.Scenes;
+using Quillmere.Progression;
 
 namespace Quillmere.Scenes;
 
@@ -17,6 +18,7 @@ public static class GameScenes
     {
         var stickmanData = GameAssets.Load<StickmanData>(StickmanData.AssetPath);
         var waitingAreaData = GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath);
+        var stationData = StationData.Load();
         var registered = 0;
         foreach (var path in paths)
         {
@@ -26,7 +28,7 @@ public static class GameScenes
                 continue;
             }
 
-            catalog.Register(layout.buildIndex, layout.name, _ => StationSceneBuilder.Build(layout, stickmanData, waitingAreaData, withPreview));
+            catalog.Register(layout.buildIndex, layout.name, _ => StationSceneBuilder.Build(layout, stickmanData, waitingAreaData, withPreview, stationData));
             registered++;
         }
 
@@ -34,8 +36,8 @@ public static class GameScenes
     }
 
     /// <summary>Registers one layout (tests and tools).</summary>
-    public static void Register(SceneCatalog catalog, StationLayout layout, StickmanData stickmanData, WaitingAreaData waitingAreaData, bool withPreview = false) =>
-        catalog.Register(layout.buildIndex, layout.name, _ => StationSceneBuilder.Build(layout, stickmanData, waitingAreaData, withPreview));
+    public static void Register(SceneCatalog catalog, StationLayout layout, StickmanData stickmanData, WaitingAreaData waitingAreaData, bool withPreview = false, StationData? stationData = null) =>
+        catalog.Register(layout.buildIndex, layout.name, _ => StationSceneBuilder.Build(layout, stickmanData, waitingAreaData, withPreview, stationData));
 
     private static bool TryRead(string path, Func<string, string> readText, out StationLayout layout, out IReadOnlyList<string> problems)
     {

@@ -5,9 +5,11 @@ using Quillmere.Board.Calls;
 using Quillmere.Board.Data;
 using Quillmere.Board.Paths;
 using Quillmere.Board.Slots;
+using Quillmere.Board.View;
 using Quillmere.Engine;
 using Quillmere.Engine.Physics;
 using Quillmere.Engine.Rendering;
+using Quillmere.Progression;
 
 namespace Quillmere.Scenes;
 
@@ -18,19 +20,15 @@ namespace Quillmere.Scenes;
 /// </summary>
 public static class StationSceneBuilder
 {
-    private static readonly Color GroundColor = new(0.55f, 0.62f, 0.55f);
-    private static readonly Color SlotFloorColor = new(0.86f, 0.87f, 0.9f);
-    private static readonly Color ApronColor = new(0.42f, 0.44f, 0.5f);
-    private static readonly Color TerminalColor = new(0.93f, 0.76f, 0.45f);
-    private static readonly Color DoorColor = new(0.35f, 0.25f, 0.2f);
-    private static readonly Color[] RoadColors = [new(0.3f, 0.3f, 0.33f), new(0.27f, 0.27f, 0.3f), new(0.24f, 0.24f, 0.28f)];
+    private static readonly Color[] RoadShades = [new(1f, 1f, 1f), new(0.92f, 0.92f, 0.92f), new(0.85f, 0.85f, 0.85f)];
 
     /// <summary>Builds the scene into the world; returns the station's root object.</summary>
-    public static SceneObject Build(StationLayout layout, StickmanData stickmanData, WaitingAreaData waitingAreaData, bool withPreview = false)
+    public static SceneObject Build(StationLayout layout, StickmanData stickmanData, WaitingAreaData waitingAreaData, bool withPreview = false, StationData? stationData = null)
     {
         BoardLayers.Name();
+        LightLayers.Name();
         var root = new SceneObject(layout.name);
-        BuildEnvironment(root, layout);
+        BuildEnvironment(root, layout, stationData ?? new StationData());
 
         var services = new SceneObject("BoardServices", root.Transform);
         services.AddComponent<StickmanSpawnManager>(s =>
@@ -45,17 +43,17 @@ public static class StationSceneBuilder
         var slots = new SceneObject("Slots", root.Transform);
         foreach (var slot in layout.waitingSlots)
         {
-            BuildWaitingSlot(slots.Transform, slot, waitingAreaData);
+            BuildWaitingSlot(slots.Transform, slot, waitingAreaData, layout.palette);
         }
 
         foreach (var slot in layout.vehicleSlots)
         {
-            BuildVehicleSlot(slots.Transform, slot);
+            BuildVehicleSlot(slots.Transform, slot, layout.palette);
         }
 
         BuildGrid(root.Transform, layout.grid);
-        BuildTerminal(root.Transform, layout.terminal);
-        BuildRoads(root.Transform, layout.roads);
+        BuildTerminal(root.Transform, layout.terminal, layout.palette);
+        BuildRoads(root.Transform, layout.roads, layout.palette);
         SceneChrome.Build(root.Transform);
 
         if (withPreview)
@@ -66,27 +64,69 @@ public static class StationSceneBuilder
         return root;
     }
 
-    private static void BuildEnvironment(SceneObject root, StationLayout layout)
+    private static void BuildEnvironment(SceneObject root, StationLayout layout, StationData stationData)
     {
-        var cameraObject = new SceneObject("Main Camera", root.Transform) { Tag = Camera.MainCameraTag };
-        var first = layout.cameraPoints.Count > 0 ? layout.cameraPoints[0] : new CameraPointLayout { position = new Vector3(0, 16, -12), eulerAngles = new Vector3(50, 0, 0) };
-        cameraObject.Transform.SetPositionAndRotation(first.position, Rotations.Euler(first.eulerAngles));
+        var camera = layout.camera;
+        var rig = new SceneObject("CameraRig", root.Transform);
+        var cameraObject = new SceneObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
+        var start = StartPosition(layout);
+        cameraObject.Transform.LocalPosition = start;
+        cameraObject.Transform.LocalRotation = Rotations.Euler(camera.stationRotation);
         cameraObject.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 55f;
-            c.BackgroundColor = new Color(0.62f, 0.8f, 0.93f);
+            c.FieldOfView = camera.fieldOfView;
+            c.BackgroundColor = layout.palette.sky;
+        });
+        cameraObject.AddComponent<CameraRenderData>();
+        cameraObject.AddComponent<PostProcessVolume>(v => v.Enabled = false);
+        rig.AddComponent<CameraManager>(m =>
+        {
+            m.stationData = stationData;
+            m.stationCameraRot = camera.stationRotation;
+            m.sagaMapCameraRot = camera.sagaMapRotation;
+            m.stepCameraPos = Step(camera, 0, start);
+            m.step2CameraPos = Step(camera, 1, start);
+            m.step3CameraPos = Step(camera, 2, start);
+            m.step4CameraPos = Step(camera, 3, start);
+            m.step4_12CameraPos = camera.steps.Count >= 4 ? camera.step4Reset1 : start;
+            m.gameViewZoomOutOffset = camera.zoomOutOffset;
+            m.challengeCameraPoses = new List<Vector3>(camera.challengePoses);
+            m.failCameraLocalEulerAngles = camera.failEulerAngles;
+            m.failCameraZOffset = camera.failZOffset;
+            m.guideFocusOffset = camera.guideOffset;
+            m.challengeGuideFocusOffset = camera.challengeGuideOffset;
+            m.upgradeFocusOffset = camera.upgradeOffset;
+            m.legacyUpgradeFocusPosition = camera.legacyUpgradePosition;
+            m.upgradeEndEulerAngles = camera.stationRotation;
+            m.lookAtOffset = camera.lookAtOffset;
+            m._isSagaMapScrollEnabled = camera.sagaMapScrollEnabled;
         });
 
         var light = new SceneObject("Directional Light", root.Transform);
         light.Transform.Rotation = Rotations.Euler(new Vector3(55, -30, 0));
-        light.AddComponent<Light>(l => l.Intensity = 1.1f);
+        light.AddComponent<Light>(l => l.Intensity = DirectionalLightController.DefaultIntensity);
+        light.AddComponent<DirectionalLightController>();
 
-        var grid = layout.grid;
-        var centre = grid.origin + new Vector3((grid.width - 1) * grid.spacing * 0.5f, -0.05f, (grid.height - 1) * grid.spacing * 0.5f);
-        Visual(root.Transform, "Ground", centre, new Vector3((grid.width + 2) * grid.spacing, 0.1f, (grid.height + 6) * grid.spacing), GroundColor);
+        var scenery = new SceneObject("Scenery", root.Transform);
+        StationScenery.BuildGround(scenery.Transform, layout);
+        StationScenery.BuildProps(scenery.Transform, layout);
+        SagaMapScenery.Build(root.Transform, stationData);
     }
 
-    private static void BuildWaitingSlot(Transform parent, WaitingSlotLayout layout, WaitingAreaData waitingAreaData)
+    // The scene places the camera at step 1; a challenge scene starts at its first challenge position.
+    private static Vector3 StartPosition(StationLayout layout)
+    {
+        if (layout.camera.steps.Count > 0)
+        {
+            return layout.camera.steps[0];
+        }
+
+        return layout.camera.challengePoses.Count > 0 ? layout.camera.challengePoses[0] : new Vector3(0, 16, -12);
+    }
+
+    private static Vector3 Step(CameraLayout camera, int index, Vector3 fallback) => index < camera.steps.Count ? camera.steps[index] : fallback;
+
+    private static void BuildWaitingSlot(Transform parent, WaitingSlotLayout layout, WaitingAreaData waitingAreaData, StationPalette palette)
     {
         var slotObject = new SceneObject($"WaitingSlot {layout.slotIndex}", parent) { Layer = BoardLayers.Slot };
         slotObject.Transform.Position = layout.position;
@@ -96,7 +136,7 @@ public static class StationSceneBuilder
             s.isVisible = layout.cameraStep == 0;
         });
         slotObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 0.2f, 2f));
-        Visual(slotObject.Transform, "Floor", layout.position + new Vector3(0, 0.01f, 0), new Vector3(2.2f, 0.04f, 2.2f), SlotFloorColor);
+        BuildSlotFloor(slotObject.Transform, layout.position, SlotFootprint(layout), palette);
 
         var areaObject = new SceneObject("WaitingArea", slotObject.Transform);
         areaObject.Transform.LocalPosition = Vector3.Zero;
@@ -133,13 +173,24 @@ public static class StationSceneBuilder
         });
     }
 
-    private static void BuildVehicleSlot(Transform parent, VehicleSlotLayout layout)
+    private static void BuildVehicleSlot(Transform parent, VehicleSlotLayout layout, StationPalette palette)
     {
         var slotObject = new SceneObject($"VehicleSlot {layout.slotIndex}", parent) { Layer = BoardLayers.Slot };
         slotObject.Transform.SetPositionAndRotation(layout.position, Rotations.Euler(new Vector3(0, layout.rotationY, 0)));
         slotObject.AddComponent<VehicleSlotController>(s => s.slotIndex = layout.slotIndex);
-        var apron = Visual(slotObject.Transform, "Apron", layout.position + layout.apron.center, layout.apron.size, ApronColor);
+        var apronVisual = new SceneObject("ApronVisual", slotObject.Transform);
+        var apron = Visual(apronVisual.Transform, "Apron", layout.position + layout.apron.center, layout.apron.size, palette.apron);
         apron.Transform.Rotation = Rotations.Euler(new Vector3(0, layout.rotationY + layout.apron.rotationY, 0));
+        apron.AddComponent<DirectionalLightVisualController>();
+
+        // Painted lines along both long sides of the bay.
+        var size = layout.apron.size;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var line = Visual(apron.Transform, "Marking", Vector3.Zero, new Vector3(0.08f, 0.01f, size.Z * 0.9f), palette.apronMarking);
+            line.Transform.LocalPosition = new Vector3(side * ((size.X * 0.5f) - 0.1f), (size.Y * 0.5f) + 0.005f, 0f);
+            line.Transform.LocalRotation = Quaternion.Identity;
+        }
         BuildPathCostSetter(slotObject.Transform, layout.position, layout.entrance, layout.obstacles);
     }
 
@@ -191,13 +242,16 @@ public static class StationSceneBuilder
         gridObject.SetActive(true);
     }
 
-    private static void BuildTerminal(Transform parent, TerminalLayout layout)
+    private static void BuildTerminal(Transform parent, TerminalLayout layout, StationPalette palette)
     {
         var terminalObject = new SceneObject("Terminal", parent, false);
         terminalObject.Transform.Position = layout.position;
         foreach (var obstacle in layout.obstacles)
         {
-            Visual(terminalObject.Transform, "Building", layout.position + obstacle.center, obstacle.size, TerminalColor);
+            Visual(terminalObject.Transform, "Building", layout.position + obstacle.center, obstacle.size, palette.terminal);
+            var roof = Visual(terminalObject.Transform, "Roof", layout.position + obstacle.center + new Vector3(0, (obstacle.size.Y * 0.5f) + 0.08f, 0), new Vector3(obstacle.size.X + 0.3f, 0.16f, obstacle.size.Z + 0.3f), palette.terminalRoof);
+            roof.GetComponent<MeshRenderer>()!.Mesh = PrimitiveMesh.RoundedBox(new Vector3(obstacle.size.X + 0.3f, 0.16f, obstacle.size.Z + 0.3f), 0.06f);
+            StationScenery.BlobShadow(terminalObject.Transform, (obstacle.size.X * 0.5f) + 0.4f, (obstacle.size.Z * 0.5f) + 0.4f, obstacle.center with { Y = 0 });
         }
 
         var expansions = new List<SceneObject>();
@@ -205,7 +259,7 @@ public static class StationSceneBuilder
         {
             var expansion = new SceneObject($"Expansion {i}", terminalObject.Transform);
             expansion.Transform.Position = layout.position + layout.expansions[i].center;
-            Visual(expansion.Transform, "Part", layout.position + layout.expansions[i].center, layout.expansions[i].size, TerminalColor);
+            Visual(expansion.Transform, "Part", layout.position + layout.expansions[i].center, layout.expansions[i].size, palette.terminalRoof);
 
             // Hidden until the reset count reaches it.
             expansion.Transform.LocalScale = Vector3.Zero;
@@ -217,7 +271,7 @@ public static class StationSceneBuilder
         var door = doorObject.AddComponent<SkinnedMeshRenderer>(r =>
         {
             r.Mesh = PrimitiveMesh.Box(layout.door.size);
-            r.Material = new Material("Door") { BaseColor = DoorColor };
+            r.Material = new Material("Door") { BaseColor = palette.door };
 
             // Opening slides the door panel up into the wall.
             r.SetBlendShape(0, BlendShape.Slide(-layout.door.size, layout.door.size, new Vector3(0, layout.door.size.Y * 0.95f, 0)));
@@ -240,19 +294,42 @@ public static class StationSceneBuilder
         terminalObject.SetActive(true);
     }
 
-    private static void BuildRoads(Transform parent, List<LayoutBox> roads)
+    private static void BuildRoads(Transform parent, List<LayoutBox> roads, StationPalette palette)
     {
         var roadObject = new SceneObject("Roads", parent);
         var pieces = new List<SceneObject>();
         for (var i = 0; i < roads.Count; i++)
         {
-            var road = Visual(roadObject.Transform, $"Road {i}", roads[i].center, roads[i].size, RoadColors[i % RoadColors.Length]);
+            var road = Visual(roadObject.Transform, $"Road {i}", roads[i].center, roads[i].size, palette.lane * RoadShades[i % RoadShades.Length]);
             road.Transform.Rotation = Rotations.Euler(new Vector3(0, roads[i].rotationY, 0));
             road.SetActive(false);
             pieces.Add(road);
         }
 
         roadObject.AddComponent<RoadController>(r => r.slotCountBasedRoads = pieces);
+    }
+
+    // The floor sits one level down from the slot (slot / FloorVisual / Floor), so its light visual finds the slot's area.
+    private static void BuildSlotFloor(Transform slot, Vector3 position, Vector2 footprint, StationPalette palette)
+    {
+        var holder = new SceneObject("FloorVisual", slot);
+        var border = Visual(holder.Transform, "Border", position + new Vector3(0, 0.01f, 0), new Vector3(footprint.X + 0.24f, 0.03f, footprint.Y + 0.24f), palette.slotBorder);
+        border.GetComponent<MeshRenderer>()!.Mesh = PrimitiveMesh.RoundedBox(new Vector3(footprint.X + 0.24f, 0.03f, footprint.Y + 0.24f), 0.12f);
+        border.AddComponent<DirectionalLightVisualController>();
+        var floor = Visual(holder.Transform, "Floor", position + new Vector3(0, 0.03f, 0), new Vector3(footprint.X, 0.03f, footprint.Y), palette.slotFloor);
+        floor.GetComponent<MeshRenderer>()!.Mesh = PrimitiveMesh.RoundedBox(new Vector3(footprint.X, 0.03f, footprint.Y), 0.1f);
+        floor.AddComponent<DirectionalLightVisualController>();
+    }
+
+    private static Vector2 SlotFootprint(WaitingSlotLayout layout)
+    {
+        if (layout.obstacles.Count == 0)
+        {
+            return new Vector2(2.2f, 2.2f);
+        }
+
+        var size = layout.obstacles[0].size;
+        return new Vector2(size.X, size.Z);
     }
 
     private static Transform Box(Transform parent, string name, Vector3 owner, LayoutBox box)

@@ -110,7 +110,7 @@ internal sealed class BoardFixture : IDisposable
                 obstacles = { new LayoutBox { center = new Vector3(0, 0.5f, 0), size = new Vector3(2.4f, 1, 0.5f) } },
             },
         },
-        cameraPoints = { new CameraPointLayout { step = 0, position = new Vector3(5, 12, -6), eulerAngles = new Vector3(55, 0, 0) } },
+        camera = new CameraLayout { steps = { new Vector3(5, 12, -6), new Vector3(5, 13, -7), new Vector3(5, 14, -8), new Vector3(5, 15, -9) }, step4Reset1 = new Vector3(5, 15.5f, -9.5f) },
     };
 
     /// <summary>Builds a layout as scene 2 and announces the slots as built, as the slot manager does.</summary>

@@ -99,6 +99,9 @@ public sealed class TerminalTests
     public void AMovedTerminalTakesItsSpawnNodeAndBlockedNodesAlong()
     {
         using var board = new BoardFixture();
+
+        // At camera step 1 the camera stays where the scene put it and does not move the terminal.
+        SaveManager.SetInt(SaveManager.StationCameraCurrentStep, 1, true);
         board.LoadStation(BoardFixture.SmallLayout());
         board.World.Step();
         var grid = GridController.Instance;

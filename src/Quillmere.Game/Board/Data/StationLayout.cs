@@ -26,7 +26,18 @@ public sealed class StationLayout : IValidatedAsset
 
     /// <summary>Where departing vehicles drive to.</summary>
     public Vector3 leavePoint;
-    public List<CameraPointLayout> cameraPoints = new();
+    public CameraLayout camera = new();
+
+    /// <summary>The scene's colours and its scenery.</summary>
+    public StationPalette palette = new();
+    public List<PropLayout> props = new();
+
+    /// <summary>The board's ground: a box under everything, and the plaza the slots stand on.</summary>
+    public LayoutBox ground = new() { size = new Vector3(40f, 0.1f, 60f) };
+    public LayoutBox plaza = new() { size = Vector3.Zero };
+
+    /// <summary>The lanes vehicles come and go along (road, track, water channel or taxiway).</summary>
+    public List<LayoutBox> lanes = new();
 
     public void Validate(AssetReport report) => StationLayoutValidator.Validate(this, report);
 }

@@ -11,6 +11,11 @@ namespace Quillmere.Board.Data;
 /// </summary>
 public static class StationLayoutValidator
 {
+    public const int ChallengeBuildIndex = 18;
+    public const int CameraStepCount = 4;
+    public const int MinOverloadPoints = 4;
+    public const int UnlockedWaitingSlotsAtStart = 3;
+
     /// <summary>The sane bounds of a layout (the scenes README states them too).</summary>
     public static class Limits
     {
@@ -22,7 +27,9 @@ public static class StationLayoutValidator
         public const int MaxRoads = 16;
         public const int MaxWaitingSlots = 32;
         public const int MaxVehicleSlots = 16;
-        public const int MaxCameraPoints = 32;
+        public const int MaxChallengePoses = 8;
+        public const int MaxProps = 256;
+        public const int MaxLanes = 16;
         public const int MaxObstacles = 64;
         public const int MaxExpansions = 16;
         public const int MaxOverloadPoints = 64;
@@ -51,10 +58,12 @@ public static class StationLayoutValidator
             fail($"grid.defaultNode [{string.Join(", ", grid.defaultNode)}] is not a node of the {grid.width} x {grid.height} grid.");
         }
 
-        if (layout.buildIndex is < 2 or > 17)
+        if (layout.buildIndex is < 2 or > ChallengeBuildIndex)
         {
-            fail($"buildIndex {layout.buildIndex} is not a station scene index (2 to 17).");
+            fail($"buildIndex {layout.buildIndex} is not a station scene index (2 to 17) or the challenge scene ({ChallengeBuildIndex}).");
         }
+
+        var isChallenge = layout.buildIndex == ChallengeBuildIndex;
 
         CheckIndices(layout.waitingSlots.Select(s => s.slotIndex).ToList(), "waitingSlots", fail);
         CheckIndices(layout.vehicleSlots.Select(s => s.slotIndex).ToList(), "vehicleSlots", fail);
@@ -70,9 +79,14 @@ public static class StationLayoutValidator
                 fail($"{where}.slotType '{slot.slotType}' is not one of {string.Join(", ", Enum.GetNames<SlotTypes>())}.");
             }
 
-            if (slot.cameraStep < 0 || slot.cameraStep >= layout.cameraPoints.Count)
+            if (slot.cameraStep < 0 || slot.cameraStep >= CameraStepCount)
             {
-                fail($"{where}.cameraStep {slot.cameraStep} has no camera point (the layout has {layout.cameraPoints.Count}).");
+                fail($"{where}.cameraStep {slot.cameraStep} is not a camera group (0 to {CameraStepCount - 1}).");
+            }
+
+            if (slot.overloadPoints.Count < MinOverloadPoints)
+            {
+                fail($"{where}.overloadPoints has {slot.overloadPoints.Count} points; a waiting area needs at least {MinOverloadPoints}.");
             }
 
             AddEntrance(EntranceNode(grid, slot.position, slot.entrance, where + ".entrance", fail), where, entrances, spawn, fail);
@@ -85,21 +99,51 @@ public static class StationLayoutValidator
             AddEntrance(EntranceNode(grid, slot.position, slot.entrance, where + ".entrance", fail), where, entrances, spawn, fail);
         }
 
-        var steps = layout.cameraPoints.Select(c => c.step).OrderBy(s => s).ToList();
-        for (var i = 0; i < steps.Count; i++)
+        CheckCamera(layout, isChallenge, fail);
+        if (layout.waitingSlots.Count < UnlockedWaitingSlotsAtStart)
         {
-            if (steps[i] != i)
-            {
-                fail($"cameraPoints steps are [{string.Join(", ", steps)}]; they must run 0, 1, 2 … without gaps.");
-                break;
-            }
+            fail($"waitingSlots has {layout.waitingSlots.Count} slots; {UnlockedWaitingSlotsAtStart} are unlocked at start.");
         }
 
-        for (var step = 0; step < layout.cameraPoints.Count; step++)
+        if (layout.vehicleSlots.Count < 1)
         {
-            if (!layout.waitingSlots.Any(s => s.cameraStep == step))
+            fail("vehicleSlots is empty; one is unlocked at start.");
+        }
+
+        if (layout.terminal.expansions.Count < 2)
+        {
+            fail($"terminal.expansions has {layout.terminal.expansions.Count} parts; there must be one for each reset count 1 and 2.");
+        }
+    }
+
+    /// <summary>The challenge camera position a level of this many vehicles takes.</summary>
+    public static int ChallengePoseIndex(int vehicleCount) => vehicleCount <= 4 ? 0 : (int)MathF.Ceiling(vehicleCount / 3f) - 1;
+
+    private static void CheckCamera(StationLayout layout, bool isChallenge, Action<string> fail)
+    {
+        var camera = layout.camera;
+        if (isChallenge)
+        {
+            var needed = ChallengePoseIndex(layout.vehicleSlots.Count) + 1;
+            if (camera.challengePoses.Count < needed)
             {
-                fail($"camera step {step} shows no new waiting slot.");
+                fail($"camera.challengePoses has {camera.challengePoses.Count} positions; {layout.vehicleSlots.Count} vehicle slots need {needed}.");
+            }
+
+            return;
+        }
+
+        if (camera.steps.Count != CameraStepCount)
+        {
+            fail($"camera.steps has {camera.steps.Count} positions; there must be one for each camera step 1 to {CameraStepCount}.");
+        }
+
+        // Each step shows one more group of waiting slots, so every group needs a slot.
+        for (var group = 0; group < CameraStepCount; group++)
+        {
+            if (!layout.waitingSlots.Any(s => s.cameraStep == group))
+            {
+                fail($"camera group {group} (shown from step {group + 1}) has no waiting slot.");
             }
         }
     }
@@ -180,7 +224,21 @@ public static class StationLayoutValidator
             Box(slot.entrance, where + ".entrance", report)
             & Box(slot.apron, where + ".apron", report)
             & Boxes(slot.obstacles, where + ".obstacles", Limits.MaxObstacles, report));
-        sound &= List(layout.cameraPoints, "cameraPoints", 0, Limits.MaxCameraPoints, report, (_, _) => true);
+        if (report.Present(layout.camera, "camera"))
+        {
+            sound &= Count(layout.camera.steps, "camera.steps", 0, CameraStepCount, report)
+                & Count(layout.camera.challengePoses, "camera.challengePoses", 0, Limits.MaxChallengePoses, report);
+        }
+        else
+        {
+            sound = false;
+        }
+
+        sound &= report.Present(layout.palette, "palette")
+            & Box(layout.ground, "ground", report)
+            & report.Present(layout.plaza, "plaza")
+            & Boxes(layout.lanes, "lanes", Limits.MaxLanes, report)
+            & List(layout.props, "props", 0, Limits.MaxProps, report, (prop, where) => report.Present(prop.kind, where + ".kind"));
         return sound;
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quillmere.Board.Data;
 
-/// <summary>A waiting slot: its size class, the camera step that first shows it, its boxes and its overload points.</summary>
+/// <summary>A waiting slot: its size class, its camera group (group g shows from camera step g + 1), its boxes and its overload points.</summary>
 public sealed class WaitingSlotLayout
 {
     public int slotIndex;

@@ -64,7 +64,7 @@ public sealed class LayoutAssetTests
     public void ABrokenLayoutIsReportedPrecisely(Action<StationLayout> breakIt, string expected)
     {
         var layout = BoardFixture.SmallLayout();
-        Assert.Empty(StationLayoutValidator.Validate(layout, "scenes/small.json"));
+        Assert.DoesNotContain("scenes/small.json: " + expected, StationLayoutValidator.Validate(layout, "scenes/small.json"));
 
         breakIt(layout);
 

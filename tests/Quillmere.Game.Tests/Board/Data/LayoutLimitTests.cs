@@ -25,7 +25,7 @@ public sealed class LayoutLimitTests
         { "terminal.obstacles", "terminal.obstacles is null; it must be given." },
         { "terminal.door", "terminal.door is null; it must be given." },
         { "terminal.expansions", "terminal.expansions is null; it must be given." },
-        { "cameraPoints", "cameraPoints is null; it must be given." },
+        { "camera", "camera is null; it must be given." },
     };
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class LayoutLimitTests
 
     public static TheoryData<string, string, string> OutOfBounds => new()
     {
-        { "grid.width", "10000", "grid is 10000 x 44; each side must be 2 to 200 nodes." },
+        { "grid.width", "10000", "grid is 10000 x 62; each side must be 2 to 200 nodes." },
         { "grid.height", "-3", "grid is 30 x -3; each side must be 2 to 200 nodes." },
         { "grid.spacing", "0", "grid.spacing is 0; it must be above 0 and at most 10." },
         { "terminal.obstacles[0].size", "[-2.5, 2.5, 2.5]", "terminal.obstacles[0].size is [-2.5, 2.5, 2.5]; each side must be above 0 and at most 1000." },
