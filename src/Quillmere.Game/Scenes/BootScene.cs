@@ -1,8 +1,6 @@
-using System.Numerics;
 using CustomSDK;
-using Quillmere.Core.UI;
+using Quillmere.Sdk.UI;
 using Quillmere.Engine;
-using Quillmere.Engine.UI;
 
 namespace Quillmere.Scenes;
 
@@ -21,15 +19,6 @@ public static class BootScene
         new SceneObject("NextSceneLoader").AddComponent<NextSceneLoader>(l => l.transitionDuration = TransitionDuration);
 
         // The debugger button sits on its own canvas in the top corner; it keeps itself across loads when enabled.
-        var canvas = UiFactory.Canvas("MediationDebuggerCanvas", UiLayers.MediationDebuggerButton);
-        var button = UiFactory.Button(
-            "MediationDebuggerButton",
-            canvas.Transform,
-            "Ads",
-            new Color(0.85f, 0.35f, 0.2f),
-            new Vector2(1f, 1f),
-            new Vector2(180f, 110f),
-            new Vector2(-20f, -160f));
-        canvas.SceneObject.AddComponent<CustomSdkDebuggerUI>(d => d.mediationDebuggerButton = button);
+        MediationDebuggerButtonBuilder.Build();
     }
 }

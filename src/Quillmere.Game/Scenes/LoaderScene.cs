@@ -1,6 +1,3 @@
-using System.Numerics;
-using Quillmere.Core.Data;
-using Quillmere.Core.Loading.Data;
 using Quillmere.Core.Loading.UI;
 using Quillmere.Core.Remote;
 using Quillmere.Core.UI;
@@ -26,16 +23,12 @@ public static class LoaderScene
 
     public static void Build(World world)
     {
-        var layout = GameAssets.Load<LoaderSceneLayout>(LoaderSceneLayout.AssetPath);
         var root = new SceneObject(nameof(StationLoadManager));
 
         // The surfaces are made before the manager, which looks at them as it is created.
         var testButtons = HiddenGroup(UiFactory.Canvas("TestButtons", UiLayers.TestButtons, root.Transform));
         var debugConsole = HiddenGroup(UiFactory.Canvas("DebugConsole", UiLayers.DebugConsole, root.Transform));
-        var fpsCanvas = UiFactory.Canvas("FpsCanvas", UiLayers.Fps, root.Transform);
-        var fpsGroup = HiddenGroup(fpsCanvas);
-        var fpsText = UiFactory.Text("FpsText", fpsCanvas.Transform, "FPS: 0", 48f, layout.FpsColor, new Vector2(0f, 1f), new Vector2(300f, 70f), new Vector2(170f, -60f));
-        fpsText.Alignment = TextAnchor.MiddleLeft;
+        var (fpsGroup, fpsText) = FpsReadoutBuilder.Build(root.Transform);
 
         root.AddComponent<StationLoadManager>(m =>
         {

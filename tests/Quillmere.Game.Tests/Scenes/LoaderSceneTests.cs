@@ -80,7 +80,7 @@ public sealed class LoaderSceneTests : IDisposable
     {
         var overlay = GameAssets.Load<LoadingOverlayLayout>(LoadingOverlayLayout.AssetPath);
         var splash = GameAssets.Load<SplashLayout>(SplashLayout.AssetPath);
-        GameAssets.Load<LoaderSceneLayout>(LoaderSceneLayout.AssetPath);
+        GameAssets.Load<FpsReadoutLayout>(FpsReadoutLayout.AssetPath);
 
         Assert.NotEmpty(overlay.Title);
         Assert.Equal(overlay.Title, splash.Title);
