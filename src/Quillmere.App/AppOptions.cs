@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Quillmere.App;
 
-/// <summary>The command line: --headless, --frames N, --screenshot FILE, --bench-draw, --sdk-test, --station-preview.</summary>
+/// <summary>The command line: --headless, --frames N, --screenshot FILE, --bench-draw, --sdk-test, --station-preview, --challenge-design, --challenge-import.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Quillmere.App [--headless] [--frames N] [--screenshot FILE] [--bench-draw] [--sdk-test] [--station-preview]";
+    public const string Usage = "usage: Quillmere.App [--headless] [--frames N] [--screenshot FILE] [--bench-draw] [--sdk-test] [--station-preview] [--challenge-design] [--challenge-import]";
 
     public bool Headless { get; private set; }
 
@@ -22,6 +22,12 @@ public sealed class AppOptions
 
     /// <summary>Walks one crowd into a station that has no call button yet, for a look at the board (developer mode only).</summary>
     public bool StationPreview { get; private set; }
+
+    /// <summary>Designs the year of challenge levels into the designer documents and quits (developer mode only).</summary>
+    public bool ChallengeDesign { get; private set; }
+
+    /// <summary>Imports the designer documents into the challenge level asset and quits (developer mode only).</summary>
+    public bool ChallengeImport { get; private set; }
 
     public static AppOptions? Parse(string[] args, out string error)
     {
@@ -42,6 +48,12 @@ public sealed class AppOptions
                     break;
                 case "--station-preview":
                     options.StationPreview = true;
+                    break;
+                case "--challenge-design":
+                    options.ChallengeDesign = true;
+                    break;
+                case "--challenge-import":
+                    options.ChallengeImport = true;
                     break;
                 case "--frames" when i + 1 < args.Length:
                     if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)

@@ -24,6 +24,11 @@ public static class Program
             return DrawBenchmark.Run(options.Frames > 0 ? options.Frames : DrawBenchmark.DefaultFrames);
         }
 
+        if (options.ChallengeDesign || options.ChallengeImport)
+        {
+            return ChallengeTools.Run(options.ChallengeDesign, options.ChallengeImport);
+        }
+
         using var setup = GameSetup.Create(options.Headless, options.StationPreview);
         var world = setup.World;
         setup.LoadFirstScene(options.SdkTest);

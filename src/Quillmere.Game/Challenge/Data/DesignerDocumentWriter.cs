@@ -1,0 +1,31 @@
+using System.Globalization;
+using System.Text;
+
+namespace Quillmere.Challenge.Data;
+
+/// <summary>Writes levels in the designer's document format, one vehicle per line.</summary>
+public static class DesignerDocumentWriter
+{
+    public static string ToJson(IReadOnlyList<DesignerLevel> levels)
+    {
+        var text = new StringBuilder("{\n  \"Levels\": [");
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var level = levels[i];
+            text.Append(i == 0 ? "\n" : ",\n");
+            text.Append(CultureInfo.InvariantCulture, $"    {{\n      \"MoveCount\": {level.MoveCount},\n      \"IsEpicLevel\": {(level.IsEpicLevel ? "true" : "false")},\n      \"SortAreaDataList\": [");
+            for (var v = 0; v < level.SortAreaDataList.Count; v++)
+            {
+                var vehicle = level.SortAreaDataList[v];
+                text.Append(v == 0 ? "\n" : ",\n");
+                text.Append(CultureInfo.InvariantCulture, $"        {{ \"CrowdColor\": {{ \"Crowd1\": \"{vehicle.Crowd1}\", \"Crowd2\": \"{vehicle.Crowd2}\", \"Crowd3\": \"{vehicle.Crowd3}\", \"Crowd4\": \"{vehicle.Crowd4}\" }}, ");
+                text.Append(CultureInfo.InvariantCulture, $"\"Feature\": {{ \"FeatureType\": \"{vehicle.FeatureType}\", \"FeatureColor\": \"{vehicle.FeatureColor}\", \"FeatureMoveCount\": {vehicle.FeatureMoveCount} }} }}");
+            }
+
+            text.Append(level.SortAreaDataList.Count == 0 ? "]\n    }" : "\n      ]\n    }");
+        }
+
+        text.Append(levels.Count == 0 ? "]\n}\n" : "\n  ]\n}\n");
+        return text.ToString();
+    }
+}
