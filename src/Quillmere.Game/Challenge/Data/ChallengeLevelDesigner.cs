@@ -18,7 +18,8 @@ public static class ChallengeLevelDesigner
 
     private const int EmptyVehicles = 2;
     private const int DealAttempts = 400;
-    private const int DesignStateBudget = 60_000;
+    private const int DesignStateBudget = 250_000;
+    private const int MaxExtraSlack = 4;
     private const string Letters = "abcdefghijklmnop";
 
     private static readonly (string File, ChallengeLevelsData.ChallengeLevelStationType Station, int First, int Last)[] Documents =
@@ -97,19 +98,27 @@ public static class ChallengeLevelDesigner
                 continue;
             }
 
-            designed.MoveCount = free.Moves.Count + plan.Slack;
-            level.moveCount = designed.MoveCount;
-            if (SolveFrom(level, forced).IsSolved && ChallengeLevelSolver.Solve(level).IsSolved)
+            // The limit counts from the shortest win when the search can afford to find it.
+            var shortest = SolveFrom(level, forced, weight: 1);
+            var best = shortest.IsSolved ? Math.Min(shortest.Moves.Count, free.Moves.Count) : free.Moves.Count;
+            for (var slack = plan.Slack; slack <= plan.Slack + MaxExtraSlack; slack++)
             {
-                return designed;
+                designed.MoveCount = best + slack;
+                level.moveCount = designed.MoveCount;
+                if (SolveFrom(level, forced).IsSolved && ChallengeLevelSolver.Solve(level).IsSolved)
+                {
+                    return designed;
+                }
             }
         }
 
         throw new InvalidOperationException($"No deal of level {index} could be won; widen the plan.");
     }
 
-    private static ChallengeSolution SolveFrom(ChallengeLevelsData.ChallengeLevel level, ChallengeMove? forced) =>
-        forced is { } first ? ChallengeLevelSolver.SolveAfter(level, first, DesignStateBudget) : ChallengeLevelSolver.Solve(level, DesignStateBudget);
+    private static ChallengeSolution SolveFrom(ChallengeLevelsData.ChallengeLevel level, ChallengeMove? forced, int weight = ChallengeLevelSolver.DefaultWeight) =>
+        forced is { } first
+            ? ChallengeLevelSolver.SolveAfter(level, first, DesignStateBudget, weight)
+            : ChallengeLevelSolver.Solve(level, DesignStateBudget, weight);
 
     private static ChallengeLevelsData.ChallengeLevel? Import(DesignerLevel designed, ChallengeLevelsData.ChallengeLevelStationType station, bool withPowerUp)
     {
