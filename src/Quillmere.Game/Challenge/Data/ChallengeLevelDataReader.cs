@@ -50,7 +50,7 @@ public sealed class ChallengeLevelDataReader
             return false;
         }
 
-        var levels = DesignerLevel.ReadAll(text, withEpicMark: false, out var faults);
+        var levels = JSONReader.LevelData.ReadAll(text, withEpicMark: false, out var faults);
         if (levels == null)
         {
             Log.Error("Failed to parse JSON data.");
@@ -71,7 +71,7 @@ public sealed class ChallengeLevelDataReader
         return true;
     }
 
-    private ChallengeLevelsData.ChallengeLevel ReadLevel(DesignerLevel designed)
+    private ChallengeLevelsData.ChallengeLevel ReadLevel(JSONReader.LevelData designed)
     {
         KeyCrowdColor.Clear();
         ColorfulColor.Clear();
@@ -87,9 +87,9 @@ public sealed class ChallengeLevelDataReader
         return level;
     }
 
-    private ChallengeVehicle.ChallengeVehicleData ReadVehicle(DesignerVehicle source)
+    private ChallengeVehicle.ChallengeVehicleData ReadVehicle(JSONReader.SortAreaData source)
     {
-        var feature = source.FeatureType switch
+        var feature = source.Feature.FeatureType switch
         {
             "Lock" => CrowdController.ChallengeCrowdFeatureTypes.Lock,
             "Key" => CrowdController.ChallengeCrowdFeatureTypes.Key,
@@ -117,7 +117,7 @@ public sealed class ChallengeLevelDataReader
 
         if (feature == CrowdController.ChallengeCrowdFeatureTypes.Lock)
         {
-            if (TryGetColor(source.FeatureColor, out var keyColour))
+            if (TryGetColor(source.Feature.FeatureColor, out var keyColour))
             {
                 KeyCrowdColor.Add(keyColour);
             }
@@ -138,7 +138,7 @@ public sealed class ChallengeLevelDataReader
         }
 
         var vehicleColour = ColorType.NoColor;
-        if (feature == CrowdController.ChallengeCrowdFeatureTypes.Colorful && TryGetColor(source.FeatureColor, out var colourful))
+        if (feature == CrowdController.ChallengeCrowdFeatureTypes.Colorful && TryGetColor(source.Feature.FeatureColor, out var colourful))
         {
             vehicleColour = colourful;
             ColorfulColor.Add(colourful);
@@ -208,6 +208,6 @@ public sealed class ChallengeLevelDataReader
     /// <summary>The older document: "Levels", each with "MoveCount" and "SortAreaDataList" (no epic mark).</summary>
     public sealed class ChallengeLevelsWrapper
     {
-        public List<DesignerLevel> Levels = new();
+        public List<JSONReader.LevelData> Levels = new();
     }
 }

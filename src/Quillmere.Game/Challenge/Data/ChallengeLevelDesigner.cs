@@ -54,7 +54,7 @@ public static class ChallengeLevelDesigner
         for (var d = 0; d < Documents.Length; d++)
         {
             var (file, station, first, last) = Documents[d];
-            var levels = new List<DesignerLevel>();
+            var levels = new List<JSONReader.LevelData>();
             for (var index = first; index <= last; index++)
             {
                 var withPowerUp = station != ChallengeLevelsData.ChallengeLevelStationType.Bus || index - first >= 4;
@@ -73,7 +73,7 @@ public static class ChallengeLevelDesigner
     }
 
     /// <summary>Designs one level: the first deal of the day's plan that the solver wins within the day's limit.</summary>
-    public static DesignerLevel DesignLevel(int index, ChallengeLevelsData.ChallengeLevelStationType station, bool withPowerUp, GameRandom random)
+    public static JSONReader.LevelData DesignLevel(int index, ChallengeLevelsData.ChallengeLevelStationType station, bool withPowerUp, GameRandom random)
     {
         var plan = Plan(index, random);
         for (var attempt = 0; attempt < DealAttempts; attempt++)
@@ -120,7 +120,7 @@ public static class ChallengeLevelDesigner
             ? ChallengeLevelSolver.SolveAfter(level, first, DesignStateBudget, weight)
             : ChallengeLevelSolver.Solve(level, DesignStateBudget, weight);
 
-    private static ChallengeLevelsData.ChallengeLevel? Import(DesignerLevel designed, ChallengeLevelsData.ChallengeLevelStationType station, bool withPowerUp)
+    private static ChallengeLevelsData.ChallengeLevel? Import(JSONReader.LevelData designed, ChallengeLevelsData.ChallengeLevelStationType station, bool withPowerUp)
     {
         var reader = new JSONReader
         {
@@ -195,7 +195,7 @@ public static class ChallengeLevelDesigner
         return new LevelPlan(colours, slack, epic, features);
     }
 
-    private static DesignerLevel? Deal(int index, LevelPlan plan, GameRandom random)
+    private static JSONReader.LevelData? Deal(int index, LevelPlan plan, GameRandom random)
     {
         var palette = new List<char>(Letters);
         random.Shuffle(palette);
@@ -210,7 +210,7 @@ public static class ChallengeLevelDesigner
         }
 
         random.Shuffle(crowds);
-        var vehicles = new List<DesignerVehicle>();
+        var vehicles = new List<JSONReader.SortAreaData>();
         for (var v = 0; v < plan.Colours; v++)
         {
             var stack = crowds.GetRange(v * 4, 4);
@@ -219,12 +219,12 @@ public static class ChallengeLevelDesigner
                 return null;
             }
 
-            vehicles.Add(new DesignerVehicle { Crowd1 = stack[0].ToString(), Crowd2 = stack[1].ToString(), Crowd3 = stack[2].ToString(), Crowd4 = stack[3].ToString() });
+            vehicles.Add(new JSONReader.SortAreaData { CrowdColor = { Crowd1 = stack[0].ToString(), Crowd2 = stack[1].ToString(), Crowd3 = stack[2].ToString(), Crowd4 = stack[3].ToString() } });
         }
 
         for (var e = 0; e < EmptyVehicles; e++)
         {
-            vehicles.Add(new DesignerVehicle());
+            vehicles.Add(new JSONReader.SortAreaData());
         }
 
         if (index == 2)
@@ -239,10 +239,10 @@ public static class ChallengeLevelDesigner
             random.Shuffle(vehicles);
         }
 
-        return PlaceFeatures(vehicles, colours, plan, random) ? new DesignerLevel { IsEpicLevel = plan.Epic, SortAreaDataList = vehicles } : null;
+        return PlaceFeatures(vehicles, colours, plan, random) ? new JSONReader.LevelData { IsEpicLevel = plan.Epic, SortAreaDataList = vehicles } : null;
     }
 
-    private static bool PlaceFeatures(List<DesignerVehicle> vehicles, List<char> colours, LevelPlan plan, GameRandom random)
+    private static bool PlaceFeatures(List<JSONReader.SortAreaData> vehicles, List<char> colours, LevelPlan plan, GameRandom random)
     {
         var free = new List<int>();
         for (var v = 0; v < vehicles.Count; v++)
@@ -261,18 +261,18 @@ public static class ChallengeLevelDesigner
             }
 
             var vehicle = vehicles[slot];
-            vehicle.FeatureType = feature;
+            vehicle.Feature.FeatureType = feature;
             switch (feature)
             {
                 case "ColorfulBus":
                     colourful = colours[random.Range(0, colours.Count)];
-                    vehicle.FeatureColor = colourful.ToString();
+                    vehicle.Feature.FeatureColor = colourful.ToString();
                     break;
                 case "Ice":
-                    vehicle.FeatureMoveCount = random.Range(2, 6);
+                    vehicle.Feature.FeatureMoveCount = random.Range(2, 6);
                     break;
                 case "Bomb":
-                    vehicle.FeatureMoveCount = random.Range(plan.Colours + 3, (plan.Colours * 2) + 4);
+                    vehicle.Feature.FeatureMoveCount = random.Range(plan.Colours + 3, (plan.Colours * 2) + 4);
                     break;
             }
         }
@@ -281,7 +281,7 @@ public static class ChallengeLevelDesigner
         // neither the colourful nor the hidden step may overwrite it.
         for (var v = 0; v < vehicles.Count; v++)
         {
-            if (vehicles[v].FeatureType == "Lock" && !ChooseKey(vehicles, v, colours, colourful, random))
+            if (vehicles[v].Feature.FeatureType == "Lock" && !ChooseKey(vehicles, v, colours, colourful, random))
             {
                 return false;
             }
@@ -290,7 +290,7 @@ public static class ChallengeLevelDesigner
         return true;
     }
 
-    private static bool ChooseKey(List<DesignerVehicle> vehicles, int locked, List<char> colours, char colourful, GameRandom random)
+    private static bool ChooseKey(List<JSONReader.SortAreaData> vehicles, int locked, List<char> colours, char colourful, GameRandom random)
     {
         var candidates = new List<char>();
         foreach (var colour in colours)
@@ -305,12 +305,12 @@ public static class ChallengeLevelDesigner
             {
                 var letters = vehicles[v].Letters;
                 var at = Array.IndexOf(letters, letter);
-                if (at < 0 || vehicles[v].Crowd1.Length == 0)
+                if (at < 0 || vehicles[v].CrowdColor.Crowd1.Length == 0)
                 {
                     continue;
                 }
 
-                var coveredInHidden = vehicles[v].FeatureType == "Hidden" && LastRunStart(letters) > at;
+                var coveredInHidden = vehicles[v].Feature.FeatureType == "Hidden" && LastRunStart(letters) > at;
                 if (v != locked && !coveredInHidden)
                 {
                     candidates.Add(colour);
@@ -325,7 +325,7 @@ public static class ChallengeLevelDesigner
             return false;
         }
 
-        vehicles[locked].FeatureColor = candidates[random.Range(0, candidates.Count)].ToString();
+        vehicles[locked].Feature.FeatureColor = candidates[random.Range(0, candidates.Count)].ToString();
         return true;
     }
 
@@ -341,11 +341,11 @@ public static class ChallengeLevelDesigner
         return start;
     }
 
-    private static int TakeSlot(List<int> free, List<DesignerVehicle> vehicles, bool filled)
+    private static int TakeSlot(List<int> free, List<JSONReader.SortAreaData> vehicles, bool filled)
     {
         for (var i = 0; i < free.Count; i++)
         {
-            if (!filled || vehicles[free[i]].Crowd1.Length > 0)
+            if (!filled || vehicles[free[i]].CrowdColor.Crowd1.Length > 0)
             {
                 var slot = free[i];
                 free.RemoveAt(i);

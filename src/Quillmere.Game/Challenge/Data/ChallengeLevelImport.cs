@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Quillmere.Core.Data;
 using Quillmere.Engine.Diagnostics;
 
@@ -16,20 +15,13 @@ public static class ChallengeLevelImport
     /// <summary>The levels a fresh import of the designer documents gives, or null after logging why it cannot.</summary>
     public static ChallengeLevelsData? ImportAll()
     {
-        ChallengeImportManifest? manifest;
-        try
+        if (!GameAssets.TryLoad<ChallengeImportManifest>(ChallengeImportManifest.AssetPath, out var manifest, out var problems))
         {
-            manifest = JsonSerializer.Deserialize<ChallengeImportManifest>(GameAssets.ReadText(ChallengeImportManifest.AssetPath), ChallengeLevelsLoader.JsonOptions);
-        }
-        catch (Exception e) when (e is IOException or JsonException or ArgumentException or UnauthorizedAccessException)
-        {
-            Log.Error($"{ChallengeImportManifest.AssetPath}: {e.Message}");
-            return null;
-        }
+            foreach (var problem in problems)
+            {
+                Log.Error(problem);
+            }
 
-        if (manifest == null || manifest.documents == null || manifest.powerupVehicleData == null)
-        {
-            Log.Error($"{ChallengeImportManifest.AssetPath}: the manifest needs \"documents\" and \"powerupVehicleData\".");
             return null;
         }
 
@@ -71,12 +63,12 @@ public static class ChallengeLevelImport
             return false;
         }
 
-        var faults = ChallengeLevelsValidator.ValidateContent(levels, ChallengeLevelsData.AssetPath);
+        var faults = ChallengeLevelsValidator.ValidateContent(levels);
         if (faults.Count > 0)
         {
             foreach (var fault in faults)
             {
-                Log.Error(fault);
+                Log.Error($"{ChallengeLevelsData.AssetPath}: {fault}");
             }
 
             Log.Error("The imported levels break the content rules; nothing was written.");

@@ -1,5 +1,7 @@
-using Quillmere.Engine.Diagnostics;
+using System.Text.Json.Serialization;
+using Quillmere.Core.Data;
 using Quillmere.Core.Save;
+using Quillmere.Engine.Diagnostics;
 
 namespace Quillmere.Challenge.Data;
 
@@ -7,7 +9,8 @@ namespace Quillmere.Challenge.Data;
 /// The challenge levels, one per calendar day, in order: a level's position is its index. Authored outside the game
 /// and imported into <see cref="AssetPath"/>; the game only reads them.
 /// </summary>
-public partial class ChallengeLevelsData
+[GameAsset(AssetPath)]
+public partial class ChallengeLevelsData : IValidatedAsset
 {
     public const string AssetPath = "challenge/levels.json";
 
@@ -21,6 +24,7 @@ public partial class ChallengeLevelsData
     public static ChallengeLevelsData Shared => _shared ??= ChallengeLevelsLoader.LoadOrEmpty(AssetPath);
 
     /// <summary>False when the file could not be read or was refused, so the levels here are not the authored ones.</summary>
+    [JsonIgnore]
     public bool IsLoaded { get; set; } = true;
 
     /// <summary>
@@ -43,6 +47,15 @@ public partial class ChallengeLevelsData
         }
 
         return challengeLevels[index];
+    }
+
+    /// <summary>Refuses the level file when a level could not be played (see <see cref="ChallengeLevelsValidator.Validate"/>).</summary>
+    public void Validate(AssetReport report)
+    {
+        foreach (var fault in ChallengeLevelsValidator.Validate(this))
+        {
+            report.Fail(fault);
+        }
     }
 
     /// <summary>Drops the cached asset so the next <see cref="Shared"/> reads the file again (tests and the importer).</summary>

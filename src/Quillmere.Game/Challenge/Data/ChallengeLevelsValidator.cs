@@ -4,7 +4,7 @@ using Quillmere.Board.Areas;
 namespace Quillmere.Challenge.Data;
 
 /// <summary>
-/// The rules of challenge level data, each fault one line "file: challengeLevels[i].field reason". <see cref="Validate"/>
+/// The rules of challenge level data, each fault one line "challengeLevels[i].field reason". <see cref="Validate"/>
 /// holds what the game needs to play a level at all (the level file is refused otherwise);
 /// <see cref="ValidateContent"/> adds the authoring rules every shipped level keeps: each colour can be collected,
 /// features sit where they act, one lock and one key at most, a bare power-up vehicle.
@@ -14,9 +14,11 @@ public static class ChallengeLevelsValidator
     /// <summary>The vehicle slots of the challenge scene; no level may have more vehicles.</summary>
     public const int MaxVehicleSlots = 12;
 
-    public static List<string> Validate(ChallengeLevelsData data, string file) => Check(data, file, content: false);
+    /// <summary>What the game needs to play the levels; each fault starts with the field it is about.</summary>
+    public static List<string> Validate(ChallengeLevelsData data) => Check(data, content: false);
 
-    public static List<string> ValidateContent(ChallengeLevelsData data, string file) => Check(data, file, content: true);
+    /// <summary>The authoring rules of shipped levels on top of <see cref="Validate"/>.</summary>
+    public static List<string> ValidateContent(ChallengeLevelsData data) => Check(data, content: true);
 
     /// <summary>The faults of one level, each starting with <paramref name="where"/>.</summary>
     public static void ValidateLevel(ChallengeLevelsData.ChallengeLevel? level, string where, List<string> faults, bool content)
@@ -80,18 +82,18 @@ public static class ChallengeLevelsValidator
 
     public static bool IsPlayableColour(ColorType colour) => colour >= ColorType.SalmonRed && colour <= ColorType.AzureBlue;
 
-    private static List<string> Check(ChallengeLevelsData data, string file, bool content)
+    private static List<string> Check(ChallengeLevelsData data, bool content)
     {
         var faults = new List<string>();
         if (data.challengeLevels == null)
         {
-            faults.Add($"{file}: challengeLevels is null; it must be a list of levels.");
+            faults.Add("challengeLevels is null; it must be a list of levels.");
             return faults;
         }
 
         for (var i = 0; i < data.challengeLevels.Count; i++)
         {
-            ValidateLevel(data.challengeLevels[i], $"{file}: challengeLevels[{i}]", faults, content);
+            ValidateLevel(data.challengeLevels[i], $"challengeLevels[{i}]", faults, content);
         }
 
         return faults;

@@ -9,7 +9,7 @@ namespace Quillmere.Challenge.Data;
 /// the epic mark, one vehicle kind per import), adds the power-up vehicle and appends an import to the level list.
 /// Run by the developer import command, never by the game.
 /// </summary>
-public sealed class JSONReader
+public sealed partial class JSONReader
 {
     private const int CrowdSize = 4;
 
@@ -23,7 +23,7 @@ public sealed class JSONReader
     public ChallengeLevelsData.ChallengeLevelStationType challengeLevelStationType;
 
     /// <summary>The parsed document of the last import.</summary>
-    public List<DesignerLevel>? data;
+    public List<LevelData>? data;
 
     /// <summary>The level list that <see cref="Append"/> extends.</summary>
     public ChallengeLevelsData currentChallengeLevelsData = new();
@@ -48,7 +48,7 @@ public sealed class JSONReader
             return false;
         }
 
-        var parsed = DesignerLevel.ReadAll(jsonFile, withEpicMark: true, out var faults);
+        var parsed = LevelData.ReadAll(jsonFile, withEpicMark: true, out var faults);
         if (parsed == null)
         {
             if (faults.Count == 0 || faults[0].StartsWith("the document", StringComparison.Ordinal))
@@ -154,9 +154,9 @@ public sealed class JSONReader
         }
     }
 
-    private static ChallengeVehicle.ChallengeVehicleData CreateVehicle(DesignerVehicle source)
+    private static ChallengeVehicle.ChallengeVehicleData CreateVehicle(SortAreaData source)
     {
-        var feature = source.FeatureType switch
+        var feature = source.Feature.FeatureType switch
         {
             "ColorfulBus" => CrowdController.ChallengeCrowdFeatureTypes.Colorful,
             "Ice" => CrowdController.ChallengeCrowdFeatureTypes.Ice,
@@ -166,7 +166,7 @@ public sealed class JSONReader
             _ => CrowdController.ChallengeCrowdFeatureTypes.Default,
         };
         var crowds = Array.Empty<ChallengeCrowdData>();
-        if (source.Crowd1.Length > 0)
+        if (source.CrowdColor.Crowd1.Length > 0)
         {
             var letters = source.Letters;
             crowds = new ChallengeCrowdData[letters.Length];
@@ -176,7 +176,7 @@ public sealed class JSONReader
             }
         }
 
-        return new ChallengeVehicle.ChallengeVehicleData(GetColor(source.FeatureColor), crowds, [feature], source.FeatureMoveCount, false);
+        return new ChallengeVehicle.ChallengeVehicleData(GetColor(source.Feature.FeatureColor), crowds, [feature], source.Feature.FeatureMoveCount, false);
     }
 
     private static ChallengeCrowdData[] MergeBackToBack(ChallengeCrowdData[] crowds)

@@ -208,19 +208,22 @@ public sealed class ChallengeImporterTests : IDisposable
 
     /// <summary>One level per entry; a vehicle is "letters:FeatureType:FeatureColor:FeatureMoveCount", "_" an empty letter.</summary>
     private static string Document(params string[][] levels) =>
-        DesignerDocumentWriter.ToJson(levels.Select(vehicles => new DesignerLevel
+        DesignerDocumentWriter.ToJson(levels.Select(vehicles => new JSONReader.LevelData
         {
             MoveCount = 20,
             SortAreaDataList = vehicles.Select(text =>
             {
                 var parts = text.Split(':');
                 var letters = parts[0].PadRight(4, '_').Select(c => c == '_' ? string.Empty : c.ToString()).ToArray();
-                return new DesignerVehicle
+                return new JSONReader.SortAreaData
                 {
-                    Crowd1 = letters[0], Crowd2 = letters[1], Crowd3 = letters[2], Crowd4 = letters[3],
-                    FeatureType = parts.Length > 1 ? parts[1] : string.Empty,
-                    FeatureColor = parts.Length > 2 ? parts[2] : string.Empty,
-                    FeatureMoveCount = parts.Length > 3 ? int.Parse(parts[3]) : 0,
+                    CrowdColor = { Crowd1 = letters[0], Crowd2 = letters[1], Crowd3 = letters[2], Crowd4 = letters[3] },
+                    Feature =
+                    {
+                        FeatureType = parts.Length > 1 ? parts[1] : string.Empty,
+                        FeatureColor = parts.Length > 2 ? parts[2] : string.Empty,
+                        FeatureMoveCount = parts.Length > 3 ? int.Parse(parts[3]) : 0,
+                    },
                 };
             }).ToList(),
         }).ToList());

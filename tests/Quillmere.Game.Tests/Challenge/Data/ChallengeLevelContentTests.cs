@@ -19,7 +19,7 @@ public sealed class ChallengeLevelContentTests
     public void TheYearHasOneSoundLevelPerDay()
     {
         Assert.Equal(366, All.Count);
-        var faults = ChallengeLevelsValidator.ValidateContent(Levels.Value, ChallengeLevelsData.AssetPath);
+        var faults = ChallengeLevelsValidator.ValidateContent(Levels.Value);
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
     }
 

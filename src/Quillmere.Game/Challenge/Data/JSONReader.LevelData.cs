@@ -2,18 +2,20 @@ using System.Text.Json;
 
 namespace Quillmere.Challenge.Data;
 
+public sealed partial class JSONReader
+{
 /// <summary>One level of a designer document: its move limit, epic mark and vehicles in slot order.</summary>
-public sealed class DesignerLevel
+public sealed class LevelData
 {
     public int MoveCount;
     public bool IsEpicLevel;
-    public List<DesignerVehicle> SortAreaDataList = new();
+    public List<SortAreaData> SortAreaDataList = new();
 
     /// <summary>
     /// Reads the "Levels" of a designer document strictly; null (with every fault) when the text is no JSON, has no
     /// levels, or any level or vehicle lacks a key or has one of the wrong type.
     /// </summary>
-    internal static List<DesignerLevel>? ReadAll(string text, bool withEpicMark, out IReadOnlyList<string> faults)
+    internal static List<LevelData>? ReadAll(string text, bool withEpicMark, out IReadOnlyList<string> faults)
     {
         var json = new DesignerJson();
         JsonDocument document;
@@ -37,12 +39,12 @@ public sealed class DesignerLevel
                 return null;
             }
 
-            var list = new List<DesignerLevel>();
+            var list = new List<LevelData>();
             var index = 0;
             foreach (var element in levels.EnumerateArray())
             {
                 var where = $"level {index}";
-                var level = new DesignerLevel { MoveCount = json.Int(element, "MoveCount", where) };
+                var level = new LevelData { MoveCount = json.Int(element, "MoveCount", where) };
                 if (withEpicMark)
                 {
                     level.IsEpicLevel = json.Bool(element, "IsEpicLevel", where);
@@ -53,7 +55,7 @@ public sealed class DesignerLevel
                     var v = 0;
                     foreach (var vehicle in vehicles.EnumerateArray())
                     {
-                        level.SortAreaDataList.Add(DesignerVehicle.Read(vehicle, $"level {index}, vehicle {v}", json));
+                        level.SortAreaDataList.Add(SortAreaData.Read(vehicle, $"level {index}, vehicle {v}", json));
                         v++;
                     }
                 }
@@ -66,4 +68,5 @@ public sealed class DesignerLevel
             return faults.Count == 0 ? list : null;
         }
     }
+}
 }
