@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillmere.Core.Save;
 
 namespace Quillmere.Core.Remote;
@@ -20,19 +19,9 @@ public sealed class RemoteFloatSO : RemoteVariableSO<float>
         _defaultValue = defaultValue;
     }
 
-    public override float GetValue()
-    {
-        var read = IsFrozen
-            ? SaveManager.GetFloat(SaveKey.Parse(DefaultValuePrefKey))
-            : RemoteConfigManager.GetFloat(remoteKey, _defaultValue);
-        if (InRange(read))
-        {
-            return read;
-        }
-
-        ReportOutOfRange(read.ToString(CultureInfo.InvariantCulture), _defaultValue.ToString(CultureInfo.InvariantCulture));
-        return _defaultValue;
-    }
+    public override float GetValue() => InRangeOr(
+        IsFrozen ? SaveManager.GetFloat(SaveKey.Parse(DefaultValuePrefKey)) : RemoteConfigManager.GetFloat(remoteKey, _defaultValue),
+        _defaultValue);
 
     public override void SaveFrozenValue(float frozen) => SaveManager.SetFloat(SaveKey.Parse(DefaultValuePrefKey), frozen);
 }

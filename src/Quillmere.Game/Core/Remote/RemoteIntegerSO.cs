@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillmere.Core.Save;
 
 namespace Quillmere.Core.Remote;
@@ -20,19 +19,9 @@ public sealed class RemoteIntegerSO : RemoteVariableSO<int>
         _defaultValue = defaultValue;
     }
 
-    public override int GetValue()
-    {
-        var read = IsFrozen
-            ? SaveManager.GetInt(SaveKey.Parse(DefaultValuePrefKey))
-            : RemoteConfigManager.GetInt(remoteKey, _defaultValue);
-        if (InRange(read))
-        {
-            return read;
-        }
-
-        ReportOutOfRange(read.ToString(CultureInfo.InvariantCulture), _defaultValue.ToString(CultureInfo.InvariantCulture));
-        return _defaultValue;
-    }
+    public override int GetValue() => InRangeOr(
+        IsFrozen ? SaveManager.GetInt(SaveKey.Parse(DefaultValuePrefKey)) : RemoteConfigManager.GetInt(remoteKey, _defaultValue),
+        _defaultValue);
 
     public override void SaveFrozenValue(int frozen) => SaveManager.SetInt(SaveKey.Parse(DefaultValuePrefKey), frozen);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Quillmere.Core.Save;
 using Quillmere.Engine.Diagnostics;
 
@@ -65,6 +66,19 @@ public abstract class RemoteVariableSO<T>
 
     /// <summary>Whether a number lies in the range.</summary>
     public bool InRange(double number) => number >= min && number <= max;
+
+    /// <summary>A number read for the variable, or the local default (logged once) when it is outside the range.</summary>
+    protected TNumber InRangeOr<TNumber>(TNumber read, TNumber fallback)
+        where TNumber : struct, INumber<TNumber>
+    {
+        if (InRange(double.CreateTruncating(read)))
+        {
+            return read;
+        }
+
+        ReportOutOfRange(read.ToString(null, CultureInfo.InvariantCulture), fallback.ToString(null, CultureInfo.InvariantCulture));
+        return fallback;
+    }
 
     /// <summary>Logs a refused value once per distinct text; the caller has already decided to use the default.</summary>
     protected void ReportOutOfRange(string shown, string fallback)

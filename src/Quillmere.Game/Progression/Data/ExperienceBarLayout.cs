@@ -49,33 +49,13 @@ public sealed record ExperienceBarLayout : IValidatedAsset
 
     public void Validate(AssetReport report)
     {
-        Positive(report, Height, "height");
-        Positive(report, ProgressFontSize, "progressFontSize");
-        Positive(report, StarSize, "starSize");
-        Positive(report, LevelFontSize, "levelFontSize");
-        if (ConfettiCount is < 0 or > 1000)
-        {
-            report.Fail($"confettiCount is {ConfettiCount}; it must be 0 to 1000.");
-        }
-
-        Range(report, ConfettiSpeed, "confettiSpeed");
-        Range(report, ConfettiSize, "confettiSize");
-        Range(report, ConfettiLifetime, "confettiLifetime");
-    }
-
-    private static void Positive(AssetReport report, float value, string field)
-    {
-        if (!(value > 0f))
-        {
-            report.Fail($"{field} is {value}; it must be above 0.");
-        }
-    }
-
-    private static void Range(AssetReport report, Vector2 range, string field)
-    {
-        if (!(range.X >= 0f && range.X <= range.Y))
-        {
-            report.Fail($"{field} is [{range.X}, {range.Y}]; it must be [min, max] with 0 ≤ min ≤ max.");
-        }
+        report.Positive(Height, "height");
+        report.Positive(ProgressFontSize, "progressFontSize");
+        report.Positive(StarSize, "starSize");
+        report.Positive(LevelFontSize, "levelFontSize");
+        report.Within(ConfettiCount, 0, 1000, "confettiCount");
+        report.Range(ConfettiSpeed, "confettiSpeed");
+        report.Range(ConfettiSize, "confettiSize");
+        report.Range(ConfettiLifetime, "confettiLifetime");
     }
 }

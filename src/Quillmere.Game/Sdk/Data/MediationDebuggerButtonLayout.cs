@@ -23,9 +23,6 @@ public sealed record MediationDebuggerButtonLayout : IValidatedAsset
     public void Validate(AssetReport report)
     {
         report.Present(Label, "label");
-        if (!(Size.X > 0f && Size.Y > 0f))
-        {
-            report.Fail($"size is [{Size.X}, {Size.Y}]; both must be above 0.");
-        }
+        report.Positive(Size, "size");
     }
 }

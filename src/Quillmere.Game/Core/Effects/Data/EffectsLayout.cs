@@ -7,7 +7,7 @@ namespace Quillmere.Core.Effects.Data;
 
 /// <summary>The look of the reward fly-ins and the board particles, read from assets/effects/effects.json.</summary>
 [GameAsset(AssetPath)]
-public sealed record EffectsLayout
+public sealed record EffectsLayout : IValidatedAsset
 {
     public const string AssetPath = "effects/effects.json";
 
@@ -34,6 +34,49 @@ public sealed record EffectsLayout
     public BurstLook GoldenSparkles { get; init; } = new() { Count = 20, ColorMin = new Color(1f, 0.8f, 0.2f), ColorMax = new Color(1f, 1f, 0.6f), LocalPosition = new Vector3(0f, 2f, 0f) };
 
     public BurstLook SlotUpgrade { get; init; } = new() { Count = 30, ColorMin = new Color(1f, 0.85f, 0.3f), ColorMax = Color.White };
+
+    public void Validate(AssetReport report)
+    {
+        FlyIn(report, Coins, "coins");
+        FlyIn(report, Gems, "gems");
+        FlyIn(report, Stars, "stars");
+        FlyIn(report, Passengers, "passengers");
+        report.Positive(IncomeFontSize, "incomeFontSize");
+        report.Positive(BadgeSize, "badgeSize");
+        Burst(report, Puff, "puff");
+        Burst(report, GoldenSparkles, "goldenSparkles");
+        Burst(report, SlotUpgrade, "slotUpgrade");
+    }
+
+    private static void FlyIn(AssetReport report, FlyInLook? look, string field)
+    {
+        if (!report.Present(look, field))
+        {
+            return;
+        }
+
+        report.Present(look!.Sprite, field + ".sprite");
+        report.Within(look.Count, 0, 200, field + ".count");
+        report.Positive(look.IconSize, field + ".iconSize");
+        report.Positive(look.Duration, field + ".duration");
+        if (!(look.SpreadRadius >= 0f && look.EmissionRate >= 0f))
+        {
+            report.Fail($"{field}.spreadRadius {look.SpreadRadius} and {field}.emissionRate {look.EmissionRate} must be 0 or more.");
+        }
+    }
+
+    private static void Burst(AssetReport report, BurstLook? look, string field)
+    {
+        if (!report.Present(look, field))
+        {
+            return;
+        }
+
+        report.Within(look!.Count, 0, 1000, field + ".count");
+        report.Range(look.Lifetime, field + ".lifetime");
+        report.Range(look.Speed, field + ".speed");
+        report.Range(look.Size, field + ".size");
+    }
 
     /// <summary>One currency's fly-in: its icon, how many fly and how.</summary>
     public sealed record FlyInLook

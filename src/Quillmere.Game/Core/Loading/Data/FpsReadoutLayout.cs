@@ -22,14 +22,7 @@ public sealed record FpsReadoutLayout : IValidatedAsset
 
     public void Validate(AssetReport report)
     {
-        if (!(Size.X > 0f && Size.Y > 0f))
-        {
-            report.Fail($"size is [{Size.X}, {Size.Y}]; both must be above 0.");
-        }
-
-        if (!(FontSize > 0f))
-        {
-            report.Fail($"fontSize is {FontSize}; it must be above 0.");
-        }
+        report.Positive(Size, "size");
+        report.Positive(FontSize, "fontSize");
     }
 }

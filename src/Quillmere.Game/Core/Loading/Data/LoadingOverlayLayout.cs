@@ -67,13 +67,10 @@ public sealed record LoadingOverlayLayout : IValidatedAsset
     {
         report.Present(Title, "title");
         report.Present(LoadingText, "loadingText");
-        Positive(report, TitleFontSize, "titleFontSize");
-        Positive(report, LoadingFontSize, "loadingFontSize");
-        Positive(report, IconSize, "iconSize");
-        if (!(BarSize.X > 0f && BarSize.Y > 0f))
-        {
-            report.Fail($"barSize is [{BarSize.X}, {BarSize.Y}]; both must be above 0.");
-        }
+        report.Positive(TitleFontSize, "titleFontSize");
+        report.Positive(LoadingFontSize, "loadingFontSize");
+        report.Positive(IconSize, "iconSize");
+        report.Positive(BarSize, "barSize");
 
         if (report.Present(FillEase, "fillEase"))
         {
@@ -97,14 +94,6 @@ public sealed record LoadingOverlayLayout : IValidatedAsset
 
         Attention(report, IconAttention, "iconAttention");
         Attention(report, LoadingAttention, "loadingAttention");
-    }
-
-    private static void Positive(AssetReport report, float value, string field)
-    {
-        if (!(value > 0f))
-        {
-            report.Fail($"{field} is {value}; it must be above 0.");
-        }
     }
 
     private static void Attention(AssetReport report, AttentionLook? attention, string field)

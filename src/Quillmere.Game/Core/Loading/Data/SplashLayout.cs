@@ -27,14 +27,7 @@ public sealed record SplashLayout : IValidatedAsset
     public void Validate(AssetReport report)
     {
         report.Present(Title, "title");
-        if (!(TitleFontSize > 0f))
-        {
-            report.Fail($"titleFontSize is {TitleFontSize}; it must be above 0.");
-        }
-
-        if (!(BarSize.X > 0f && BarSize.Y > 0f))
-        {
-            report.Fail($"barSize is [{BarSize.X}, {BarSize.Y}]; both must be above 0.");
-        }
+        report.Positive(TitleFontSize, "titleFontSize");
+        report.Positive(BarSize, "barSize");
     }
 }

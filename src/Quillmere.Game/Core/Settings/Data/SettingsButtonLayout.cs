@@ -25,11 +25,7 @@ public sealed record SettingsButtonLayout : IValidatedAsset
 
     public void Validate(AssetReport report)
     {
-        if (!(Size > 0f))
-        {
-            report.Fail($"size is {Size}; it must be above 0.");
-        }
-
+        report.Positive(Size, "size");
         if (!(IconSize > 0f && IconSize <= Size))
         {
             report.Fail($"iconSize is {IconSize}; it must be above 0 and at most the button's size {Size}.");

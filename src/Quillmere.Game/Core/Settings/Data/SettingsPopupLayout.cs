@@ -6,7 +6,7 @@ namespace Quillmere.Controllers;
 
 /// <summary>The settings popup's look and the privacy-policy address, read from assets/ui/settings-popup.json.</summary>
 [GameAsset(AssetPath)]
-public sealed record SettingsPopupLayout
+public sealed record SettingsPopupLayout : IValidatedAsset
 {
     public const string AssetPath = "ui/settings-popup.json";
 
@@ -43,4 +43,16 @@ public sealed record SettingsPopupLayout
     public Color ButtonColor { get; init; } = new(0.95f, 0.62f, 0.2f);
 
     public Vector2 PrivacyButtonSize { get; init; } = new(560f, 110f);
+
+    public void Validate(AssetReport report)
+    {
+        report.Present(PrivacyPolicyUrl, "privacyPolicyUrl");
+        report.Positive(PanelSize, "panelSize");
+        report.Positive(TitleFontSize, "titleFontSize");
+        report.Positive(RowFontSize, "rowFontSize");
+        report.Positive(RowSpacing, "rowSpacing");
+        report.Positive(KnobSize, "knobSize");
+        report.Positive(CloseButtonSize, "closeButtonSize");
+        report.Positive(PrivacyButtonSize, "privacyButtonSize");
+    }
 }

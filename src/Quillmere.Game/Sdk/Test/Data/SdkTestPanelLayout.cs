@@ -38,14 +38,9 @@ public sealed record SdkTestPanelLayout : IValidatedAsset
 
     public void Validate(AssetReport report)
     {
-        if (!(LineSize.X > 0f && LineSize.Y > 0f && ButtonSize.X > 0f && ButtonSize.Y > 0f))
-        {
-            report.Fail($"lineSize [{LineSize.X}, {LineSize.Y}] and buttonSize [{ButtonSize.X}, {ButtonSize.Y}] must be above 0.");
-        }
-
-        if (!(LevelFontSize > 0f && RewardFontSize > 0f))
-        {
-            report.Fail($"levelFontSize {LevelFontSize} and rewardFontSize {RewardFontSize} must be above 0.");
-        }
+        report.Positive(LineSize, "lineSize");
+        report.Positive(ButtonSize, "buttonSize");
+        report.Positive(LevelFontSize, "levelFontSize");
+        report.Positive(RewardFontSize, "rewardFontSize");
     }
 }
