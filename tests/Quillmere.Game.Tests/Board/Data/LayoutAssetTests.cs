@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmere.Board.Areas;
 using Quillmere.Board.Data;
 using Quillmere.Core.Data;
@@ -57,6 +58,12 @@ public sealed class LayoutAssetTests
         { l => l.waitingSlots[0].entrance.center = new(7, 0, -2), "waitingSlots[0].entrance is on the spawn node [10, 1]." },
         { l => l.grid.defaultNode = [12, 0], "grid.defaultNode [12, 0] is not a node of the 12 x 8 grid." },
         { l => l.roads.RemoveAt(0), "roads has 2 entries; there must be one for each reset count 0, 1 and 2." },
+        { l => l.waitingSlots[0].cameraStep = 4, "waitingSlots[0].cameraStep 4 is not a camera group (0 to 3)." },
+        { l => l.camera.steps.RemoveAt(3), "camera.steps has 3 positions; there must be one for each camera step 1 to 4." },
+        { l => l.waitingSlots[0].overloadPoints = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], "waitingSlots[0].overloadPoints has 3 points; a waiting area needs at least 4." },
+        { l => l.terminal.expansions.RemoveRange(0, 2), "terminal.expansions has 1 parts; there must be one for each reset count 1 and 2." },
+        { l => l.vehicleSlots.Clear(), "vehicleSlots is empty; one is unlocked at start." },
+        { l => l.buildIndex = 19, "buildIndex 19 is not a station scene index (2 to 17) or the challenge scene (18)." },
     };
 
     [Theory]
@@ -69,6 +76,37 @@ public sealed class LayoutAssetTests
         breakIt(layout);
 
         Assert.Contains("scenes/small.json: " + expected, StationLayoutValidator.Validate(layout, "scenes/small.json"));
+    }
+
+    [Fact]
+    public void ALayoutWithFewerWaitingSlotGroupsThanCameraStepsIsRefused()
+    {
+        var layout = BoardFixture.SmallLayout();
+
+        Assert.Contains("scenes/small.json: camera group 1 (shown from step 2) has no waiting slot.", StationLayoutValidator.Validate(layout, "scenes/small.json"));
+        Assert.Contains("scenes/small.json: waitingSlots has 1 slots; 3 are unlocked at start.", StationLayoutValidator.Validate(layout, "scenes/small.json"));
+    }
+
+    [Theory]
+    [InlineData(4, 1, true)]
+    [InlineData(6, 1, false)]
+    [InlineData(6, 2, true)]
+    [InlineData(12, 3, false)]
+    [InlineData(12, 4, true)]
+    public void TheChallengeSceneNeedsACameraPositionForItsVehicleCount(int vehicles, int poses, bool accepted)
+    {
+        var layout = BoardFixture.SmallLayout();
+        layout.buildIndex = StationLayoutValidator.ChallengeBuildIndex;
+        layout.vehicleSlots.Clear();
+        for (var i = 0; i < vehicles; i++)
+        {
+            layout.vehicleSlots.Add(new VehicleSlotLayout { slotIndex = i, position = new Vector3(i % 12, 0, 7), entrance = new LayoutBox { center = Vector3.Zero, size = new Vector3(0.3f, 1, 0.3f) } });
+        }
+
+        layout.camera.challengePoses = Enumerable.Repeat(new Vector3(0, 10, -5), poses).ToList();
+        var errors = StationLayoutValidator.Validate(layout, "scenes/small.json");
+
+        Assert.Equal(accepted, !errors.Any(e => e.Contains("camera.challengePoses")));
     }
 
     [Fact]
