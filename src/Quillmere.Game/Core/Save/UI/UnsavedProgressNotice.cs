@@ -1,6 +1,3 @@
-using System.Numerics;
-using Quillmere.Core.UI;
-using Quillmere.Engine;
 using Quillmere.Engine.UI;
 
 namespace Quillmere.Core.Save.UI;
@@ -17,13 +14,6 @@ public static class UnsavedProgressNotice
 
     public const string FileText = "Progress will not be saved: the save file cannot be read.";
 
-    public static Canvas Show(string text)
-    {
-        var canvas = UiFactory.Canvas(Name, UiLayers.UnsavedProgressNotice);
-        SceneObject.DontDestroyOnLoad(canvas.SceneObject);
-        var strip = UiFactory.Image("Strip", canvas.Transform, SpriteNames.Square, new Color(0f, 0f, 0f, 0.6f), new Vector2(0.5f, 0f), new Vector2(1170f, 80f), new Vector2(0f, 40f));
-        strip.RaycastTarget = false;
-        UiFactory.Text("Text", strip.Transform, text, 36f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(1120f, 70f));
-        return canvas;
-    }
+    /// <summary>Shows the strip for the rest of the run (<see cref="UnsavedProgressNoticeBuilder"/>).</summary>
+    public static Canvas Show(string text) => UnsavedProgressNoticeBuilder.Build(null, text);
 }
