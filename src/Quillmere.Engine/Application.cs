@@ -12,6 +12,9 @@ public static class Application
     /// <summary>True when running without a window.</summary>
     public static bool IsHeadless { get; set; } = true;
 
+    /// <summary>How the device reaches the internet; a desktop is taken to be on its local network.</summary>
+    public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
     /// <summary>The game's version text.</summary>
     public static string Version { get; set; } = "1.0.0";
 

@@ -31,11 +31,14 @@ public sealed class HttpRequests : IDisposable
     public Task Get(string url, Action<HttpResult> onComplete, IEnumerable<KeyValuePair<string, string>>? headers = null) =>
         Send(HttpMethod.Get, url, null, headers, onComplete);
 
-    /// <summary>Sends a POST with a UTF-8 JSON body; the answered task ends once the completion has been posted.</summary>
-    public Task PostJson(string url, string json, Action<HttpResult> onComplete, IEnumerable<KeyValuePair<string, string>>? headers = null)
+    /// <summary>
+    /// Sends a POST with a UTF-8 JSON body; the answered task ends once the completion has been posted. A
+    /// <paramref name="timeout"/> shorter than the client's own ends this request sooner.
+    /// </summary>
+    public Task PostJson(string url, string json, Action<HttpResult> onComplete, IEnumerable<KeyValuePair<string, string>>? headers = null, TimeSpan? timeout = null)
     {
         ArgumentNullException.ThrowIfNull(json);
-        return Send(HttpMethod.Post, url, json, headers, onComplete);
+        return Send(HttpMethod.Post, url, json, headers, onComplete, timeout);
     }
 
     /// <summary>Cancels requests still running; their completions report the cancellation.</summary>
@@ -46,7 +49,7 @@ public sealed class HttpRequests : IDisposable
         shutdown.Dispose();
     }
 
-    private Task Send(HttpMethod method, string url, string? json, IEnumerable<KeyValuePair<string, string>>? headers, Action<HttpResult> onComplete)
+    private Task Send(HttpMethod method, string url, string? json, IEnumerable<KeyValuePair<string, string>>? headers, Action<HttpResult> onComplete, TimeSpan? timeout = null)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
         if (!UrlOpener.TryParse(url, out var uri))
@@ -57,11 +60,18 @@ public sealed class HttpRequests : IDisposable
 
         var headerList = headers == null ? null : new List<KeyValuePair<string, string>>(headers);
         var token = shutdown.Token;
-        return Task.Run(async () => Complete(onComplete, await Exchange(method, uri, json, headerList, token).ConfigureAwait(false)), CancellationToken.None);
+        var limit = timeout is { } own && own > TimeSpan.Zero && own < client.Timeout ? own : client.Timeout;
+        return Task.Run(async () => Complete(onComplete, await Exchange(method, uri, json, headerList, token, limit).ConfigureAwait(false)), CancellationToken.None);
     }
 
-    private async Task<HttpResult> Exchange(HttpMethod method, Uri uri, string? json, List<KeyValuePair<string, string>>? headers, CancellationToken token)
+    private async Task<HttpResult> Exchange(HttpMethod method, Uri uri, string? json, List<KeyValuePair<string, string>>? headers, CancellationToken token, TimeSpan limit)
     {
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(token);
+        if (limit != System.Threading.Timeout.InfiniteTimeSpan)
+        {
+            deadline.CancelAfter(limit);
+        }
+
         try
         {
             using var request = new HttpRequestMessage(method, uri);
@@ -78,8 +88,8 @@ public sealed class HttpRequests : IDisposable
                 }
             }
 
-            using var response = await client.SendAsync(request, token).ConfigureAwait(false);
-            var text = await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
+            using var response = await client.SendAsync(request, deadline.Token).ConfigureAwait(false);
+            var text = await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             return response.IsSuccessStatusCode
                 ? new HttpResult(true, status, text, null)
@@ -91,7 +101,7 @@ public sealed class HttpRequests : IDisposable
         }
         catch (OperationCanceledException)
         {
-            return new HttpResult(false, 0, string.Empty, $"no answer within {client.Timeout.TotalSeconds:0.#} seconds");
+            return new HttpResult(false, 0, string.Empty, $"no answer within {limit.TotalSeconds:0.#} seconds");
         }
         catch (Exception e) when (e is HttpRequestException or InvalidOperationException or FormatException or IOException or ObjectDisposedException)
         {

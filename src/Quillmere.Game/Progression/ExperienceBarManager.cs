@@ -283,9 +283,9 @@ public class ExperienceBarManager : Singleton<ExperienceBarManager>
             return;
         }
 
-        // The analytics pseudo id goes as it stands now: empty, since no analytics answer has been kept yet.
+        // The analytics pseudo id goes as it stands now: null until the analytics service has answered.
         services.Attribution.TrackEvent(new AttributionEvent(AttributionTokens.BarLevelMilestone)
-            .AddPartnerParameter(AttributionTokens.AnalyticsPseudoIdParameter, null)
+            .AddPartnerParameter(AttributionTokens.AnalyticsPseudoIdParameter, AnalyticsServicesController.AnalyticsPseudoId)
             .AddPartnerParameter("level_index", level.ToString(CultureInfo.InvariantCulture)));
     }
 

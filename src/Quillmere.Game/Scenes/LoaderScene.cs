@@ -1,3 +1,6 @@
+using Quillmere.Core.Ads.UI;
+using Quillmere.Core.Analytics;
+using Quillmere.Core.Developer.UI;
 using Quillmere.Core.Loading.UI;
 using Quillmere.Core.Remote;
 using Quillmere.Core.UI;
@@ -10,8 +13,8 @@ namespace Quillmere.Scenes;
 
 /// <summary>
 /// The loader scene (build index 1), opened by the boot scene. Its station loader lives for the whole run and
-/// carries the splash, the frame-rate readout, the debug console and the developer panel with it; the loading
-/// overlay belongs to this scene alone.
+/// carries the splash, the frame-rate readout, the debug console, the developer panel and the analytics services'
+/// start-up with it; the banner strip outlives every load on its own; the loading overlay belongs to this scene alone.
 /// </summary>
 public static class LoaderScene
 {
@@ -26,7 +29,9 @@ public static class LoaderScene
         var root = new SceneObject(nameof(StationLoadManager));
 
         // The surfaces are made before the manager, which looks at them as it is created.
-        var testButtons = HiddenGroup(UiFactory.Canvas("TestButtons", UiLayers.TestButtons, root.Transform));
+        var testButtonsCanvas = UiFactory.Canvas("TestButtons", UiLayers.TestButtons, root.Transform);
+        var testButtons = HiddenGroup(testButtonsCanvas);
+        DeveloperPanelBuilder.Build(testButtonsCanvas);
         var debugConsole = HiddenGroup(UiFactory.Canvas("DebugConsole", UiLayers.DebugConsole, root.Transform));
         var (fpsGroup, fpsText) = FpsReadoutBuilder.Build(root.Transform);
 
@@ -40,9 +45,20 @@ public static class LoaderScene
 
         // The remote values are fetched once per run, beside the loader, and live as long as it does.
         new SceneObject(nameof(RemoteConfigManager), root.Transform).AddComponent<RemoteConfigManager>();
+        BuildAnalyticsServices(root.Transform);
+        BannerCanvasBuilder.Build();
 
         SplashScreenBuilder.Build(root.Transform);
         LoadingCanvasBuilder.Build();
+    }
+
+    // The analytics, attribution and push services start beside the loader and run for the whole game.
+    private static void BuildAnalyticsServices(Transform parent)
+    {
+        new SceneObject(nameof(AnalyticsServicesManager), parent).AddComponent<AnalyticsServicesManager>();
+        var attribution = new SceneObject("Attribution", parent, false);
+        attribution.AddComponent<AttributionActivator>();
+        new SceneObject(nameof(AnalyticsServicesController), parent).AddComponent<AnalyticsServicesController>(c => c.attributionObject = attribution);
     }
 
     private static CanvasGroup HiddenGroup(Canvas canvas) =>

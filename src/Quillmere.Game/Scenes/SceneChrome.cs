@@ -1,5 +1,8 @@
 using _GameData.Scripts.Audio;
 using Quillmere.Controllers;
+using Quillmere.Core.Ads;
+using Quillmere.Core.Ads.UI;
+using Quillmere.Core.Analytics;
 using Quillmere.Core.Effects;
 using Quillmere.Core.UI;
 using Quillmere.Engine;
@@ -11,9 +14,9 @@ using Quillmere.Scripts.Managers;
 namespace Quillmere.Scenes;
 
 /// <summary>
-/// What every playable scene carries besides its board: the wallet with its reward fly-ins, the sound, the haptics,
-/// the board's particle effects, the station's experience bar at the top of the screen and the settings popup with
-/// its button.
+/// What every playable scene carries besides its board: the ad logic and the analytics reporter, the wallet with its
+/// reward fly-ins, the sound, the haptics, the board's particle effects, the station's experience bar at the top of
+/// the screen, the settings popup with its button and the ad-break panel.
 /// </summary>
 public static class SceneChrome
 {
@@ -26,11 +29,15 @@ public static class SceneChrome
     /// </summary>
     public static void Build(Transform parent)
     {
+        // The ad logic and the reporter hear the bar announce itself while it is made, so they come first.
+        new SceneObject(nameof(QuillAdLogicManager), parent).AddComponent<QuillAdLogicManager>();
+        new SceneObject(nameof(CustomQuillEventsController), parent).AddComponent<CustomQuillEventsController>();
         BuildWallet(parent);
         new SceneObject(nameof(AudioReactor), parent).AddComponent<AudioReactor>();
         new SceneObject(nameof(VibrationManager), parent).AddComponent<VibrationManager>();
         BuildBoardEffects(parent);
         var popup = SettingsPopupBuilder.Build(parent);
+        AdBreakPopupBuilder.Build(parent);
         var canvas = UiFactory.Canvas("HudCanvas", UiLayers.Hud, parent);
         ExperienceBarBuilder.Build(canvas.Transform);
         SettingsButtonBuilder.Build(canvas.Transform, popup);

@@ -2,6 +2,7 @@ using System.Collections;
 using _GameData.Scripts;
 using _GameData.Scripts.ABTest;
 using CustomSDK;
+using Quillmere.Core.Analytics;
 using Quillmere.Core.Loading;
 using Quillmere.Core.Remote;
 using Quillmere.Core.Save;
@@ -238,8 +239,7 @@ public sealed partial class StationLoadManager : Behaviour
     {
         var appVersion = SaveManager.GetInt(SaveManager.AppVersion);
 
-        // The analytics reporter's lifetime counter, read from the store it keeps it in.
-        var totalCallCount = SaveManager.GetInt(SaveManager.CustomQuillEventKeys.TotalCallCount);
+        var totalCallCount = CustomQuillEventsController.TotalCallCount;
         var migrated = SaveManager.GetBool(SaveManager.IsUserPrefsResetToReturnBack108And12Stations);
         var oldInstallThatPlayed = appVersion <= LastWipedAppVersion && totalCallCount >= WipeCallCount && !migrated;
         var resetLessGroupLeft = SaveManager.GetBool(SaveManager.A_B_Keys.IsResetLessKeyAlreadySaved) && !SaveManager.GetBool(SaveManager.A_B_Keys.IsResetLess);

@@ -113,6 +113,13 @@ public sealed partial class CurrencyManager : Singleton<CurrencyManager>
         totalPassengerRefillAmount = LoadBalance(SaveManager.TotalPassengerRefillAmount, 1);
     }
 
+    /// <summary>The developer panel changed saved balances: every balance is read again and shown.</summary>
+    public void LoadFromCreativeController()
+    {
+        LoadIncome();
+        UpdateCurrencyText();
+    }
+
     /// <summary>Writes every balance to the store, then refreshes the texts.</summary>
     public void SaveIncome()
     {

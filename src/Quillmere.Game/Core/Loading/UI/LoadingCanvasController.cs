@@ -103,9 +103,9 @@ public sealed class LoadingCanvasController : Behaviour
             return;
         }
 
-        // The analytics pseudo id goes as it stands now: empty, since no analytics answer has been kept yet.
+        // The analytics pseudo id goes as it stands now: null until the analytics service has answered.
         services.Attribution.TrackEvent(new AttributionEvent(AttributionTokens.FirstOpen)
-            .AddPartnerParameter(AttributionTokens.AnalyticsPseudoIdParameter, null));
+            .AddPartnerParameter(AttributionTokens.AnalyticsPseudoIdParameter, AnalyticsServicesController.AnalyticsPseudoId));
         SaveManager.SetBool(SaveManager.IsFirstOpen, true);
     }
 

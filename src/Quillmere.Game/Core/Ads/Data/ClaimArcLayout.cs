@@ -1,0 +1,68 @@
+using System.Numerics;
+using System.Text.Json;
+using Quillmere.Controllers;
+using Quillmere.Core.Data;
+using Quillmere.Engine;
+using Quillmere.Engine.Diagnostics;
+
+namespace Quillmere.Core.Ads.Data;
+
+/// <summary>The claim arc's look and swing, read from assets/ui/claim-arc.json.</summary>
+public sealed record ClaimArcLayout
+{
+    public const string AssetPath = "ui/claim-arc.json";
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new ColorJsonConverter(), new Vector2ArrayConverter() },
+    };
+
+    /// <summary>Swing speed in radians per second.</summary>
+    public float Speed { get; init; } = 2.5f;
+
+    /// <summary>The claim button's label; {0} is the multiplier under the cursor.</summary>
+    public string TextFormat { get; init; } = "CLAIM x{0}";
+
+    public Vector2 Size { get; init; } = new(900f, 620f);
+
+    /// <summary>Distance from the cursor's pivot to the middle of the fields.</summary>
+    public float Radius { get; init; } = 330f;
+
+    public Vector2 FieldSize { get; init; } = new(170f, 120f);
+
+    public float FieldFontSize { get; init; } = 60f;
+
+    /// <summary>The fields' colour while the cursor is elsewhere (the highlighted field is white).</summary>
+    public Color LowlightColor { get; init; } = new(0.62f, 0.66f, 0.78f);
+
+    public Color FieldTextColor { get; init; } = new(0.16f, 0.18f, 0.26f);
+
+    public Color CursorColor { get; init; } = new(0.95f, 0.3f, 0.3f);
+
+    public Vector2 ClaimButtonSize { get; init; } = new(520f, 130f);
+
+    public Color ClaimButtonColor { get; init; } = new(0.3f, 0.76f, 0.42f);
+
+    public Vector2 NoThanksButtonSize { get; init; } = new(360f, 90f);
+
+    public Color NoThanksButtonColor { get; init; } = new(0.42f, 0.46f, 0.58f);
+
+    public Color NotReadyColor { get; init; } = new(1f, 0.5f, 0.45f);
+
+    /// <summary>The shipped layout; a missing or broken file gives the built-in look and one error line.</summary>
+    public static ClaimArcLayout Load()
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<ClaimArcLayout>(GameAssets.ReadText(AssetPath), JsonOptions) ?? new ClaimArcLayout();
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"The claim arc layout {AssetPath} could not be read ({e.Message}); the built-in look is used.");
+            return new ClaimArcLayout();
+        }
+    }
+}
