@@ -1,9 +1,9 @@
+using Quillmere.Core.Constants;
 using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts.Managers;
-using Quillmere.Shop;
 
 namespace Quillmere.Core.Ads;
 

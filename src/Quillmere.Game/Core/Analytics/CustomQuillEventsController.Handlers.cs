@@ -1,5 +1,6 @@
 using _GameData.Scripts.ABTest;
 using _GameData.Scripts.UI;
+using Quillmere.Core.Constants;
 using Quillmere.Core.Save;
 using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
@@ -7,7 +8,6 @@ using Quillmere.Engine.Tweening;
 using Quillmere.Scripts.Managers;
 using Quillmere.Services;
 using Quillmere.Services.ProductAnalytics;
-using Quillmere.Shop;
 using EventParams = Quillmere.Core.Analytics.QuillAnalytics.EventParams;
 using QuillConstants = _GameData.Scripts.QuillConstants;
 

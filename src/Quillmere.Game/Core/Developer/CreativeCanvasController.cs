@@ -1,4 +1,3 @@
-using System.Text.Json;
 using _TemplateCore.Modules.QuillPrefsEntry;
 using Quillmere.Core.Developer.Data;
 using Quillmere.Core.Remote;
@@ -22,13 +21,6 @@ public sealed partial class CreativeCanvasController : Behaviour
     /// <summary>Every tutorial step, done, in the tutorials' progress format.</summary>
     public const string AllTutorialsCompleted =
         "Onboarding_0-Onboarding_1-Onboarding_2-Onboarding_3-Onboarding_4-OnboardingCall-WaitingAreaUnlock-VehicleSlotUnlock-VehicleSlotUpgrade-EnterChallenge_BarButton-EnterChallenge_PlayButton-EnterChallenge_StartButton-EnterShip_MapButton-EnterShip_SelectIsland-EnterShip_GoButton-ReconstructBus_MapButton-ReconstructBus_SelectIsland-ReconstructBus_ReconstructButton-";
-
-    private static readonly JsonSerializerOptions PresetOptions = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     /// <summary>Shows the selected preset's name.</summary>
     public Text? selectedStationName;
@@ -120,35 +112,13 @@ public sealed partial class CreativeCanvasController : Behaviour
     /// <summary>Reads a preset; false, with one error line, when it does not parse or names an empty key.</summary>
     public static bool TryParse(string? text, string name, out QuillPrefsEntryHolder.QuillPrefsDataJsonHolder holder)
     {
-        holder = new QuillPrefsEntryHolder.QuillPrefsDataJsonHolder();
-        QuillPrefsEntryHolder.QuillPrefsDataJsonHolder? parsed;
-        try
+        if (PrefPresetReader.TryParse(text, $"Preference preset '{name}'", out holder, out var problem))
         {
-            parsed = JsonSerializer.Deserialize<QuillPrefsEntryHolder.QuillPrefsDataJsonHolder>(text ?? string.Empty, PresetOptions);
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"Preference preset '{name}' does not parse ({e.Message}); the saved state is left as it was.");
-            return false;
+            return true;
         }
 
-        if (parsed?.userDefList == null)
-        {
-            Log.Error($"Preference preset '{name}' holds no \"userDefList\"; the saved state is left as it was.");
-            return false;
-        }
-
-        foreach (var entry in parsed.userDefList)
-        {
-            if (entry == null || string.IsNullOrEmpty(entry.m_key))
-            {
-                Log.Error($"Preference preset '{name}' has an entry without a key; the saved state is left as it was.");
-                return false;
-            }
-        }
-
-        holder = parsed;
-        return true;
+        Log.Error(problem + "; the saved state is left as it was.");
+        return false;
     }
 
     public void CoinIncrease() => Wallet().IncreaseCurrency(CurrencyType.Dollar, 500000, transactionSource);

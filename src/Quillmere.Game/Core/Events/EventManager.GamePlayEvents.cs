@@ -11,7 +11,6 @@ using Quillmere.Core.Constants;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Progression;
-using Quillmere.Shop;
 
 namespace Quillmere.Scripts.Managers;
 

@@ -22,6 +22,9 @@ public static class UiLayers
     /// <summary>The settings popup; its dim covers the HUD while it is open.</summary>
     public const int SettingsPopup = 50;
 
+    /// <summary>The panel before an interstitial, over the settings popup that may have asked for it.</summary>
+    public const int AdBreak = 60;
+
     /// <summary>The ad layer's test scene, a screen of its own.</summary>
     public const int SdkTestScreen = 10;
 
@@ -30,6 +33,9 @@ public static class UiLayers
 
     /// <summary>The loader's developer panel, debug console and frame-rate readout.</summary>
     public const int TestButtons = 940;
+
+    /// <summary>The developer panel's claim-arc preview, over the panel.</summary>
+    public const int ClaimArcPreview = 945;
     public const int DebugConsole = 950;
     public const int Fps = 960;
 
@@ -40,6 +46,9 @@ public static class UiLayers
 
     /// <summary>The strip saying progress will not be saved this run; over the splash so it shows from the start.</summary>
     public const int UnsavedProgressNotice = 1010;
+
+    /// <summary>The strip under the banner ad, just below the ad itself.</summary>
+    public const int BannerStrip = 30990;
 
     /// <summary>The services' screens, above every game canvas; the console on top.</summary>
     public const int ServiceBanner = 31000;

@@ -2,6 +2,7 @@ using System.IO.Enumeration;
 using System.Reflection;
 using System.Text.Json;
 using Quillmere.Core.Data;
+using Quillmere.Core.Developer.Data;
 using Quillmere.Core.Remote;
 using Quillmere.Engine.Audio;
 using Quillmere.Services;
@@ -29,6 +30,8 @@ internal static class AssetLint
         ("store-products.json", Service<StoreCatalogFile>),
         ("services/local-services.json", Service<LocalServiceSettings>),
         ("services/ad-network.json", Service<AdNetworkSettings>),
+        ("developer/presets/*.json", Preset),
+        ("developer/remote-pref-default.json", Preset),
     ];
 
     /// <summary>Every registered reader: the game's records first, then <see cref="OtherReaders"/>.</summary>
@@ -111,6 +114,9 @@ internal static class AssetLint
 
         return true;
     }
+
+    private static IReadOnlyList<string> Preset(string json, string path) =>
+        PrefPresetReader.TryParse(json, path, out _, out var problem) ? [] : [problem];
 
     private static IReadOnlyList<string> Service<T>(string json, string path)
         where T : class

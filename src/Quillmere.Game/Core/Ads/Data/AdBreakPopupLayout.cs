@@ -1,26 +1,14 @@
 using System.Numerics;
-using System.Text.Json;
-using Quillmere.Controllers;
 using Quillmere.Core.Data;
 using Quillmere.Engine;
-using Quillmere.Engine.Diagnostics;
 
 namespace Quillmere.Core.Ads.Data;
 
 /// <summary>The ad-break panel's look and countdown, read from assets/ui/ad-break-popup.json.</summary>
+[GameAsset(AssetPath)]
 public sealed record AdBreakPopupLayout
 {
     public const string AssetPath = "ui/ad-break-popup.json";
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new ColorJsonConverter(), new Vector2ArrayConverter() },
-    };
-
-    public int SortOrder { get; init; } = 60;
 
     /// <summary>Seconds of the countdown before the interstitial.</summary>
     public float VisibleDuration { get; init; } = 3f;
@@ -72,18 +60,4 @@ public sealed record AdBreakPopupLayout
     public Vector2 NoAdsButtonSize { get; init; } = new(420f, 130f);
 
     public Color NoAdsButtonColor { get; init; } = new(0.95f, 0.62f, 0.2f);
-
-    /// <summary>The shipped layout; a missing or broken file gives the built-in look and one error line.</summary>
-    public static AdBreakPopupLayout Load()
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<AdBreakPopupLayout>(GameAssets.ReadText(AssetPath), JsonOptions) ?? new AdBreakPopupLayout();
-        }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or ArgumentException)
-        {
-            Log.Error($"The ad-break layout {AssetPath} could not be read ({e.Message}); the built-in look is used.");
-            return new AdBreakPopupLayout();
-        }
-    }
 }

@@ -1,24 +1,14 @@
 using System.Numerics;
-using System.Text.Json;
-using Quillmere.Controllers;
 using Quillmere.Core.Data;
 using Quillmere.Engine;
-using Quillmere.Engine.Diagnostics;
 
 namespace Quillmere.Core.Ads.Data;
 
 /// <summary>The claim arc's look and swing, read from assets/ui/claim-arc.json.</summary>
+[GameAsset(AssetPath)]
 public sealed record ClaimArcLayout
 {
     public const string AssetPath = "ui/claim-arc.json";
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new ColorJsonConverter(), new Vector2ArrayConverter() },
-    };
 
     /// <summary>Swing speed in radians per second.</summary>
     public float Speed { get; init; } = 2.5f;
@@ -51,18 +41,4 @@ public sealed record ClaimArcLayout
     public Color NoThanksButtonColor { get; init; } = new(0.42f, 0.46f, 0.58f);
 
     public Color NotReadyColor { get; init; } = new(1f, 0.5f, 0.45f);
-
-    /// <summary>The shipped layout; a missing or broken file gives the built-in look and one error line.</summary>
-    public static ClaimArcLayout Load()
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<ClaimArcLayout>(GameAssets.ReadText(AssetPath), JsonOptions) ?? new ClaimArcLayout();
-        }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException or ArgumentException)
-        {
-            Log.Error($"The claim arc layout {AssetPath} could not be read ({e.Message}); the built-in look is used.");
-            return new ClaimArcLayout();
-        }
-    }
 }

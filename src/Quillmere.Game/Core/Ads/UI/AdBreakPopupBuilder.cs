@@ -2,6 +2,8 @@ using System.Numerics;
 using _GameData.Scripts;
 using _GameData.Scripts.UI;
 using Quillmere.Core.Ads.Data;
+using Quillmere.Core.Data;
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts;
@@ -22,8 +24,8 @@ public static class AdBreakPopupBuilder
     /// <summary>Builds the panel under <paramref name="parent"/> (or at the scene's root) and hands back its manager.</summary>
     public static AdBreakManager Build(Transform? parent = null, AdBreakPopupLayout? layout = null)
     {
-        layout ??= AdBreakPopupLayout.Load();
-        var canvas = UiFactory.Canvas(CanvasName, layout.SortOrder, parent);
+        layout ??= GameAssets.Load<AdBreakPopupLayout>(AdBreakPopupLayout.AssetPath);
+        var canvas = UiFactory.Canvas(CanvasName, UiLayers.AdBreak, parent);
         var group = canvas.SceneObject.AddComponent<CanvasGroup>(g =>
         {
             g.Alpha = 0f;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using _GameData.Scripts;
 using Quillmere.Core.Ads.Data;
+using Quillmere.Core.Data;
+using Quillmere.Core.UI;
 using Quillmere.Engine.UI;
 
 namespace Quillmere.Core.Ads.UI;
@@ -13,8 +15,8 @@ public static class BannerCanvasBuilder
     /// <summary>Builds the strip as a root of the scene (it outlives scene loads) and hands back its component.</summary>
     public static BannerCanvas Build(BannerCanvasLayout? layout = null)
     {
-        layout ??= BannerCanvasLayout.Load();
-        var canvas = UiFactory.Canvas(CanvasName, layout.SortOrder);
+        layout ??= GameAssets.Load<BannerCanvasLayout>(BannerCanvasLayout.AssetPath);
+        var canvas = UiFactory.Canvas(CanvasName, UiLayers.BannerStrip);
         canvas.Enabled = false;
         var strip = UiFactory.Area("WhiteArea", canvas.Transform, Vector2.Zero, new Vector2(1f, 0f));
         strip.Pivot = new Vector2(0.5f, 0f);

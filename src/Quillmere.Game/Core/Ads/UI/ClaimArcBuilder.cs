@@ -1,6 +1,7 @@
 using System.Numerics;
 using _GameData.Scripts;
 using Quillmere.Core.Ads.Data;
+using Quillmere.Core.Data;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 
@@ -19,7 +20,7 @@ public static class ClaimArcBuilder
     /// <summary>Builds the widget under <paramref name="parent"/>, anchored at its centre, and hands back its controller.</summary>
     public static ClaimArcController Build(Transform parent, ClaimArcLayout? layout = null, Vector2 position = default)
     {
-        layout ??= ClaimArcLayout.Load();
+        layout ??= GameAssets.Load<ClaimArcLayout>(ClaimArcLayout.AssetPath);
         var root = UiFactory.Rect("ClaimArc", parent, new Vector2(0.5f, 0.5f), layout.Size, position);
         var pivotPoint = new Vector2(0f, (layout.Size.Y * 0.5f) - layout.Radius - (layout.FieldSize.Y * 0.5f) - 40f);
 

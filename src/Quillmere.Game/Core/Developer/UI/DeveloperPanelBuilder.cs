@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillmere.Core.Ads.UI;
+using Quillmere.Core.Data;
 using Quillmere.Core.Developer.Data;
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 
@@ -25,7 +27,7 @@ public static class DeveloperPanelBuilder
     /// <summary>Builds the panel into <paramref name="canvas"/> and hands back its controller.</summary>
     public static CreativeCanvasController Build(Canvas canvas)
     {
-        var settings = DeveloperToolsSettings.Load();
+        var settings = GameAssets.Load<DeveloperToolsSettings>(DeveloperToolsSettings.AssetPath);
         var presets = DeveloperToolsSettings.LoadPresets();
 
         // The last entry stands for the remote preset, whose text is read when it is loaded.
@@ -68,7 +70,7 @@ public static class DeveloperPanelBuilder
 
     private static ClaimArcPreview BuildPreview(Canvas parent)
     {
-        var canvas = UiFactory.Canvas("ClaimArcPreview", parent.SortOrder + 5, parent.Transform);
+        var canvas = UiFactory.Canvas("ClaimArcPreview", UiLayers.ClaimArcPreview, parent.Transform);
         canvas.OverrideSorting = true;
         var backdrop = UiFactory.Image("Backdrop", canvas.Transform, SpriteNames.Panel, new Color(0.18f, 0.29f, 0.48f), new Vector2(0.5f, 0.5f), new Vector2(980f, 760f), new Vector2(0f, 560f));
         var arc = ClaimArcBuilder.Build(backdrop.Transform);
