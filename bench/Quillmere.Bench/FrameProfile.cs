@@ -31,7 +31,7 @@ public static class FrameProfile
 
             if (minute == 1 || minute == minutes)
             {
-                Report($"minute {minute}", ticks, bytes);
+                Report($"minute {minute} ({board.Turnovers} turnovers so far)", ticks, bytes);
             }
         }
     }

@@ -13,8 +13,8 @@ namespace Quillmere.Bench;
 
 /// <summary>
 /// The first station loaded headless with its slots announced, and a cycle that keeps all four waiting areas filling
-/// and emptying: a crowd of 16 is called at the door, walks to its area, glides into its places, stands a moment and
-/// is dropped back into the pool.
+/// and emptying: passengers are called at the door, walk to their area, glide into their places, stand a moment and
+/// are dropped back into the pool.
 /// </summary>
 public sealed class StationBoard : IDisposable
 {
@@ -57,12 +57,18 @@ public sealed class StationBoard : IDisposable
 
     public GridNode Spawn { get; }
 
+    /// <summary>How many times an area has dropped half its passengers and taken new ones in.</summary>
+    public int Turnovers { get; private set; }
+
     /// <summary>Advances every area's cycle, then runs one frame.</summary>
     public void Frame()
     {
         foreach (var cycle in _cycles)
         {
-            cycle.Tick(Spawn);
+            if (cycle.Tick(Spawn))
+            {
+                Turnovers++;
+            }
         }
 
         World.Step();
@@ -88,27 +94,37 @@ public sealed class StationBoard : IDisposable
         return crowd;
     }
 
+    /// <summary>
+    /// One area's cycle: a crowd of 16 walks in once; then, over and over, once all stand in place, half of them are
+    /// dropped into the pool, the rest glide up to the front places and eight pooled passengers walk in from the door
+    /// to the places behind. The crowd object stays, so the cycle makes and destroys nothing.
+    /// </summary>
     private sealed class AreaCycle(WaitingAreaController area, GridNode entrance, int wait)
     {
+        private const int Turnover = CrowdSize / 2;
+
         private readonly List<Vector3> _points = new();
         private readonly Stack<Vector3> _placement = new();
         private int _wait = wait;
-        private int _identity;
         private CrowdController? _crowd;
         private bool _standing;
+        private bool _dropped;
 
-        public void Tick(GridNode spawn)
+        /// <summary>Advances the cycle; true when new passengers were sent in.</summary>
+        public bool Tick(GridNode spawn)
         {
             if (_wait > 0)
             {
                 _wait--;
-                return;
+                return false;
             }
 
             if (_crowd == null)
             {
-                Send(spawn);
-                return;
+                _crowd = CallCrowd(CrowdSize, area.waitingAreaSlot!.slotIndex);
+                area.Fill(_crowd);
+                Send(0);
+                return false;
             }
 
             if (!_standing)
@@ -117,38 +133,59 @@ public sealed class StationBoard : IDisposable
                 {
                     if (!stickman.IsInTargetArea)
                     {
-                        return;
+                        return false;
                     }
                 }
 
                 _standing = true;
                 _wait = StandFrames;
-                return;
+                return false;
             }
 
-            area.DropPassenger(area.currentPassengerCount, _crowd.stickmanIdentity.colorType);
-            _crowd = null;
+            if (!_dropped)
+            {
+                area.DropPassenger(Turnover, _crowd.stickmanIdentity.colorType);
+                _dropped = true;
+                _wait = IdleFrames;
+                return false;
+            }
+
+            var spawner = StickmanSpawnManager.Instance;
+            for (var i = 0; i < Turnover; i++)
+            {
+                spawner.SpawnStickMan(_crowd);
+            }
+
+            area.currentPassengerCount += Turnover;
+            Send(Turnover);
             _standing = false;
-            _wait = IdleFrames;
+            _dropped = false;
+            return true;
         }
 
-        private void Send(GridNode spawn)
+        /// <summary>Members before <paramref name="firstWalker"/> glide to their new places; the rest walk in from the door.</summary>
+        private void Send(int firstWalker)
         {
-            var crowd = CallCrowd(CrowdSize, _identity++);
+            var crowd = _crowd!;
             BusPlaceholderManager.GetPoints(area, area.maxPassengerAllowed, _points);
-            area.Fill(crowd);
             EventManager.GamePlayEvents.OnTransportationStarted.Raise(crowd, area, area);
             for (var i = 0; i < crowd.stickmansInCrowd.Count; i++)
             {
                 var stickman = crowd.stickmansInCrowd[i];
-                stickman.SetTargetProperties(_points[i], i, 2 * i);
-                stickman.MoveToTheNode(entrance);
+                stickman.SetTargetProperties(_points[i], i, 2 * (i - firstWalker));
                 _placement.Clear();
                 _placement.Push(_points[i]);
-                stickman.SetTranslatePositions(_placement);
+                if (i < firstWalker)
+                {
+                    stickman.SetTranslatePositions(_placement);
+                    stickman.MoveToThePosition(null);
+                }
+                else
+                {
+                    stickman.MoveToTheNode(entrance);
+                    stickman.SetTranslatePositions(_placement);
+                }
             }
-
-            _crowd = crowd;
         }
     }
 }

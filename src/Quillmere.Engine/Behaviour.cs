@@ -54,7 +54,14 @@ public abstract class Behaviour : Component
 
     /// <summary>Starts a timed routine owned by this behaviour; it runs at once up to its first wait.
     /// It ends when its object is deactivated or destroyed, not when this behaviour alone is disabled.</summary>
-    public Routine StartRoutine(IEnumerator body) => SceneObject.World.Routines.Start(this, body);
+    public Routine StartRoutine(IEnumerator body) => SceneObject.World.Routines.Start(this, body, null);
+
+    /// <summary>
+    /// Starts a timed routine as <see cref="StartRoutine(IEnumerator)"/> does, in the handle of
+    /// <paramref name="finished"/> when that is a finished routine of this behaviour (else in a new handle), so a
+    /// behaviour that runs one routine after another allocates no handle for each. Keep such a handle to yourself.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body, Routine? finished) => SceneObject.World.Routines.Start(this, body, finished);
 
     /// <summary>Stops a routine this behaviour started; null or finished routines are ignored.</summary>
     public void StopRoutine(Routine? routine)

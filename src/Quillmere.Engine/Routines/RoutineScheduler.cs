@@ -11,6 +11,9 @@ public sealed class RoutineScheduler
 {
     private readonly World world;
     private readonly List<Routine> routines = new();
+
+    // Left in the place of a reused handle that had not yet been cleaned out, so the handle is walked once, at the end.
+    private readonly Routine vacated = Routine.Finished(null);
     private bool inEndOfFrame;
     private bool needsCompaction;
 
@@ -34,7 +37,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal Routine Start(Behaviour owner, IEnumerator body)
+    internal Routine Start(Behaviour owner, IEnumerator body, Routine? finished)
     {
         ArgumentNullException.ThrowIfNull(body);
         if (owner.IsDestroyed || owner.SceneObject.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
@@ -43,7 +46,24 @@ public sealed class RoutineScheduler
             return Routine.Finished(owner);
         }
 
-        var routine = new Routine(owner, body);
+        Routine routine;
+        if (finished != null && !finished.IsRunning && !finished.InBody && finished.Owner == owner && !ReferenceEquals(finished, vacated))
+        {
+            // PERF: the finished handle is reused; a place it still holds in the list is vacated, so it is walked
+            // once and after every routine already running, as a new one would be.
+            if (finished.ListIndex >= 0)
+            {
+                routines[finished.ListIndex] = vacated;
+            }
+
+            finished.Reuse(body);
+            routine = finished;
+        }
+        else
+        {
+            routine = new Routine(owner, body);
+        }
+
         Add(routine);
         Advance(routine);
         return routine;
@@ -259,6 +279,7 @@ public sealed class RoutineScheduler
 
     private void Add(Routine routine)
     {
+        routine.ListIndex = routines.Count;
         routines.Add(routine);
         if (routine.Owner != null)
         {
@@ -327,9 +348,15 @@ public sealed class RoutineScheduler
         var write = 0;
         for (var read = 0; read < routines.Count; read++)
         {
-            if (routines[read].IsRunning)
+            var r = routines[read];
+            if (r.IsRunning)
             {
-                routines[write++] = routines[read];
+                r.ListIndex = write;
+                routines[write++] = r;
+            }
+            else if (!ReferenceEquals(r, vacated))
+            {
+                r.ListIndex = -1;
             }
         }
 

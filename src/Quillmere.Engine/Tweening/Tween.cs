@@ -96,6 +96,9 @@ public abstract class Tween
 
     internal int CreatedFrame { get; set; }
 
+    /// <summary>The tween's place in its manager's list while it is there (a killed one stays until the frame's clean-up).</summary>
+    internal int ListIndex { get; set; } = -1;
+
     internal bool IsKilled => killed;
 
     /// <summary>Counts restarts and rewinds, so a pass in progress can tell a callback reset the tween.</summary>
@@ -172,6 +175,44 @@ public abstract class Tween
         }
 
         KillNow();
+    }
+
+    /// <summary>
+    /// Brings a killed tween back as a new one of <paramref name="duration"/>: no delay, one loop, the default ease,
+    /// no link, no id and no callbacks, playing, first advanced in the frame after this one. Its target stays.
+    /// </summary>
+    private protected void ReviveAs(float duration, Ease ease)
+    {
+        if (!killed || Parent != null || Manager == null)
+        {
+            throw new InvalidOperationException("Only a killed tween that plays on its own can be revived.");
+        }
+
+        OnStartAction = null;
+        OnUpdateAction = null;
+        OnCompleteAction = null;
+        OnKillAction = null;
+        OnStepCompleteAction = null;
+        elapsed = 0.0;
+        currentLoop = 0;
+        startFired = false;
+        complete = false;
+        killed = false;
+        playing = true;
+        resets++;
+        Captured = false;
+        Id = null;
+        Duration = MathF.Max(0f, float.IsFinite(duration) ? duration : 0f);
+        Delay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Ease = ease;
+        EaseCurve = null;
+        IsUnscaled = false;
+        AutoKill = true;
+        LinkedOwner = null;
+        LinkBehaviour = LinkBehaviour.KillOnDestroy;
+        Manager.Readd(this);
     }
 
     /// <summary>Moves time on by <paramref name="seconds"/>; the manager calls it once a frame.</summary>

@@ -11,6 +11,9 @@ public sealed class TweenManager : IFrameSystem
 {
     private readonly List<Tween> tweens = new();
 
+    // Left in the place of a revived tween that had not yet been cleaned out, so it is walked once, at the end.
+    private readonly Tween vacated = new Vacated();
+
     private TweenManager(World world) => World = world;
 
     /// <summary>The world whose frames advance these tweens.</summary>
@@ -61,10 +64,24 @@ public sealed class TweenManager : IFrameSystem
         {
             tween.Manager = this;
             tween.CreatedFrame = World.Clock.FrameCount;
+            tween.ListIndex = tweens.Count;
             tweens.Add(tween);
         }
 
         return tween;
+    }
+
+    /// <summary>Puts a revived tween at the end of the list, as a new one would be.</summary>
+    internal void Readd(Tween tween)
+    {
+        if (tween.ListIndex >= 0)
+        {
+            tweens[tween.ListIndex] = vacated;
+        }
+
+        tween.CreatedFrame = World.Clock.FrameCount;
+        tween.ListIndex = tweens.Count;
+        tweens.Add(tween);
     }
 
     /// <summary>Kills every tween whose target or id is <paramref name="targetOrId"/>, completing them first when asked; returns how many.</summary>
@@ -207,13 +224,33 @@ public sealed class TweenManager : IFrameSystem
             var t = tweens[read];
             if (!t.IsKilled && !t.IsNested)
             {
+                t.ListIndex = write;
                 tweens[write++] = t;
+            }
+            else if (!ReferenceEquals(t, vacated))
+            {
+                t.ListIndex = -1;
             }
         }
 
         if (write < tweens.Count)
         {
             tweens.RemoveRange(write, tweens.Count - write);
+        }
+    }
+
+    /// <summary>A place holder that is always dead.</summary>
+    private sealed class Vacated : Tween
+    {
+        public Vacated()
+            : base(0f, Ease.Linear) => KillNow();
+
+        private protected override void Capture()
+        {
+        }
+
+        private protected override void Apply(int loop, double position)
+        {
         }
     }
 }

@@ -11,7 +11,7 @@ public sealed class Tweener<T> : Tween
     private readonly Func<T> getter;
     private readonly Action<T> setter;
     private readonly ValueOps<T> ops;
-    private readonly T endValue;
+    private T endValue;
     private T startValue;
     private T finalValue;
     private T change;
@@ -36,6 +36,22 @@ public sealed class Tweener<T> : Tween
 
     /// <summary>The value the first loop ends at (the given end value until the tween starts).</summary>
     public T EndValue => Captured ? finalValue : endValue;
+
+    /// <summary>
+    /// PERF: plays this killed tween again towards <paramref name="end"/> over <paramref name="duration"/>, as a tween
+    /// just made with the same getter, setter and target would (settings back to their defaults), so an owner that
+    /// starts one tween after another reuses one object. Only for a handle its owner alone keeps.
+    /// </summary>
+    public Tweener<T> Revive(T end, float duration)
+    {
+        ReviveAs(duration, Ease.OutQuad);
+        endValue = end;
+        startValue = default;
+        finalValue = default;
+        change = default;
+        IsRelative = false;
+        return this;
+    }
 
     /// <summary>Plays from the end value given at creation to the current value (call after <c>SetRelative</c> for an offset).</summary>
     public Tweener<T> From() => From(endValue);

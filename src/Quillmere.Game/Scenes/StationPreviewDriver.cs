@@ -52,7 +52,8 @@ public class StationPreviewDriver : Behaviour
             spawner.SpawnStickMan(crowd);
         }
 
-        var points = BusPlaceholderManager.Instance.GetPoints(area, area.maxPassengerAllowed);
+        var points = new List<Vector3>();
+        BusPlaceholderManager.GetPoints(area, area.maxPassengerAllowed, points);
         area.Fill(crowd);
         EventManager.GamePlayEvents.OnTransportationStarted.Raise(crowd, area, area);
         for (var i = 0; i < crowd.stickmansInCrowd.Count && i < points.Count; i++)

@@ -10,7 +10,10 @@ public class BusPlaceholderManager : Singleton<BusPlaceholderManager>
     private static readonly Vector3 WorldRight = new(1, 0, 0);
     private static readonly Vector3 WorldForward = new(0, 0, 1);
 
-    /// <summary>The standing points of the area's phase for the count, row by row; index i is place number i.</summary>
+    /// <summary>
+    /// The standing points of the area's phase for the count, row by row; index i is place number i, in a new list.
+    /// Callers that ask again and again keep a list of their own and fill it with the static form instead.
+    /// </summary>
     public List<Vector3> GetPoints(PassengerAreaControllerBase passengerAreaControllerBase, int stickmanCountToPlace)
     {
         var points = new List<Vector3>();

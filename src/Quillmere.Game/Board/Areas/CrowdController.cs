@@ -24,6 +24,7 @@ public class CrowdController : Behaviour
     private PassengerAreaControllerBase? _targetArea;
     private Tween? _heightSetTween;
     private Tween? _stickmanArriveCheckTween;
+    private Tweener<float>? _arrivalTimer;
     private readonly Action _armArrivalCheck;
 
     public CrowdController() => _armArrivalCheck = ArmArrivalCheck;
@@ -293,7 +294,20 @@ public class CrowdController : Behaviour
     {
         _stickmanArriveCheckTween?.Kill();
         _shouldCheckStickmansArrived = false;
-        _stickmanArriveCheckTween = Tweens.DelayedCall(ArrivalCheckDelay, _armArrivalCheck).SetLink(SceneObject);
+        _stickmanArriveCheckTween = StartArrivalTimer();
+    }
+
+    /// <summary>
+    /// A delayed call on real time: a tween of nothing whose completion arms the check.
+    /// PERF: one tween kept and revived for every move, where a delayed call would make a new sequence each time.
+    /// </summary>
+    private Tween StartArrivalTimer()
+    {
+        var timer = _arrivalTimer == null || _arrivalTimer.IsActive
+            ? Tweens.To(static () => 0f, static _ => { }, 0f, ArrivalCheckDelay)
+            : _arrivalTimer.Revive(0f, ArrivalCheckDelay);
+        _arrivalTimer = timer;
+        return timer.SetUpdate(true).SetLink(SceneObject).OnComplete(_armArrivalCheck);
     }
 
     private void ArmArrivalCheck()

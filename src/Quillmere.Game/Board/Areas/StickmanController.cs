@@ -73,8 +73,10 @@ public class StickmanController : Behaviour, IDroppedPassenger
     private Quaternion _sLerpStartRot;
     private Quaternion _sLerpEndRot;
     private float _aStarElapsedTime;
+    private readonly List<Glider> _gliders = new();
     private Routine? _translateMovementRoutine;
     private Tween? _translateTween;
+    private Tweener<Vector3>? _moveTween;
     private Tween? _shuffleTween;
     private Tween? _assistTween;
     private GridController? _gridController;
@@ -448,7 +450,17 @@ public class StickmanController : Behaviour, IDroppedPassenger
         }
 
         StopGlide();
-        _translateMovementRoutine = StartRoutine(Glide(onDestinationReached));
+        // PERF: the glide's steps, wait, routine handle and move tween are kept and used again by the next glide.
+        var glider = FreeGlider();
+        glider.Begin(onDestinationReached);
+        var routine = StartRoutine(glider, glider.Handle);
+        glider.Handle = routine;
+        if (!routine.IsRunning && !glider.IsStepping)
+        {
+            glider.Release();
+        }
+
+        _translateMovementRoutine = routine;
     }
 
     private void StopGlide()
@@ -463,38 +475,30 @@ public class StickmanController : Behaviour, IDroppedPassenger
         _translateTween = null;
     }
 
-    private IEnumerator Glide(Action? onDestinationReached)
+    /// <summary>A glider free for a new glide; a second one is made only when a glide starts from inside another's last step.</summary>
+    private Glider FreeGlider()
     {
-        while (_translatePositions.Count > 0)
+        foreach (var glider in _gliders)
         {
-            var point = _translatePositions.Pop();
-            var duration = QuillConstants.IsChallengeLevel
-                ? ChallengeGlideDuration
-                : Math.Clamp(0.003f * Vector3.DistanceSquared(Transform.Position, point), 0.05f, 0.18f);
-            // Linked to stop on deactivation: a pooled passenger must not be dragged back to where it was going.
-            _translateTween?.Kill();
-            _translateTween = Transform.Move(point, duration).SetEase(Ease.Linear).SetLink(SceneObject, LinkBehaviour.KillOnDisable);
-            yield return new WaitForSeconds(duration);
-
-            // The glide goes by the routine's clock: the tween may be a frame short, so the point is set exactly.
-            _translateTween.Kill();
-            _translateTween = null;
-            Transform.Position = point;
+            if (glider.IsFree)
+            {
+                return glider;
+            }
         }
 
-        _translateMovementRoutine = null;
-        if (onDestinationReached != null)
-        {
-            onDestinationReached();
-            yield break;
-        }
+        var made = new Glider(this);
+        _gliders.Add(made);
+        return made;
+    }
 
-        if (!_isInTargetArea)
-        {
-            Transform.Position = targetPoint;
-            IsInTargetArea = true;
-            SetPlacementRotation();
-        }
+    /// <summary>Starts the linear move towards one placement point, in the kept tween once there is one.</summary>
+    private Tween StartMove(Vector3 point, float duration)
+    {
+        var move = _moveTween == null || _moveTween.IsActive ? Transform.Move(point, duration) : _moveTween.Revive(point, duration);
+        _moveTween = move;
+
+        // Linked to stop on deactivation: a pooled passenger must not be dragged back to where it was going.
+        return move.SetEase(Ease.Linear).SetLink(SceneObject, LinkBehaviour.KillOnDisable);
     }
 
     private void DestroyGoldenParticle()
@@ -532,5 +536,107 @@ public class StickmanController : Behaviour, IDroppedPassenger
     {
         stickmanRenderer.SetColor(0, BaseColorProperty, _stickmanColor);
         stickmanRenderer.SetColor(1, BaseColorProperty, _eyeColor);
+    }
+
+    /// <summary>
+    /// The glide as routine steps: per placement point, start a linear move and wait its duration, then stand exactly
+    /// on the point; after the last, report the end or take the standing place. Kept and begun again for each glide.
+    /// </summary>
+    private sealed class Glider(StickmanController stickman) : IEnumerator, IDisposable
+    {
+        private const int AtNextPoint = 0;
+        private const int AtPoint = 1;
+        private const int Done = 2;
+
+        private readonly WaitForSeconds _wait = new(0f);
+        private Action? _onDestinationReached;
+        private Vector3 _point;
+        private int _state = Done;
+
+        public Routine? Handle { get; set; }
+
+        /// <summary>True while its routine runs a step.</summary>
+        public bool IsStepping { get; private set; }
+
+        public bool IsFree => _state == Done && !IsStepping;
+
+        public object? Current => _wait;
+
+        public void Begin(Action? onDestinationReached)
+        {
+            _onDestinationReached = onDestinationReached;
+            _state = AtNextPoint;
+        }
+
+        public void Release()
+        {
+            _state = Done;
+            _onDestinationReached = null;
+        }
+
+        public bool MoveNext()
+        {
+            IsStepping = true;
+            try
+            {
+                return Step();
+            }
+            finally
+            {
+                IsStepping = false;
+            }
+        }
+
+        public void Reset() => Release();
+
+        /// <summary>The routine was stopped (or ended): the glider is free again.</summary>
+        public void Dispose() => Release();
+
+        private bool Step()
+        {
+            if (_state == Done)
+            {
+                return false;
+            }
+
+            if (_state == AtPoint)
+            {
+                // The glide goes by the routine's clock: the tween may be a frame short, so the point is set exactly.
+                stickman._translateTween!.Kill();
+                stickman._translateTween = null;
+                stickman.Transform.Position = _point;
+            }
+
+            if (stickman._translatePositions.Count > 0)
+            {
+                _point = stickman._translatePositions.Pop();
+                var duration = QuillConstants.IsChallengeLevel
+                    ? ChallengeGlideDuration
+                    : Math.Clamp(0.003f * Vector3.DistanceSquared(stickman.Transform.Position, _point), 0.05f, 0.18f);
+                stickman._translateTween?.Kill();
+                stickman._translateTween = stickman.StartMove(_point, duration);
+                _wait.Seconds = duration;
+                _state = AtPoint;
+                return true;
+            }
+
+            var onDestinationReached = _onDestinationReached;
+            Release();
+            stickman._translateMovementRoutine = null;
+            if (onDestinationReached != null)
+            {
+                onDestinationReached();
+                return false;
+            }
+
+            if (!stickman._isInTargetArea)
+            {
+                stickman.Transform.Position = stickman.targetPoint;
+                stickman.IsInTargetArea = true;
+                stickman.SetPlacementRotation();
+            }
+
+            return false;
+        }
     }
 }
