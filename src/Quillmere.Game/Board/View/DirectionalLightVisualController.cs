@@ -27,7 +27,21 @@ public class DirectionalLightVisualController : Behaviour
     /// </summary>
     public List<SceneObject> sharedLayerParts = new();
 
+    // PERF: the handlers are made once; passengers carry this component in and out of the pool, and a method group
+    // turned into a handler at every enable and disable would be a new object each time.
+    private readonly Action _onVacuumRequested;
+    private readonly Action<PassengerAreaControllerBase> _onVacuumSlotSelected;
+    private readonly Action<WaitingAreaController> _onSlotOverload;
+    private readonly Action _onUfoOfferAccepted;
     private int _defaultLayerIndex;
+
+    public DirectionalLightVisualController()
+    {
+        _onVacuumRequested = OnVacuumRequestedHandler;
+        _onVacuumSlotSelected = OnVacuumSlotSelectedHandler;
+        _onSlotOverload = OnSlotOverloadHandler;
+        _onUfoOfferAccepted = OnUfoOfferAcceptedHandler;
+    }
 
     public int DefaultLayerIndex => _defaultLayerIndex;
 
@@ -35,18 +49,18 @@ public class DirectionalLightVisualController : Behaviour
 
     protected override void OnEnable()
     {
-        EventManager.GamePlayEvents.OnVacuumRequested += OnVacuumRequestedHandler;
-        EventManager.GamePlayEvents.OnVacuumSlotSelected += OnVacuumSlotSelectedHandler;
-        EventManager.GamePlayEvents.OnSlotOverload += OnSlotOverloadHandler;
-        EventManager.GamePlayEvents.OnUfoOfferAccepted += OnUfoOfferAcceptedHandler;
+        EventManager.GamePlayEvents.OnVacuumRequested += _onVacuumRequested;
+        EventManager.GamePlayEvents.OnVacuumSlotSelected += _onVacuumSlotSelected;
+        EventManager.GamePlayEvents.OnSlotOverload += _onSlotOverload;
+        EventManager.GamePlayEvents.OnUfoOfferAccepted += _onUfoOfferAccepted;
     }
 
     protected override void OnDisable()
     {
-        EventManager.GamePlayEvents.OnVacuumRequested -= OnVacuumRequestedHandler;
-        EventManager.GamePlayEvents.OnVacuumSlotSelected -= OnVacuumSlotSelectedHandler;
-        EventManager.GamePlayEvents.OnSlotOverload -= OnSlotOverloadHandler;
-        EventManager.GamePlayEvents.OnUfoOfferAccepted -= OnUfoOfferAcceptedHandler;
+        EventManager.GamePlayEvents.OnVacuumRequested -= _onVacuumRequested;
+        EventManager.GamePlayEvents.OnVacuumSlotSelected -= _onVacuumSlotSelected;
+        EventManager.GamePlayEvents.OnSlotOverload -= _onSlotOverload;
+        EventManager.GamePlayEvents.OnUfoOfferAccepted -= _onUfoOfferAccepted;
     }
 
     public void SetLayerToDefault() => SetLayer(_defaultLayerIndex);
