@@ -11,6 +11,8 @@ public sealed record AttributionTokenFile : IValidatedAsset
 
     public string BarLevelMilestone { get; init; } = string.Empty;
 
+    public string ChallengeMilestone { get; init; } = string.Empty;
+
     public string AnalyticsPseudoIdParameter { get; init; } = string.Empty;
 
     /// <summary>Count (as text) → token of each milestone table.</summary>
@@ -26,6 +28,7 @@ public sealed record AttributionTokenFile : IValidatedAsset
     {
         Required(report, FirstOpen, "firstOpen");
         Required(report, BarLevelMilestone, "barLevelMilestone");
+        Required(report, ChallengeMilestone, "challengeMilestone");
         Required(report, AnalyticsPseudoIdParameter, "analyticsPseudoIdParameter");
         if (!AnalyticsPseudoIdParameter.EndsWith("_pseudo_id", StringComparison.Ordinal) || AnalyticsPseudoIdParameter != AnalyticsPseudoIdParameter.ToLowerInvariant())
         {

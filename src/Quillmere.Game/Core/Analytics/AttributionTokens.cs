@@ -31,6 +31,9 @@ public static class AttributionTokens
     /// <summary>The event sent at each bar level-up of the first station in its first tier.</summary>
     public static string BarLevelMilestone => Loaded.Value.BarLevelMilestone;
 
+    /// <summary>The event sent on winning the fifth challenge level and on the win after five calendar puzzles.</summary>
+    public static string ChallengeMilestone => Loaded.Value.ChallengeMilestone;
+
     /// <summary>The partner parameter that carries the analytics pseudo id.</summary>
     public static string AnalyticsPseudoIdParameter => Loaded.Value.AnalyticsPseudoIdParameter;
 
