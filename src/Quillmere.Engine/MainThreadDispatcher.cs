@@ -19,11 +19,14 @@ public sealed class MainThreadDispatcher
     }
 
     /// <summary>Runs what was posted before this call; work posted while running waits for the next frame.</summary>
-    internal void RunPending()
+    /// <summary>Runs the work posted before this call; returns how many pieces ran.</summary>
+    internal int RunPending()
     {
         var count = queue.Count;
+        var ran = 0;
         for (var i = 0; i < count && queue.TryDequeue(out var action); i++)
         {
+            ran++;
             try
             {
                 action();
@@ -34,5 +37,7 @@ public sealed class MainThreadDispatcher
                 World.Current?.ReportException(e);
             }
         }
+
+        return ran;
     }
 }

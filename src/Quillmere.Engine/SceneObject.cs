@@ -82,6 +82,12 @@ public sealed class SceneObject
 
     internal List<Component> ComponentList => components;
 
+    /// <summary>Bumped whenever a component is added or taken away, so kept look-ups can tell they are stale.</summary>
+    internal int ComponentVersion { get; set; }
+
+    /// <summary>The UI components the layout found on this object, kept for the next layout.</summary>
+    internal UI.UiNodeComponents? UiComponents { get; set; }
+
     /// <summary>True when the object exists and is not destroyed.</summary>
     public static bool IsAlive(SceneObject? sceneObject) => sceneObject != null && !sceneObject.IsDestroyed;
 
@@ -271,6 +277,7 @@ public sealed class SceneObject
 
         component.Attach(this);
         components.Add(component);
+        ComponentVersion++;
         init?.Invoke(component);
         component.OnAttached();
         World.OnComponentAdded(component);

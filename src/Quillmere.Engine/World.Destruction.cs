@@ -137,6 +137,7 @@ public sealed partial class World
             {
                 DestroyComponentNow(c);
                 c.SceneObject.ComponentList.Remove(c);
+                c.SceneObject.ComponentVersion++;
             }
         }
 

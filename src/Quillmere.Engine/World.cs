@@ -122,7 +122,12 @@ public sealed partial class World : IDisposable
         {
             Clock.BeginFrame(realSeconds);
             Log.CurrentFrame = Clock.FrameCount;
-            Dispatcher.RunPending();
+            if (Dispatcher.RunPending() > 0)
+            {
+                // Work from other threads may have changed the interface since it was drawn.
+                UI.CanvasRegistry.Find(this)?.ForgetDrawn();
+            }
+
             TickSystems(FramePhase.FrameStart);
             RunStarts();
             RunFixedSteps();
@@ -145,6 +150,7 @@ public sealed partial class World : IDisposable
     /// <summary>Tells every active behaviour the application paused or resumed; a pause saves the settings.</summary>
     public void NotifyPause(bool paused)
     {
+        UI.CanvasRegistry.Find(this)?.ForgetDrawn();
         Broadcast(b => b.CallPause(paused), "OnApplicationPause");
         if (paused)
         {
@@ -155,6 +161,7 @@ public sealed partial class World : IDisposable
     /// <summary>Tells every active behaviour the window gained or lost focus; a loss saves the settings.</summary>
     public void NotifyFocus(bool focused)
     {
+        UI.CanvasRegistry.Find(this)?.ForgetDrawn();
         Broadcast(b => b.CallFocus(focused), "OnApplicationFocus");
         if (!focused)
         {
@@ -165,6 +172,7 @@ public sealed partial class World : IDisposable
     /// <summary>Tells every active behaviour the application is quitting, then saves the settings.</summary>
     public void NotifyQuit()
     {
+        UI.CanvasRegistry.Find(this)?.ForgetDrawn();
         Broadcast(static b => b.CallQuit(), "OnApplicationQuit");
         Settings.Save();
     }

@@ -30,7 +30,7 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
     {
         this.height = height;
         EnsureFont(world);
-        UiLayout.Run(world);
+        UiLayout.RunForDrawing(world);
         var registry = CanvasRegistry.Find(world);
         if (registry == null)
         {

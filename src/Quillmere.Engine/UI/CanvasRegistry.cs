@@ -7,6 +7,11 @@ public sealed class CanvasRegistry
     private readonly List<Canvas> layers = new();
     private long stamp;
 
+    // The layout made for drawing at the end of a frame, which the next frame's hit testing may use as it stands.
+    private int drawnFrame = -1;
+    private int drawnWidth;
+    private int drawnHeight;
+
     /// <summary>Every enabled canvas, in the order enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
@@ -28,6 +33,25 @@ public sealed class CanvasRegistry
 
     /// <summary>The registry of a world, or null when no canvas was ever enabled.</summary>
     public static CanvasRegistry? Find(World world) => world.Services.Get<CanvasRegistry>();
+
+    /// <summary>Notes that the layout just made is the one drawn at the end of <paramref name="frame"/>.</summary>
+    internal void MarkDrawn(int frame)
+    {
+        drawnFrame = frame;
+        drawnWidth = Screen.Width;
+        drawnHeight = Screen.Height;
+    }
+
+    /// <summary>Anything that ran outside the frame may have changed the interface: the drawn layout is not used.</summary>
+    internal void ForgetDrawn() => drawnFrame = -1;
+
+    /// <summary>True (once) when the layout drawn at the end of the previous frame still stands at the start of <paramref name="frame"/>.</summary>
+    internal bool TakeDrawn(int frame)
+    {
+        var usable = drawnFrame >= 0 && drawnFrame == frame - 1 && drawnWidth == Screen.Width && drawnHeight == Screen.Height;
+        drawnFrame = -1;
+        return usable;
+    }
 
     internal void Add(Canvas canvas)
     {

@@ -4,11 +4,32 @@ namespace Quillmere.Engine.UI;
 
 /// <summary>
 /// Lays out every enabled canvas from the current values: fitters, rectangles, canvas groups, masks and layout
-/// groups, top-down; and rebuilds each canvas layer's drawing list. The UI system runs it before hit testing and the
-/// renderer before drawing, so both see the same frame.
+/// groups, top-down; and rebuilds each canvas layer's drawing list. The renderer runs it before drawing
+/// (<see cref="RunForDrawing"/>), and the UI system before hit testing unless the layout drawn at the end of the
+/// previous frame still stands, so what is hit is what was drawn and a windowed frame lays out once.
 /// </summary>
 public static class UiLayout
 {
+    /// <summary>Lays out for drawing after a frame; the next frame's hit testing uses this layout unless something ran in between.</summary>
+    public static void RunForDrawing(World world)
+    {
+        Run(world);
+        CanvasRegistry.Find(world)?.MarkDrawn(world.Clock.FrameCount);
+    }
+
+    /// <summary>Lays out for hit testing at the start of a frame, unless the layout drawn after the last frame still stands.</summary>
+    public static void RunForInput(World world)
+    {
+        var registry = CanvasRegistry.Find(world);
+        if (registry != null && registry.TakeDrawn(world.Clock.FrameCount))
+        {
+            // PERF: nothing ran since the drawing pass laid out, so the layout is the one on screen.
+            return;
+        }
+
+        Run(world);
+    }
+
     /// <summary>Lays out the world's canvases and sorts their layers bottom first.</summary>
     public static void Run(World world)
     {
@@ -53,7 +74,8 @@ public static class UiLayout
             return;
         }
 
-        var canvas = so.GetComponent<Canvas>();
+        var found = UiNodeComponents.Of(so);
+        var canvas = found.Canvas;
         if (canvas != null)
         {
             if (!canvas.Enabled)
@@ -69,7 +91,7 @@ public static class UiLayout
             }
         }
 
-        var rect = so.GetComponent<RectTransform>();
+        var rect = found.Rect;
         if (rect == null)
         {
             // A plain object between UI elements passes its parent's rectangle through.
@@ -81,13 +103,13 @@ public static class UiLayout
             return;
         }
 
-        var safe = so.GetComponent<SafeAreaFitter>();
+        var safe = found.SafeArea;
         if (safe is { Enabled: true })
         {
             safe.Fit(rect);
         }
 
-        var fitter = so.GetComponent<ContentSizeFitter>();
+        var fitter = found.ContentSize;
         if (fitter is { Enabled: true })
         {
             // The fitter reads the group's needs at the parent's width; lay out once so the width is current.
@@ -101,7 +123,8 @@ public static class UiLayout
 
     private static void VisitNode(SceneObject so, RectTransform rect, State state, List<Canvas> layers)
     {
-        var group = so.GetComponent<CanvasGroup>();
+        var found = UiNodeComponents.Of(so);
+        var group = found.Group;
         if (group is { Enabled: true })
         {
             state = group.IgnoreParentGroups
@@ -120,9 +143,9 @@ public static class UiLayout
         rect.Clip = state.Clip;
         rect.HasClip = state.HasClip;
 
-        var mask = so.GetComponent<RectMask>();
+        var mask = found.Mask;
         var maskActive = mask is { Enabled: true };
-        var graphic = so.GetComponent<Graphic>();
+        var graphic = found.Graphic;
         if (graphic is { Enabled: true })
         {
             graphic.Drawable = !(maskActive && mask is Mask { ShowMaskGraphic: false });
@@ -136,7 +159,7 @@ public static class UiLayout
             state = state with { Clip = state.HasClip ? state.Clip.Intersect(bounds) : bounds, HasClip = true };
         }
 
-        var layout = so.GetComponent<LayoutGroup>();
+        var layout = found.Layout;
         if (layout is { Enabled: true })
         {
             layout.Arrange(rect);

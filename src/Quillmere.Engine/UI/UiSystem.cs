@@ -82,7 +82,7 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Lays out, hit-tests and dispatches this frame's pointer.</summary>
     public void Tick(World world, FramePhase phase)
     {
-        UiLayout.Run(world);
+        UiLayout.RunForInput(world);
         var input = world.Services.Get<InputState>();
         PointerConsumedThisFrame = false;
         if (input == null)
