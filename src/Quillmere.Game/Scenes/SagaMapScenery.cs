@@ -8,7 +8,7 @@ namespace Quillmere.Scenes;
 /// <summary>
 /// The world of the saga map beside the board: a sea with one island per station, each painted in the colours of
 /// its station's vehicle kind, with its terminal, trees and a dotted way to the next island. Islands of one colour
-/// are merged into one mesh, so the whole map is a dozen draws.
+/// are merged by look, so the whole map is a dozen draws.
 /// </summary>
 public static class SagaMapScenery
 {
@@ -28,6 +28,7 @@ public static class SagaMapScenery
     private static readonly Color Trunk = new(0.5f, 0.33f, 0.2f);
     private static readonly Color Leaves = new(0.25f, 0.6f, 0.3f);
     private static readonly Color PathDot = new(1f, 0.98f, 0.9f);
+    private static readonly Color Ripple = new(0.55f, 0.8f, 0.95f);
 
     /// <summary>Where the island of station <paramref name="station"/> stands.</summary>
     public static Vector3 IslandCentre(StationProperties station) =>
@@ -47,32 +48,20 @@ public static class SagaMapScenery
         var seaCentre = new Vector3(first.X, -0.6f, (first.Z + last.Z) * 0.5f);
         Draw(root.Transform, "Sea", PrimitiveMesh.Box(new Vector3(140f, 0.2f, last.Z - first.Z + 160f)), seaCentre, Sea);
 
-        var grounds = new MeshMerge[KindGround.Length];
-        var roofs = new MeshMerge[KindRoof.Length];
-        for (var k = 0; k < grounds.Length; k++)
-        {
-            grounds[k] = new MeshMerge();
-            roofs[k] = new MeshMerge();
-        }
-
-        var sand = new MeshMerge();
-        var walls = new MeshMerge();
-        var trunks = new MeshMerge();
-        var leaves = new MeshMerge();
-        var dots = new MeshMerge();
+        var batch = new SceneryBatch();
         for (var i = 0; i < stations.Count; i++)
         {
             var centre = IslandCentre(stations[i]);
             var kind = i % KindGround.Length;
-            Append(sand, PrimitiveMesh.Cylinder(IslandRadius + 0.6f, 0.5f, 28), centre + new Vector3(0f, -0.25f, 0f));
-            Append(grounds[kind], PrimitiveMesh.Cylinder(IslandRadius, 0.6f, 28), centre);
-            Append(walls, PrimitiveMesh.Box(new Vector3(2.6f, 1.4f, 1.8f)), centre + new Vector3(0f, 1f, 0.6f));
-            Append(roofs[kind], PrimitiveMesh.Cone(1.9f, 1.1f, 4), centre + new Vector3(0f, 2.25f, 0.6f), Rotations.Euler(new Vector3(0f, 45f, 0f)));
+            Add(batch, PrimitiveMesh.Cylinder(IslandRadius + 0.6f, 0.5f, 28), centre + new Vector3(0f, -0.25f, 0f), Sand);
+            Add(batch, PrimitiveMesh.Cylinder(IslandRadius, 0.6f, 28), centre, KindGround[kind]);
+            Add(batch, PrimitiveMesh.Box(new Vector3(2.6f, 1.4f, 1.8f)), centre + new Vector3(0f, 1f, 0.6f), Wall);
+            Add(batch, PrimitiveMesh.Cone(1.9f, 1.1f, 4), centre + new Vector3(0f, 2.25f, 0.6f), KindRoof[kind], 45f);
             for (var t = 0; t < 3; t++)
             {
                 var spot = centre + new Vector3(-2.6f + (t * 2.6f), 0.3f, -1.9f + ((t % 2) * 0.5f));
-                Append(trunks, PrimitiveMesh.Cylinder(0.14f, 0.9f, 8), spot + new Vector3(0f, 0.45f, 0f));
-                Append(leaves, PrimitiveMesh.Sphere(0.65f, 10, 6), spot + new Vector3(0f, 1.2f, 0f));
+                Add(batch, PrimitiveMesh.Cylinder(0.14f, 0.9f, 8), spot + new Vector3(0f, 0.45f, 0f), Trunk);
+                Add(batch, PrimitiveMesh.Sphere(0.65f, 10, 6), spot + new Vector3(0f, 1.2f, 0f), Leaves);
             }
 
             if (i + 1 < stations.Count)
@@ -81,26 +70,46 @@ public static class SagaMapScenery
                 for (var d = 1; d < 6; d++)
                 {
                     var at = Vector3.Lerp(centre, next, 0.25f + (d * 0.5f / 6f));
-                    Append(dots, PrimitiveMesh.Cylinder(0.35f, 0.1f, 10), new Vector3(at.X, -0.45f, at.Z));
+                    Add(batch, PrimitiveMesh.Cylinder(0.35f, 0.1f, 10), new Vector3(at.X, -0.45f, at.Z), PathDot);
                 }
             }
         }
 
-        Draw(root.Transform, "Sand", sand.Build("SagaMapSand"), Vector3.Zero, Sand);
-        for (var k = 0; k < grounds.Length; k++)
+        // Ripples scattered over the sea, placed by a fixed hash so every scene shows the same map.
+        var ripples = (int)((last.Z - first.Z + 80f) / 3f);
+        for (var k = 0; k < ripples; k++)
         {
-            Draw(root.Transform, $"Islands {k}", grounds[k].Build($"SagaMapIslands{k}"), Vector3.Zero, KindGround[k]);
-            Draw(root.Transform, $"Roofs {k}", roofs[k].Build($"SagaMapRoofs{k}"), Vector3.Zero, KindRoof[k]);
+            var h = (uint)(k + 1) * 2654435761u;
+            var x = seaCentre.X + ((((h >> 8) & 0xFFFF) / 65535f) - 0.5f) * 56f;
+            var z = first.Z - 40f + (k * 3f) + ((h & 0xFF) / 255f * 2f);
+            if (IsNearAnIsland(stations, x, z))
+            {
+                continue;
+            }
+
+            batch.Add(PrimitiveMesh.Cylinder(0.5f, 0.02f, 10), Matrix4x4.CreateScale(1.6f, 1f, 0.22f) * Matrix4x4.CreateTranslation(x, -0.48f, z), Ripple);
         }
 
-        Draw(root.Transform, "Terminals", walls.Build("SagaMapTerminals"), Vector3.Zero, Wall);
-        Draw(root.Transform, "Trunks", trunks.Build("SagaMapTrunks"), Vector3.Zero, Trunk);
-        Draw(root.Transform, "Trees", leaves.Build("SagaMapTrees"), Vector3.Zero, Leaves);
-        Draw(root.Transform, "Way", dots.Build("SagaMapWay"), Vector3.Zero, PathDot);
+        batch.Build(root.Transform, "Islands");
         return root;
     }
 
-    private static void Append(MeshMerge merge, Mesh mesh, Vector3 offset, Quaternion? rotation = null) => merge.Add(mesh, offset, rotation ?? Quaternion.Identity);
+    private static bool IsNearAnIsland(List<StationProperties> stations, float x, float z)
+    {
+        foreach (var station in stations)
+        {
+            var centre = IslandCentre(station);
+            if (MathF.Abs(centre.Z - z) < IslandRadius + 1.5f && MathF.Abs(centre.X - x) < IslandRadius + 2.5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void Add(SceneryBatch batch, Mesh mesh, Vector3 position, Color color, float turnY = 0f) =>
+        batch.Add(mesh, Matrix4x4.CreateRotationY(turnY * MathF.PI / 180f) * Matrix4x4.CreateTranslation(position), color);
 
     private static void Draw(Transform parent, string name, Mesh mesh, Vector3 position, Color color)
     {
@@ -111,32 +120,5 @@ public static class SagaMapScenery
             r.Mesh = mesh;
             r.Material = new Material(name) { BaseColor = color };
         });
-    }
-
-    /// <summary>Copies of meshes, turned and moved, gathered into one mesh.</summary>
-    private sealed class MeshMerge
-    {
-        private readonly List<Vector3> _vertices = new();
-        private readonly List<Vector3> _normals = new();
-        private readonly List<Vector2> _uvs = new();
-        private readonly List<int> _triangles = new();
-
-        public void Add(Mesh mesh, Vector3 offset, Quaternion turn)
-        {
-            var start = _vertices.Count;
-            for (var v = 0; v < mesh.VertexCount; v++)
-            {
-                _vertices.Add(Vector3.Transform(mesh.Vertices[v], turn) + offset);
-                _normals.Add(Vector3.Transform(mesh.Normals[v], turn));
-                _uvs.Add(mesh.Uvs[v]);
-            }
-
-            foreach (var index in mesh.Triangles)
-            {
-                _triangles.Add(start + index);
-            }
-        }
-
-        public Mesh Build(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _uvs.ToArray(), _triangles.ToArray());
     }
 }

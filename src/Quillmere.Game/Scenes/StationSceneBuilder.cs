@@ -20,6 +20,8 @@ namespace Quillmere.Scenes;
 /// </summary>
 public static class StationSceneBuilder
 {
+    private static readonly Color Metal = new(0.55f, 0.57f, 0.62f);
+    private static readonly Color GuideLine = new(1f, 0.82f, 0.2f);
     private static readonly Color[] RoadShades = [new(1f, 1f, 1f), new(0.92f, 0.92f, 0.92f), new(0.85f, 0.85f, 0.85f)];
 
     /// <summary>Builds the scene into the world; returns the station's root object.</summary>
@@ -48,7 +50,7 @@ public static class StationSceneBuilder
 
         foreach (var slot in layout.vehicleSlots)
         {
-            BuildVehicleSlot(slots.Transform, slot, layout.palette);
+            BuildVehicleSlot(slots.Transform, slot, layout.vehicleKind, layout.palette);
         }
 
         BuildGrid(root.Transform, layout.grid);
@@ -173,7 +175,7 @@ public static class StationSceneBuilder
         });
     }
 
-    private static void BuildVehicleSlot(Transform parent, VehicleSlotLayout layout, StationPalette palette)
+    private static void BuildVehicleSlot(Transform parent, VehicleSlotLayout layout, string kind, StationPalette palette)
     {
         var slotObject = new SceneObject($"VehicleSlot {layout.slotIndex}", parent) { Layer = BoardLayers.Slot };
         slotObject.Transform.SetPositionAndRotation(layout.position, Rotations.Euler(new Vector3(0, layout.rotationY, 0)));
@@ -183,14 +185,7 @@ public static class StationSceneBuilder
         apron.Transform.Rotation = Rotations.Euler(new Vector3(0, layout.rotationY + layout.apron.rotationY, 0));
         apron.AddComponent<DirectionalLightVisualController>();
 
-        // Painted lines along both long sides of the bay.
-        var size = layout.apron.size;
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            var line = Visual(apron.Transform, "Marking", Vector3.Zero, new Vector3(0.08f, 0.01f, size.Z * 0.9f), palette.apronMarking);
-            line.Transform.LocalPosition = new Vector3(side * ((size.X * 0.5f) - 0.1f), (size.Y * 0.5f) + 0.005f, 0f);
-            line.Transform.LocalRotation = Quaternion.Identity;
-        }
+        BuildBayMarkings(apron.Transform, layout.apron.size, kind, palette);
         BuildPathCostSetter(slotObject.Transform, layout.position, layout.entrance, layout.obstacles);
     }
 
@@ -307,6 +302,64 @@ public static class StationSceneBuilder
         }
 
         roadObject.AddComponent<RoadController>(r => r.slotCountBasedRoads = pieces);
+    }
+
+    // The bay's markings in the station's manner: bus bays and plane stands are painted, ship berths have wooden
+    // fingers with fenders, train bays carry rails on sleepers. Built in the apron's own space, merged by look.
+    private static void BuildBayMarkings(Transform apron, Vector3 size, string kind, StationPalette palette)
+    {
+        var batch = new SceneryBatch();
+        var top = (size.Y * 0.5f) + 0.005f;
+        var length = size.Z;
+        void Piece(Vector3 at, Vector3 pieceSize, Color color) =>
+            batch.Add(PrimitiveMesh.Box(pieceSize), Matrix4x4.CreateTranslation(at), color);
+
+        switch (kind)
+        {
+            case "Ship":
+                foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+                {
+                    Piece(new Vector3(side * ((size.X * 0.5f) - 0.12f), top + 0.06f, 0f), new Vector3(0.22f, 0.14f, length * 0.92f), palette.plaza);
+                    for (var f = -1; f <= 1; f++)
+                    {
+                        Piece(new Vector3(side * ((size.X * 0.5f) - 0.26f), top + 0.1f, f * length * 0.3f), new Vector3(0.08f, 0.12f, 0.3f), palette.apronMarking);
+                    }
+                }
+
+                break;
+            case "Train":
+                for (var k = 0; k < 8; k++)
+                {
+                    Piece(new Vector3(0f, top + 0.02f, -length * 0.45f + (k * length * 0.9f / 7f)), new Vector3(1.5f, 0.04f, 0.16f), palette.door);
+                }
+
+                foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+                {
+                    Piece(new Vector3(side * 0.5f, top + 0.07f, 0f), new Vector3(0.07f, 0.07f, length * 0.98f), Metal);
+                    Piece(new Vector3(side * ((size.X * 0.5f) - 0.06f), top + 0.005f, 0f), new Vector3(0.1f, 0.01f, length * 0.95f), palette.apronMarking);
+                }
+
+                break;
+            case "Plane":
+                Piece(new Vector3(0f, top, -length * 0.05f), new Vector3(0.1f, 0.01f, length * 0.8f), GuideLine);
+                Piece(new Vector3(0f, top, length * 0.36f), new Vector3(1.2f, 0.01f, 0.1f), GuideLine);
+                foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+                {
+                    Piece(new Vector3(side * ((size.X * 0.5f) - 0.08f), top, 0f), new Vector3(0.06f, 0.01f, length * 0.95f), palette.apronMarking);
+                }
+
+                break;
+            default:
+                Piece(new Vector3(0f, top, (length * 0.5f) - 0.25f), new Vector3(size.X * 0.8f, 0.01f, 0.12f), palette.apronMarking);
+                foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+                {
+                    Piece(new Vector3(side * ((size.X * 0.5f) - 0.1f), top, 0f), new Vector3(0.08f, 0.01f, length * 0.9f), palette.apronMarking);
+                }
+
+                break;
+        }
+
+        batch.Build(apron, "Marking");
     }
 
     // The floor sits one level down from the slot (slot / FloorVisual / Floor), so its light visual finds the slot's area.

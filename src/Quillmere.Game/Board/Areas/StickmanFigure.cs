@@ -11,6 +11,9 @@ public static class StickmanFigure
     /// <summary>The look of a hidden passenger's marker, shared by every passenger.</summary>
     private static readonly Material QuestionMark = new("QuestionMark") { BaseColor = new Color(0.97f, 0.97f, 0.97f), EmissionColor = new Color(0.35f, 0.35f, 0.35f) };
 
+    /// <summary>The soft dark disc under every passenger, shared by all of them.</summary>
+    private static readonly Material ShadowLook = new("StickmanShadow") { BaseColor = new Color(0f, 0f, 0.05f, 0.3f) };
+
     public static Template Template { get; } = new("Stickman", Build);
 
     /// <summary>An empty crowd object.</summary>
@@ -35,8 +38,17 @@ public static class StickmanFigure
         var marker = Part(root, "Marker", PrimitiveMesh.Sphere(0.07f, 10, 6), new Vector3(0, 0.55f, 0));
         marker.SharedMaterial = QuestionMark;
         marker.SceneObject.SetActive(false);
+
+        // A blob shadow on the floor, half a unit below the pivot.
+        var shadow = new SceneObject("Shadow", root.Transform);
+        shadow.Transform.LocalPosition = new Vector3(0, -0.49f, 0);
+        shadow.AddComponent<MeshRenderer>(r =>
+        {
+            r.Mesh = PrimitiveMesh.Cylinder(0.17f, 0.01f, 14);
+            r.SharedMaterial = ShadowLook;
+        });
         var lightVisual = body.SceneObject.AddComponent<DirectionalLightVisualController>(l =>
-            l.sharedLayerParts.AddRange([head.SceneObject, leftEye.SceneObject, rightEye.SceneObject, marker.SceneObject]));
+            l.sharedLayerParts.AddRange([head.SceneObject, leftEye.SceneObject, rightEye.SceneObject, marker.SceneObject, shadow]));
         root.AddComponent<StickmanController>(s =>
         {
             s.stickmanRenderer.Bind([body, head], [leftEye, rightEye]);
