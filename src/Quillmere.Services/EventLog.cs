@@ -7,21 +7,33 @@ namespace Quillmere.Services;
 /// <summary>
 /// Appends every analytics, attribution, push and purchase call to <c>events.jsonl</c> in the data folder, one JSON
 /// object a line: the time (UTC), the service, the call's name and its parameters in order. Known secrets are masked.
+/// Past <see cref="MaxBytes"/> the file becomes <c>events.1.jsonl</c> (the one earlier file kept) and a new one
+/// starts, so the log does not grow across runs without bound; a write that fails is reported once and play goes on.
 /// </summary>
 public sealed class EventLog
 {
     public const string FileName = "events.jsonl";
+
+    /// <summary>The earlier file, kept when the current one is rotated.</summary>
+    public const string PreviousFileName = "events.1.jsonl";
+
+    /// <summary>The size past which the file is rotated when no other limit is given.</summary>
+    public const long DefaultMaxBytes = 4L * 1024 * 1024;
 
     private readonly Lock gate = new();
     private readonly SecretMasker masker;
     private readonly Func<DateTime> utcNow;
     private bool reportedFailure;
     private bool tailChecked;
+    private bool reportedRotationFailure;
+    private long? size;
 
-    public EventLog(string dataFolder, SecretMasker masker, Func<DateTime>? utcNow = null)
+    public EventLog(string dataFolder, SecretMasker masker, Func<DateTime>? utcNow = null, long maxBytes = DefaultMaxBytes)
     {
         DataFolder = dataFolder;
         FilePath = Path.Combine(dataFolder, FileName);
+        PreviousFilePath = Path.Combine(dataFolder, PreviousFileName);
+        MaxBytes = maxBytes > 0 ? maxBytes : DefaultMaxBytes;
         this.masker = masker;
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
     }
@@ -29,6 +41,11 @@ public sealed class EventLog
     public string DataFolder { get; }
 
     public string FilePath { get; }
+
+    public string PreviousFilePath { get; }
+
+    /// <summary>The size in bytes past which the file is rotated.</summary>
+    public long MaxBytes { get; }
 
     /// <summary>Lines written since this log was made.</summary>
     public int LinesWritten { get; private set; }
@@ -52,6 +69,7 @@ public sealed class EventLog
             try
             {
                 Directory.CreateDirectory(DataFolder);
+                RotateIfFull(line.Length);
                 var tornLine = !tailChecked && EndsInTornLine();
                 using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
                 if (tornLine)
@@ -60,6 +78,7 @@ public sealed class EventLog
                 }
 
                 stream.Write(line);
+                size = stream.Length;
                 tailChecked = true;
                 LinesWritten++;
             }
@@ -67,11 +86,37 @@ public sealed class EventLog
             {
                 // A write cut short may have left half a line: look again before the next one.
                 tailChecked = false;
+                size = null;
                 if (!reportedFailure)
                 {
                     reportedFailure = true;
                     Log.Error($"Events cannot be written to {FilePath}: {e.Message}; play goes on without the events file.");
                 }
+            }
+        }
+    }
+
+    // Called under the gate. A file that cannot be moved aside keeps growing rather than lose the events.
+    private void RotateIfFull(int incoming)
+    {
+        size ??= File.Exists(FilePath) ? new FileInfo(FilePath).Length : 0;
+        if (size.Value == 0 || size.Value + incoming <= MaxBytes)
+        {
+            return;
+        }
+
+        try
+        {
+            File.Move(FilePath, PreviousFilePath, overwrite: true);
+            size = 0;
+            tailChecked = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!reportedRotationFailure)
+            {
+                reportedRotationFailure = true;
+                Log.Error($"The events file {FilePath} could not be moved to {PreviousFileName}: {e.Message}; it keeps growing this run.");
             }
         }
     }

@@ -275,6 +275,19 @@ public sealed class CustomSdkManager : Behaviour, IAdRemoteConfigReceiver
         InitFinishedEvent?.Invoke();
     }
 
+    // The key is a secret of the run (environment or the data folder's secrets file), or the asset's own when it says
+    // so; either way the log masks it.
+    private static string SdkKeyOf(ServiceHub hub, CustomSdkSettings? settings)
+    {
+        if (settings is { EditSdkKey: true })
+        {
+            hub.Masker.Register(settings.AssetSdkKey);
+            return settings.AssetSdkKey;
+        }
+
+        return hub.Secrets.Has(ServiceSecrets.AdSdkKey) ? hub.Secrets.Get(ServiceSecrets.AdSdkKey) ?? string.Empty : settings?.SdkKey ?? string.Empty;
+    }
+
     private void InitMediationSdk()
     {
         var hub = ServiceHub.Current;
@@ -286,10 +299,10 @@ public sealed class CustomSdkManager : Behaviour, IAdRemoteConfigReceiver
 
         var mediation = hub.Ads;
         mediation.Initialized += OnMediationSdkInit;
-        var key = SdkSettings?.SdkKey ?? string.Empty;
+        var key = SdkKeyOf(hub, SdkSettings);
         if (key.Length == 0)
         {
-            Log.Warning($"No ad SDK key is configured (set {CustomSdkSettings.SdkKeyVariable}); the local network does not need one.");
+            Log.Warning($"No ad SDK key is configured (set {CustomSdkSettings.SdkKeyVariable} or {ServiceSecrets.AdSdkKey} in {ServiceSecrets.FileName}); the local network does not need one.");
         }
 
         mediation.SetSdkKey(key);
