@@ -15,14 +15,14 @@ namespace Quillmere.Game.Tests.Challenge;
 /// </summary>
 internal sealed class ChallengeLevelFixture : IDisposable
 {
-    public ChallengeLevelFixture(string level, int moveCount, int savedIndex = 0, Action? subscribe = null)
+    public ChallengeLevelFixture(string level, int moveCount, int savedIndex = 0, Action? subscribe = null, bool fileRefused = false)
     {
         EventManager.Destroy();
         subscribe?.Invoke();
         World = new TestWorld();
         World.Settings.SetInt("CurrentChallengeLevelIndex", savedIndex);
         var record = Data.LevelFixture.Parse(level, moveCount);
-        Levels = new ChallengeLevelsData { challengeLevels = { record } };
+        Levels = new ChallengeLevelsData { challengeLevels = { record }, IsLoaded = !fileRefused };
         var hud = World.Create("hud");
         MoveText = hud.AddComponent<Text>();
         LevelText = hud.AddComponent<Text>();

@@ -143,6 +143,26 @@ public sealed class ChallengeLevelManagerTests
     }
 
     [Fact]
+    public void ARefusedLevelFileSendsThePlayerBackToTheStationWithoutAFurtherError()
+    {
+        var stations = new List<int>();
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            using var level = new ChallengeLevelFixture("a16", 5, subscribe: () => EventManager.BaseGameEvents.OnStationLoadRequested += stations.Add, fileRefused: true);
+
+            Assert.Equal([0], stations);
+            Assert.DoesNotContain(log.Entries, e => e.Message.Contains("CurrentChallengeLevelIndex", StringComparison.Ordinal));
+            Assert.All(level.Slots, s => Assert.Null(s.Record));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
+    [Fact]
     public void EverySlotGetsItsRecordAndEveryColourIsToBeCollected()
     {
         using var level = new ChallengeLevelFixture("a8 b8|[power]|b8 c4 a8", 9);
