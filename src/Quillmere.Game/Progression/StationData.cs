@@ -1,8 +1,12 @@
+using Quillmere.Core.Analytics;
 using Quillmere.Core.Data;
+using Quillmere.Core.Save;
 using Quillmere.Core.Wallet;
 using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.UI;
+using Quillmere.Progression.SagaMap.Data;
+using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Progression;
 
@@ -37,6 +41,56 @@ public class StationData : IStationCurrencyLook
     public List<StationProperties> Stations => isResetLessStations;
 
     /// <summary>
+    /// Opens the station after the saved current one and announces it, once: a station already open is left alone,
+    /// and the last station has no next one (logged).
+    /// </summary>
+    public void UnlockNextStation()
+    {
+        var next = SaveManager.GetInt(SaveManager.CurrentStationIndex) + 1;
+        if (next >= isResetLessStations.Count)
+        {
+            Log.Warning($"Station {next - 1} is the last one; there is no next station to unlock.");
+            return;
+        }
+
+        if (next < 0 || isResetLessStations[next].IsUnlocked)
+        {
+            return;
+        }
+
+        isResetLessStations[next].IsUnlocked = true;
+        EventManager.GamePlayEvents.OnStationUnlocked.Raise();
+        CustomQuillEventsController.TotalActiveStationCount += 1;
+    }
+
+    /// <summary>Whether the station after the saved current one is open; true on the last station, which has none.</summary>
+    public bool IsNextStationUnlocked()
+    {
+        var next = SaveManager.GetInt(SaveManager.CurrentStationIndex) + 1;
+        if (next >= isResetLessStations.Count)
+        {
+            return true;
+        }
+
+        return next >= 0 && isResetLessStations[next].IsUnlocked;
+    }
+
+    /// <summary>The highest index of an open station (station 0 is open by default).</summary>
+    public int GetLastUnlockedStationIndex()
+    {
+        var last = 0;
+        foreach (var station in isResetLessStations)
+        {
+            if (station.IsUnlocked)
+            {
+                last = station.stationIndex;
+            }
+        }
+
+        return last;
+    }
+
+    /// <summary>
     /// Reads the station list; a missing or malformed file, or a record out of place, gives one error line and the
     /// records read so far in order (an empty list at worst), so the board still plays without its saga map.
     /// </summary>
@@ -60,8 +114,40 @@ public class StationData : IStationCurrencyLook
             }
 
             station.stationName ??= string.Empty;
+            station.stationIcon ??= string.Empty;
         }
 
+        AttachMetaObjects(data, MetaBuildingSets.Load());
         return data;
+    }
+
+    /// <summary>
+    /// Gives every station its own copy of its building row. A station whose row is missing, or made for another
+    /// reset count than the station's, gets no buildings (one error line).
+    /// </summary>
+    public static void AttachMetaObjects(StationData data, IReadOnlyDictionary<string, MetaBuildingSet> sets)
+    {
+        foreach (var station in data.isResetLessStations)
+        {
+            station.metaObjects = new MetaObjectData();
+            if (!sets.TryGetValue(station.metaObjectSet ?? string.Empty, out var set))
+            {
+                Log.Error($"{AssetPath}: station {station.stationIndex} names the building row '{station.metaObjectSet}', which {MetaBuildingSets.AssetPath} lacks; the station has no buildings.");
+                continue;
+            }
+
+            var tier = StationLevels.Tier(station.stationIndex);
+            if (set.resetCount != tier)
+            {
+                Log.Error($"{AssetPath}: station {station.stationIndex} of reset count {tier} names the row '{set.name}' made for reset count {set.resetCount}; the station has no buildings.");
+                continue;
+            }
+
+            station.metaObjects = new MetaObjectData { stationBuildings = set.stationBuildings };
+            foreach (var property in set.properties)
+            {
+                station.metaObjects.properties.Add(property.Copy());
+            }
+        }
     }
 }
