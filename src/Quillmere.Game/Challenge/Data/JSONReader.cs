@@ -23,7 +23,7 @@ public sealed partial class JSONReader
     public ChallengeLevelsData.ChallengeLevelStationType challengeLevelStationType;
 
     /// <summary>The parsed document of the last import.</summary>
-    public List<LevelData>? data;
+    public GameData? data;
 
     /// <summary>The level list that <see cref="Append"/> extends.</summary>
     public ChallengeLevelsData currentChallengeLevelsData = new();
@@ -64,29 +64,30 @@ public sealed partial class JSONReader
             return false;
         }
 
-        data = parsed;
+        data = new GameData { Levels = parsed };
+        var designed = data.Levels;
         Log.Warning("2 CreateEmptyLevels");
-        var levels = new List<ChallengeLevelsData.ChallengeLevel>(data.Count);
-        foreach (var _ in data)
+        var levels = new List<ChallengeLevelsData.ChallengeLevel>(designed.Count);
+        foreach (var _ in designed)
         {
             levels.Add(new ChallengeLevelsData.ChallengeLevel());
         }
 
         Log.Warning("3 SetLevelDependedCredentials");
-        for (var i = 0; i < data.Count; i++)
+        for (var i = 0; i < designed.Count; i++)
         {
-            levels[i].moveCount = data[i].MoveCount;
+            levels[i].moveCount = designed[i].MoveCount;
             levels[i].station = challengeLevelStationType;
-            levels[i].isExtremelyHard = data[i].IsEpicLevel;
+            levels[i].isExtremelyHard = designed[i].IsEpicLevel;
         }
 
         Log.Warning("4 CreateEmptyVehicleData");
         Log.Warning("5 SetVehicleDependedCredentials");
         Log.Warning("6 CreateEmptyCrowdData");
         Log.Warning("7 SetCrowdBasedCredentials");
-        for (var i = 0; i < data.Count; i++)
+        for (var i = 0; i < designed.Count; i++)
         {
-            var vehicles = data[i].SortAreaDataList;
+            var vehicles = designed[i].SortAreaDataList;
             levels[i].busesData = new ChallengeVehicle.ChallengeVehicleData[vehicles.Count];
             for (var v = 0; v < vehicles.Count; v++)
             {

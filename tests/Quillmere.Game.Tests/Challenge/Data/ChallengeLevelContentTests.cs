@@ -1,4 +1,5 @@
 using Quillmere.Board.Areas;
+using Quillmere.Board.Data;
 using Quillmere.Challenge.Data;
 using Quillmere.Core.Data;
 
@@ -46,6 +47,17 @@ public sealed class ChallengeLevelContentTests
 
         Assert.NotNull(imported);
         Assert.Equal(GameAssets.ReadText(ChallengeLevelsData.AssetPath), ChallengeLevelsWriter.ToJson(imported));
+    }
+
+    [Fact]
+    public void TheChallengeSceneHasASlotForEveryVehicleAndACameraPoseForEveryLevel()
+    {
+        Assert.True(GameAssets.TryLoad<StationLayout>("scenes/challenge-18.json", out var scene, out var problems), string.Join(Environment.NewLine, problems));
+        var most = All.Max(l => l.busesData.Length);
+
+        Assert.True(most <= scene.vehicleSlots.Count, $"a level has {most} vehicles; the scene has {scene.vehicleSlots.Count} slots");
+        Assert.Equal(ChallengeLevelsValidator.MaxVehicleSlots, scene.vehicleSlots.Count);
+        Assert.True((int)Math.Ceiling(most / 3f) - 1 < scene.camera.challengePoses.Count);
     }
 
     [Fact]
