@@ -20,9 +20,6 @@ public sealed class AppOptions
     /// <summary>Starts in the ad layer's test scene (developer mode only).</summary>
     public bool SdkTest { get; private set; }
 
-    /// <summary>Walks one crowd into a station that has no call button yet, for a look at the board (developer mode only).</summary>
-    public bool StationPreview { get; private set; }
-
     /// <summary>Designs the year of challenge levels into the designer documents and quits (developer mode only).</summary>
     public bool ChallengeDesign { get; private set; }
 
@@ -45,9 +42,6 @@ public sealed class AppOptions
                     break;
                 case "--sdk-test":
                     options.SdkTest = true;
-                    break;
-                case "--station-preview":
-                    options.StationPreview = true;
                     break;
                 case "--challenge-design":
                     options.ChallengeDesign = true;

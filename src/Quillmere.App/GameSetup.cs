@@ -38,7 +38,7 @@ public sealed class GameSetup : IDisposable
     public HttpRequests Http { get; }
 
     /// <summary>Builds the world for a run with or without a window.</summary>
-    public static GameSetup Create(bool headless, bool stationPreview = false)
+    public static GameSetup Create(bool headless)
     {
         Application.IsHeadless = headless;
         var dataFolder = DataFolder.Resolve();
@@ -51,7 +51,7 @@ public sealed class GameSetup : IDisposable
         var services = LocalServices.StartForApp(world, withWindow: !headless, developerMode: Quillmere.Core.Settings.DeveloperMode.IsOn, UiLayers.Services);
         UiSystem.Install(world);
         var audio = DesktopAudio.Install(world, headless);
-        RegisterScenes(world, stationPreview && DeveloperModeOn("--station-preview"));
+        RegisterScenes(world);
         if (notice != null)
         {
             UnsavedProgressNotice.Show(notice);
@@ -91,12 +91,12 @@ public sealed class GameSetup : IDisposable
     }
 
     /// <summary>Puts every scene of the build in the catalogue.</summary>
-    public static void RegisterScenes(World world, bool stationPreview = false)
+    public static void RegisterScenes(World world)
     {
         var catalog = world.Scenes.Catalog;
         catalog.Register(BootScene.BuildIndex, BootScene.Name, BootScene.Build);
         LoaderScene.Register(catalog);
-        GameScenes.Register(catalog, stationPreview);
+        GameScenes.Register(catalog);
         catalog.Register(SdkTestScene.BuildIndex, SdkTestScene.Name, SdkTestScene.Build);
     }
 

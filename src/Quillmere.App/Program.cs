@@ -29,7 +29,7 @@ public static class Program
             return ChallengeTools.Run(options.ChallengeDesign, options.ChallengeImport);
         }
 
-        using var setup = GameSetup.Create(options.Headless, options.StationPreview);
+        using var setup = GameSetup.Create(options.Headless);
         var world = setup.World;
         setup.LoadFirstScene(options.SdkTest);
         IHost host;

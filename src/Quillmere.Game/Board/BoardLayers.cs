@@ -13,6 +13,9 @@ public static class BoardLayers
 
     public static LayerMask GridMask => LayerMask.FromLayer(Grid);
 
+    /// <summary>What a tap can hit: slots, waiting areas and vehicles.</summary>
+    public static LayerMask SlotMask => LayerMask.FromLayer(Slot);
+
     /// <summary>Names the layers once, so masks can be asked for by name.</summary>
     public static void Name()
     {

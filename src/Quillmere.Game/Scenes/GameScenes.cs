@@ -10,11 +10,11 @@ namespace Quillmere.Scenes;
 public static class GameScenes
 {
     /// <summary>Reads every layout under assets/scenes and registers the valid ones; a refused layout is logged and left out.</summary>
-    public static int Register(SceneCatalog catalog, bool withPreview = false) =>
-        Register(catalog, GameAssets.List(StationLayout.Folder), GameAssets.ReadText, withPreview);
+    public static int Register(SceneCatalog catalog) =>
+        Register(catalog, GameAssets.List(StationLayout.Folder), GameAssets.ReadText);
 
     /// <summary>Registers the layouts of the given files, read with <paramref name="readText"/>; a refused one is left out.</summary>
-    public static int Register(SceneCatalog catalog, IEnumerable<string> paths, Func<string, string> readText, bool withPreview = false)
+    public static int Register(SceneCatalog catalog, IEnumerable<string> paths, Func<string, string> readText)
     {
         var stickmanData = GameAssets.Load<StickmanData>(StickmanData.AssetPath);
         var waitingAreaData = GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath);
@@ -28,7 +28,7 @@ public static class GameScenes
                 continue;
             }
 
-            catalog.Register(layout.buildIndex, layout.name, _ => StationSceneBuilder.Build(layout, stickmanData, waitingAreaData, withPreview, stationData));
+            catalog.Register(layout.buildIndex, layout.name, _ => StationSceneBuilder.Build(layout, stickmanData, waitingAreaData, stationData));
             registered++;
         }
 
@@ -36,8 +36,8 @@ public static class GameScenes
     }
 
     /// <summary>Registers one layout (tests and tools).</summary>
-    public static void Register(SceneCatalog catalog, StationLayout layout, StickmanData stickmanData, WaitingAreaData waitingAreaData, bool withPreview = false, StationData? stationData = null) =>
-        catalog.Register(layout.buildIndex, layout.name, _ => StationSceneBuilder.Build(layout, stickmanData, waitingAreaData, withPreview, stationData));
+    public static void Register(SceneCatalog catalog, StationLayout layout, StickmanData stickmanData, WaitingAreaData waitingAreaData, StationData? stationData = null) =>
+        catalog.Register(layout.buildIndex, layout.name, _ => StationSceneBuilder.Build(layout, stickmanData, waitingAreaData, stationData));
 
     private static bool TryRead(string path, Func<string, string> readText, out StationLayout layout, out IReadOnlyList<string> problems)
     {

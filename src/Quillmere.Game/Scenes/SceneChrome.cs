@@ -27,7 +27,7 @@ public static class SceneChrome
     /// Adds the wallet with its reward fly-ins, the sound and haptics managers, the board's particle effects, the HUD
     /// with the experience bar, and the settings popup with a button in the top-left corner that opens it.
     /// </summary>
-    public static void Build(Transform parent)
+    public static Canvas Build(Transform parent)
     {
         // The ad logic and the reporter hear the bar announce itself while it is made, so they come first.
         new SceneObject(nameof(QuillAdLogicManager), parent).AddComponent<QuillAdLogicManager>();
@@ -41,6 +41,7 @@ public static class SceneChrome
         var canvas = UiFactory.Canvas("HudCanvas", UiLayers.Hud, parent);
         ExperienceBarBuilder.Build(canvas.Transform);
         SettingsButtonBuilder.Build(canvas.Transform, popup);
+        return canvas;
     }
 
     // The pool comes first so that the particle manager finds it when it is enabled.

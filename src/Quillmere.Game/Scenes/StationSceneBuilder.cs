@@ -2,6 +2,9 @@ using System.Numerics;
 using Quillmere.Board;
 using Quillmere.Board.Areas;
 using Quillmere.Board.Calls;
+using Quillmere.Board.Calls.UI;
+using Quillmere.Board.Vehicles;
+using Quillmere.Core.Data;
 using Quillmere.Board.Data;
 using Quillmere.Board.Paths;
 using Quillmere.Board.Slots;
@@ -25,44 +28,53 @@ public static class StationSceneBuilder
     private static readonly Color[] RoadShades = [new(1f, 1f, 1f), new(0.92f, 0.92f, 0.92f), new(0.85f, 0.85f, 0.85f)];
 
     /// <summary>Builds the scene into the world; returns the station's root object.</summary>
-    public static SceneObject Build(StationLayout layout, StickmanData stickmanData, WaitingAreaData waitingAreaData, bool withPreview = false, StationData? stationData = null)
+    public static SceneObject Build(StationLayout layout, StickmanData stickmanData, WaitingAreaData waitingAreaData, StationData? stationData = null)
     {
         BoardLayers.Name();
         LightLayers.Name();
         var root = new SceneObject(layout.name);
         BuildEnvironment(root, layout, stationData ?? new StationData());
 
+        // The HUD comes first: the board's managers find the call bar and the experience bar when they are enabled.
+        var hud = SceneChrome.Build(root.Transform);
+        CallBarBuilder.Build(hud.Transform, root.Transform);
+
+        new SceneObject("StickmanPool", root.Transform).AddComponent<StickmanPoolManager>(p => p.stickmanTemplate = StickmanFigure.Template);
+        new SceneObject("Placeholders", root.Transform).AddComponent<BusPlaceholderManager>();
         var services = new SceneObject("BoardServices", root.Transform);
-        services.AddComponent<StickmanSpawnManager>(s =>
+        var spawner = services.AddComponent<StickmanSpawnManager>(s =>
         {
             s.stickmanData = stickmanData;
             s.crowdTemplate = StickmanFigure.CrowdTemplate;
             s.stickmanTemplate = StickmanFigure.Template;
+            s.presetGroupIdentityDatas = GameAssets.Load<CallPresetFile>(CallPresetFile.AssetPath).ToPresets(stickmanData);
         });
-        new SceneObject("StickmanPool", root.Transform).AddComponent<StickmanPoolManager>(p => p.stickmanTemplate = StickmanFigure.Template);
-        new SceneObject("Placeholders", root.Transform).AddComponent<BusPlaceholderManager>();
+        services.AddComponent<StickmanTransportManager>();
+        services.AddComponent<VehicleManager>();
+        services.AddComponent<InputManager>(i => i.clickableLayers = BoardLayers.SlotMask);
 
         var slots = new SceneObject("Slots", root.Transform);
+        var spawnArea = new SceneObject("SpawnArea", slots.Transform);
+        spawnArea.Transform.Position = layout.spawnPoint;
+        var manager = slots.AddComponent<SlotManager>(m => m.spawnArea1 = spawnArea.Transform);
         foreach (var slot in layout.waitingSlots)
         {
-            BuildWaitingSlot(slots.Transform, slot, waitingAreaData, layout.palette);
+            var (waitingSlot, loader) = BuildWaitingSlot(slots.Transform, slot, waitingAreaData, layout.palette);
+            manager.waitingSlots.Add(waitingSlot);
+            manager.waitingAreaLoaders.Add(loader);
         }
 
         foreach (var slot in layout.vehicleSlots)
         {
-            BuildVehicleSlot(slots.Transform, slot, layout.vehicleKind, layout.palette);
+            manager.busSlots.Add(BuildVehicleSlot(slots.Transform, slot, layout.vehicleKind, layout.palette));
         }
+
+        spawner.waitingSlots.AddRange(manager.waitingSlots);
+        spawner.busSlots.AddRange(manager.busSlots);
 
         BuildGrid(root.Transform, layout.grid);
         BuildTerminal(root.Transform, layout.terminal, layout.palette);
         BuildRoads(root.Transform, layout.roads, layout.palette);
-        SceneChrome.Build(root.Transform);
-
-        if (withPreview)
-        {
-            new SceneObject("Preview", root.Transform).AddComponent<StationPreviewDriver>();
-        }
-
         return root;
     }
 
@@ -128,7 +140,7 @@ public static class StationSceneBuilder
 
     private static Vector3 Step(CameraLayout camera, int index, Vector3 fallback) => index < camera.steps.Count ? camera.steps[index] : fallback;
 
-    private static void BuildWaitingSlot(Transform parent, WaitingSlotLayout layout, WaitingAreaData waitingAreaData, StationPalette palette)
+    private static (WaitingSlotController Slot, WaitingAreaLoader Loader) BuildWaitingSlot(Transform parent, WaitingSlotLayout layout, WaitingAreaData waitingAreaData, StationPalette palette)
     {
         var slotObject = new SceneObject($"WaitingSlot {layout.slotIndex}", parent) { Layer = BoardLayers.Slot };
         slotObject.Transform.Position = layout.position;
@@ -136,9 +148,14 @@ public static class StationSceneBuilder
         {
             s.slotIndex = layout.slotIndex;
             s.isVisible = layout.cameraStep == 0;
+
+            // Until the board's save says otherwise, the first slots of each kind play from the start.
+            s.isUnlocked = layout.slotIndex < StationLayoutValidator.UnlockedWaitingSlotsAtStart;
+            s.isDiscovered = s.isUnlocked;
         });
         slotObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 0.2f, 2f));
-        BuildSlotFloor(slotObject.Transform, layout.position, SlotFootprint(layout), palette);
+        slotObject.AddComponent<ClickableSlotController>();
+        slot.slotVisual = BuildSlotFloor(slotObject.Transform, layout.position, SlotFootprint(layout), palette);
 
         var areaObject = new SceneObject("WaitingArea", slotObject.Transform);
         areaObject.Transform.LocalPosition = Vector3.Zero;
@@ -161,11 +178,13 @@ public static class StationSceneBuilder
             a.firstPassengerPoint = firstPoint.Transform;
             a.overloadPoints = overloadTransforms;
         });
+        slot.currentArea = area;
+        slot.clickableAreaController = slotObject.AddComponent<ClickableAreaController>(c => c.passengerAreaControllerBase = area);
 
         var loaderObject = new SceneObject("WaitingAreaLoader", slotObject.Transform);
         var visual = new SceneObject("Visual", loaderObject.Transform);
         BuildPathCostSetter(visual.Transform, layout.position, layout.entrance, layout.obstacles);
-        loaderObject.AddComponent<WaitingAreaLoader>(l =>
+        var loader = loaderObject.AddComponent<WaitingAreaLoader>(l =>
         {
             l.slotType = Enum.Parse<SlotTypes>(layout.slotType);
             l.waitingAreaData = waitingAreaData;
@@ -173,13 +192,19 @@ public static class StationSceneBuilder
             l.waitingAreaController = area;
             l.waitingSlotController = slot;
         });
+        return (slot, loader);
     }
 
-    private static void BuildVehicleSlot(Transform parent, VehicleSlotLayout layout, string kind, StationPalette palette)
+    private static VehicleSlotController BuildVehicleSlot(Transform parent, VehicleSlotLayout layout, string kind, StationPalette palette)
     {
         var slotObject = new SceneObject($"VehicleSlot {layout.slotIndex}", parent) { Layer = BoardLayers.Slot };
         slotObject.Transform.SetPositionAndRotation(layout.position, Rotations.Euler(new Vector3(0, layout.rotationY, 0)));
-        slotObject.AddComponent<VehicleSlotController>(s => s.slotIndex = layout.slotIndex);
+        var slot = slotObject.AddComponent<VehicleSlotController>(s =>
+        {
+            s.slotIndex = layout.slotIndex;
+            s.isUnlocked = layout.slotIndex < StationLayoutValidator.UnlockedVehicleSlotsAtStart;
+            s.isDiscovered = s.isUnlocked;
+        });
         var apronVisual = new SceneObject("ApronVisual", slotObject.Transform);
         var apron = Visual(apronVisual.Transform, "Apron", layout.position + layout.apron.center, layout.apron.size, palette.apron);
         apron.Transform.Rotation = Rotations.Euler(new Vector3(0, layout.rotationY + layout.apron.rotationY, 0));
@@ -187,6 +212,7 @@ public static class StationSceneBuilder
 
         BuildBayMarkings(apron.Transform, layout.apron.size, kind, palette);
         BuildPathCostSetter(slotObject.Transform, layout.position, layout.entrance, layout.obstacles);
+        return slot;
     }
 
     private static PathCostSetter BuildPathCostSetter(Transform parent, Vector3 owner, LayoutBox entrance, List<LayoutBox> obstacles)
@@ -363,7 +389,7 @@ public static class StationSceneBuilder
     }
 
     // The floor sits one level down from the slot (slot / FloorVisual / Floor), so its light visual finds the slot's area.
-    private static void BuildSlotFloor(Transform slot, Vector3 position, Vector2 footprint, StationPalette palette)
+    private static Transform BuildSlotFloor(Transform slot, Vector3 position, Vector2 footprint, StationPalette palette)
     {
         var holder = new SceneObject("FloorVisual", slot);
         var border = Visual(holder.Transform, "Border", position + new Vector3(0, 0.01f, 0), new Vector3(footprint.X + 0.24f, 0.03f, footprint.Y + 0.24f), palette.slotBorder);
@@ -372,6 +398,7 @@ public static class StationSceneBuilder
         var floor = Visual(holder.Transform, "Floor", position + new Vector3(0, 0.03f, 0), new Vector3(footprint.X, 0.03f, footprint.Y), palette.slotFloor);
         floor.GetComponent<MeshRenderer>()!.Mesh = PrimitiveMesh.RoundedBox(new Vector3(footprint.X, 0.03f, footprint.Y), 0.1f);
         floor.AddComponent<DirectionalLightVisualController>();
+        return holder.Transform;
     }
 
     private static Vector2 SlotFootprint(WaitingSlotLayout layout)

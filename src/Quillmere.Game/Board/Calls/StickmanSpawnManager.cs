@@ -8,10 +8,11 @@ using Quillmere.Engine;
 namespace Quillmere.Board.Calls;
 
 /// <summary>
-/// The passenger call generator's door and crowd services: the spawn node at the terminal, single crowds rebuilt from
-/// saves, empty crowds for splits, and passengers taken from the pool.
+/// The passenger call generator: plans every call's wave (how many passengers go to which waiting area, in which
+/// colours and crowd sizes), creates the crowds at the station door and spends a callable passenger for each one
+/// spawned. It also serves single crowds: saved crowds rebuilt, empty crowds for splits, pooled passengers.
 /// </summary>
-public class StickmanSpawnManager : Singleton<StickmanSpawnManager>
+public partial class StickmanSpawnManager : Singleton<StickmanSpawnManager>
 {
     private static readonly Quaternion CustomLoadRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 4.712389f);
 

@@ -15,6 +15,7 @@ public static class StationLayoutValidator
     public const int CameraStepCount = 4;
     public const int MinOverloadPoints = 4;
     public const int UnlockedWaitingSlotsAtStart = 3;
+    public const int UnlockedVehicleSlotsAtStart = 1;
 
     /// <summary>The sane bounds of a layout (the scenes README states them too).</summary>
     public static class Limits
@@ -105,7 +106,7 @@ public static class StationLayoutValidator
             fail($"waitingSlots has {layout.waitingSlots.Count} slots; {UnlockedWaitingSlotsAtStart} are unlocked at start.");
         }
 
-        if (layout.vehicleSlots.Count < 1)
+        if (layout.vehicleSlots.Count < UnlockedVehicleSlotsAtStart)
         {
             fail("vehicleSlots is empty; one is unlocked at start.");
         }

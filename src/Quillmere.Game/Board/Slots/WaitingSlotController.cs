@@ -1,6 +1,60 @@
+using System.Numerics;
+using Quillmere.Board.Areas;
+using Quillmere.Engine;
+using Quillmere.Scripts.Managers;
+
 namespace Quillmere.Board.Slots;
 
 /// <summary>The slot that holds one waiting area.</summary>
 public class WaitingSlotController : BaseSlotController
 {
+    /// <summary>The tap target of the slot's area; disabled while the slot is locked.</summary>
+    public ClickableAreaController? clickableAreaController;
+
+    /// <summary>The slot's floor marking, shown while the slot is unlocked.</summary>
+    public Transform? slotVisual;
+
+    /// <summary>The slot's waiting area.</summary>
+    public WaitingAreaController? currentArea;
+
+    public override void Load()
+    {
+        if (!isUnlocked)
+        {
+            SetClickableAreaAvailability(false);
+            return;
+        }
+
+        SetClickableAreaAvailability(true);
+        if (slotVisual != null)
+        {
+            slotVisual.LocalScale = Vector3.One;
+        }
+
+        if (currentArea != null)
+        {
+            EventManager.GamePlayEvents.OnAllStickmansLoaded.Raise(currentArea);
+        }
+    }
+
+    public override void UpdateSlotVisual(bool isAnimated)
+    {
+        if (slotVisual != null)
+        {
+            slotVisual.LocalScale = isUnlocked ? Vector3.One : Vector3.Zero;
+        }
+
+        if (isUnlocked)
+        {
+            EventManager.GamePlayEvents.OnWaitingSlotObstacleUpdated.Raise(this);
+        }
+    }
+
+    public void SetClickableAreaAvailability(bool isAvailable)
+    {
+        if (clickableAreaController != null)
+        {
+            clickableAreaController.Enabled = isAvailable;
+        }
+    }
 }

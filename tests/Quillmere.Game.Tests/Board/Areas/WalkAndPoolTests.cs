@@ -15,6 +15,9 @@ public sealed class WalkAndPoolTests
     {
         using var board = new BoardFixture();
         board.LoadStation(BoardFixture.SmallLayout());
+
+        // The first frame builds the slots; a crowd sent before it would be placed with the saved ones.
+        board.World.Step();
         var area = BoardFixture.Area(0);
         var grid = GridController.Instance;
         var spawn = StickmanSpawnManager.Instance.stickManSpawnGridNode!;
@@ -56,8 +59,9 @@ public sealed class WalkAndPoolTests
         Assert.Single(arrivals);
 
         // The glide lasts 0.05 s (its squared length is below 17), 3 frames, plus the frame that ends the walk and
-        // the physics step of the next frame that sees the arrival.
-        Assert.Equal(start + pathLength + 1 + 3 + 1, arrivals[0]);
+        // the physics step of the next frame that sees the arrival (0.02 s steps in 1/60 s frames: that frame or the
+        // one after, by the phase the scene's first frame left).
+        Assert.InRange(arrivals[0], start + pathLength + 1 + 3 + 1, start + pathLength + 1 + 3 + 2);
     }
 
     [Fact]
