@@ -14,7 +14,11 @@ public partial class CallManager
     private const string CountdownFormat = "{0:D2}:{1:D2}";
     private const string InfinityCountdownFormat = "{0:D2}:{1:D2}:{2:D2}";
 
-    // PERF: the panel's texts change once a second at most; they are rebuilt only when what they show changed.
+    // PERF: the panel's texts change once a second; each countdown's texts are made once and kept, so the ticks of a
+    // running game allocate nothing.
+    private readonly Dictionary<int, string> _clockTexts = new();
+    private readonly Dictionary<int, string> _panelTexts = new();
+    private int _panelTextsAmount = -1;
     private int _shownCountdown = -1;
     private bool _shownFull;
     private bool _shownInfinity;
@@ -72,6 +76,7 @@ public partial class CallManager
         _isFull = currentPassengerCallable >= cap;
         UpdateCallButtonSprite();
         InitPassengerCounter();
+        PrepareCountdownTexts();
     }
 
     protected override void Update()
@@ -192,9 +197,48 @@ public partial class CallManager
 
         _shownCountdown = countdown;
         _shownFull = _isFull;
-        var clock = string.Format(CultureInfo.InvariantCulture, CountdownFormat, (countdown % 3600) / 60, countdown % 60);
-        SetText(timePanelText, _isFull ? FullText : RefillAmount + MoreInText + clock);
+        var clock = ClockText(countdown);
+        SetText(timePanelText, _isFull ? FullText : PanelText(countdown, clock));
         SetText(_callPopupRefillTimeText, clock);
+    }
+
+    /// <summary>Makes the texts of every countdown up to the refill time, so the ticks find them made.</summary>
+    private void PrepareCountdownTexts()
+    {
+        var refillTime = RefillTime;
+        for (var countdown = 0; countdown <= refillTime && countdown < 3600; countdown++)
+        {
+            PanelText(countdown, ClockText(countdown));
+        }
+    }
+
+    private string ClockText(int countdown)
+    {
+        if (!_clockTexts.TryGetValue(countdown, out var text))
+        {
+            text = string.Format(CultureInfo.InvariantCulture, CountdownFormat, (countdown % 3600) / 60, countdown % 60);
+            _clockTexts[countdown] = text;
+        }
+
+        return text;
+    }
+
+    private string PanelText(int countdown, string clock)
+    {
+        var amount = RefillAmount;
+        if (amount != _panelTextsAmount)
+        {
+            _panelTexts.Clear();
+            _panelTextsAmount = amount;
+        }
+
+        if (!_panelTexts.TryGetValue(countdown, out var text))
+        {
+            text = amount + MoreInText + clock;
+            _panelTexts[countdown] = text;
+        }
+
+        return text;
     }
 
     private static void SetText(Text? text, string value)

@@ -243,9 +243,10 @@ public partial class CallManager : Singleton<CallManager>, IPassengerStock
 
         if (_stickmanSpawnManager != null)
         {
-            foreach (var area in _stickmanSpawnManager.unlockedWaitingAreas)
+            var areas = _stickmanSpawnManager.unlockedWaitingAreas;
+            for (var i = 0; i < areas.Count; i++)
             {
-                if (area.crowdsInArea.Count > 0)
+                if (areas[i].crowdsInArea.Count > 0)
                 {
                     return;
                 }
