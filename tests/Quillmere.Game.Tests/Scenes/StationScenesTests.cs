@@ -96,6 +96,11 @@ public sealed class StationScenesTests
                 {
                     AssertFramed(camera, slot.position, slot.apron.size, $"{path} with {vehicles} vehicles: vehicle slot {slot.slotIndex}");
                 }
+
+                foreach (var slot in layout.waitingSlots)
+                {
+                    AssertFramed(camera, slot.position, slot.obstacles[0].size, $"{path} with {vehicles} vehicles: waiting slot {slot.slotIndex}");
+                }
             }
 
             return;
