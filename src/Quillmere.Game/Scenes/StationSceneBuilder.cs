@@ -1,3 +1,4 @@
+using _GameData.Scripts;
 using System.Numerics;
 using Quillmere.Board;
 using Quillmere.Board.Areas;
@@ -33,11 +34,13 @@ public static class StationSceneBuilder
         BoardLayers.Name();
         LightLayers.Name();
         var root = new SceneObject(layout.name);
-        BuildEnvironment(root, layout, stationData ?? new StationData());
+        stationData ??= new StationData();
+        BuildEnvironment(root, layout, stationData);
 
         // The HUD comes first: the board's managers find the call bar and the experience bar when they are enabled.
         var hud = SceneChrome.Build(root.Transform);
         CallBarBuilder.Build(hud.Transform, root.Transform);
+        DailyScreens.Build(root.Transform, hud.Transform, layout.buildIndex == QuillConstants.ChallengeSceneIndex, stationData);
 
         new SceneObject("StickmanPool", root.Transform).AddComponent<StickmanPoolManager>(p => p.stickmanTemplate = StickmanFigure.Template);
         new SceneObject("Placeholders", root.Transform).AddComponent<BusPlaceholderManager>();

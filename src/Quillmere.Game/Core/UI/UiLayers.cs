@@ -13,11 +13,17 @@ public static class UiLayers
     /// <summary>The reward fly-ins' canvas while no panel is open.</summary>
     public const int FlyIns = 0;
 
-    /// <summary>The reward fly-ins' canvas while a panel is open, so icons fly over it.</summary>
-    public const int FlyInsOverPanel = 11;
+    /// <summary>The reward fly-ins' canvas while the spin wheel is open, so icons fly over it.</summary>
+    public const int FlyInsOverPanel = 48;
 
     /// <summary>The station's HUD: the experience bar and the settings button.</summary>
     public const int Hud = 40;
+
+    /// <summary>The daily screens over the HUD: the mission panel, the daily rewards popup, the calendar and the spin wheel.</summary>
+    public const int DailyMissions = 44;
+    public const int DailyRewards = 45;
+    public const int Calendar = 46;
+    public const int SpinWheel = 47;
 
     /// <summary>The settings popup; its dim covers the HUD while it is open.</summary>
     public const int SettingsPopup = 50;

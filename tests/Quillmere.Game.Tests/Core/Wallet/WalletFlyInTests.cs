@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Core.Effects;
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.Testing;
 using Quillmere.Engine.UI;
@@ -86,7 +87,8 @@ public sealed class WalletFlyInTests : IDisposable
     public void TheSpinWheelLiftsTheFlyInsAboveItself()
     {
         EventManager.GamePlayEvents.OnChestOrSpinCanvasUpdate.Raise(true);
-        Assert.Equal(11, canvas.SortOrder);
+        Assert.Equal(UiLayers.FlyInsOverPanel, canvas.SortOrder);
+        Assert.True(canvas.SortOrder > UiLayers.SpinWheel);
 
         EventManager.GamePlayEvents.OnChestOrSpinCanvasUpdate.Raise(false);
         Assert.Equal(0, canvas.SortOrder);
