@@ -281,7 +281,9 @@ public static class ChallengeLevelDesigner
         // neither the colourful nor the hidden step may overwrite it.
         for (var v = 0; v < vehicles.Count; v++)
         {
-            if (vehicles[v].Feature.FeatureType == "Lock" && !ChooseKey(vehicles, v, colours, colourful, random))
+            // The colourful step would turn a lock on a crowd of the colourful colour into a colourful mark.
+            var isLockKept = vehicles[v].Feature.FeatureType != "Lock" || vehicles[v].Letters[^1][0] != colourful;
+            if (!isLockKept || (vehicles[v].Feature.FeatureType == "Lock" && !ChooseKey(vehicles, v, colours, colourful, random)))
             {
                 return false;
             }

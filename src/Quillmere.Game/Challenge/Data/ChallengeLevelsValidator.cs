@@ -282,6 +282,11 @@ public static class ChallengeLevelsValidator
             faults.Add($"{where} has a lock but no key to open it.");
         }
 
+        if (tally.Keys > 0 && tally.Locks == 0)
+        {
+            faults.Add($"{where} has a key but no lock for it to open.");
+        }
+
         if (tally.PowerUps > 1)
         {
             faults.Add($"{where} has {tally.PowerUps} power-up vehicles; a level holds at most one.");
