@@ -36,6 +36,9 @@ public sealed class CameraLayout
     /// <summary>Camera positions of challenge levels: 1–4 vehicles, 5–6, 7–9, 10–12.</summary>
     public List<Vector3> challengePoses = new();
 
-    /// <summary>Whether the saga map can be dragged.</summary>
-    public bool sagaMapScrollEnabled = true;
+    /// <summary>
+    /// Whether the saga map can be dragged. Nothing sets it again once the board view is focused, and a drag on the
+    /// board would pull the camera to the map's x, so the shipped scenes leave it off.
+    /// </summary>
+    public bool sagaMapScrollEnabled;
 }
