@@ -6,6 +6,7 @@ using Quillmere.Engine;
 using Quillmere.Engine.Testing;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts.Managers;
+using Quillmere.Services.Testing;
 
 namespace Quillmere.Game.Tests.Challenge;
 
@@ -15,14 +16,21 @@ namespace Quillmere.Game.Tests.Challenge;
 /// </summary>
 internal sealed class ChallengeLevelFixture : IDisposable
 {
-    public ChallengeLevelFixture(string level, int moveCount, int savedIndex = 0, Action? subscribe = null, bool fileRefused = false)
+    public ChallengeLevelFixture(string level, int moveCount, int savedIndex = 0, Action? subscribe = null, bool fileRefused = false, int levelCount = 1, int calendarsWon = 0)
     {
         EventManager.Destroy();
         subscribe?.Invoke();
         World = new TestWorld();
+        Services = FakeServices.Install(World.World);
         World.Settings.SetInt("CurrentChallengeLevelIndex", savedIndex);
+        World.Settings.SetInt("TotalCalendarPlayed", calendarsWon);
         var record = Data.LevelFixture.Parse(level, moveCount);
-        Levels = new ChallengeLevelsData { challengeLevels = { record }, IsLoaded = !fileRefused };
+        Levels = new ChallengeLevelsData { IsLoaded = !fileRefused };
+        for (var i = 0; i < levelCount; i++)
+        {
+            Levels.challengeLevels.Add(record);
+        }
+
         var hud = World.Create("hud");
         MoveText = hud.AddComponent<Text>();
         LevelText = hud.AddComponent<Text>();
@@ -39,7 +47,13 @@ internal sealed class ChallengeLevelFixture : IDisposable
             m.lvelText = LevelText;
             m.powerupVehiclePlusIcon = PlusIcon;
             m.challengeBusSlots = [.. Slots];
-            m.cameraManager = World.Create<Quillmere.Board.View.CameraManager>("camera");
+            m.cameraManager = World.Create<Quillmere.Board.View.CameraManager>("camera", c =>
+            {
+                for (var i = 0; i < 4; i++)
+                {
+                    c.challengeCameraPoses.Add(new System.Numerics.Vector3(0, 20 + (5 * i), -10));
+                }
+            });
         });
         SlotManager = World.Create<ChallengeSlotManager>("slots", s =>
         {
@@ -50,10 +64,13 @@ internal sealed class ChallengeLevelFixture : IDisposable
         EventManager.GamePlayEvents.OnChallengeLevelCompleted += () => Completed++;
         EventManager.GamePlayEvents.OnChallengeLevelFailed += f => Failures.Add(f);
         EventManager.GamePlayEvents.OnInputAllowed += allowed => InputAllowed.Add(allowed);
+        EventManager.GamePlayEvents.OnCameraStateUpdated += index => CameraPoses.Add(index);
         World.Step();
     }
 
     public TestWorld World { get; }
+
+    public FakeServices Services { get; }
 
     public ChallengeLevelsData Levels { get; }
 
@@ -74,6 +91,8 @@ internal sealed class ChallengeLevelFixture : IDisposable
     public List<FailType> Failures { get; } = new();
 
     public List<bool> InputAllowed { get; } = new();
+
+    public List<int> CameraPoses { get; } = new();
 
     /// <summary>Moves the top crowd of one slot onto another as the transport does: prediction, start, merge, arrival.</summary>
     public void Move(int from, int to)

@@ -1,4 +1,5 @@
 using Quillmere.Challenge;
+using Quillmere.Core.Analytics;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Scripts.Managers;
 
@@ -98,6 +99,36 @@ public sealed class ChallengeLevelManagerTests
         level.World.Advance(0.3f);
 
         Assert.Equal([(0, false, false)], started);
+    }
+
+    [Theory]
+    // saved level index, calendar puzzles already won, milestone events sent with the win
+    [InlineData(4, 0, 1)]
+    [InlineData(4, 5, 2)]
+    [InlineData(3, 5, 1)]
+    [InlineData(3, 4, 0)]
+    public void TheWinSendsTheChallengeMilestoneOnTheFifthLevelAndAfterFiveCalendarPuzzles(int index, int won, int sent)
+    {
+        using var level = new ChallengeLevelFixture("a8|a8", 5, savedIndex: index, levelCount: 5, calendarsWon: won);
+
+        level.Move(0, 1);
+        level.World.Advance(1.1f);
+
+        Assert.Equal(1, level.Completed);
+        Assert.Equal(sent, level.Services.Attribution.TrackedEvents.Count(e => e.Token == AttributionTokens.ChallengeMilestone));
+    }
+
+    [Theory]
+    [InlineData("a16||||", 1)]
+    [InlineData("a16|||||", 1)]
+    [InlineData("a16||||||", 2)]
+    [InlineData("a16||||||||", 2)]
+    [InlineData("a16|||", 0)]
+    public void TheCameraTakesThePoseOfTheVehicleCount(string text, int pose)
+    {
+        using var level = new ChallengeLevelFixture(text, 5);
+
+        Assert.Equal(pose, level.CameraPoses[^1]);
     }
 
     [Theory]
