@@ -128,7 +128,7 @@ public sealed class StationScenesTests
         }
     }
 
-    // Every corner of the box (at its floor) in the viewport, clear of the HUD at the top and the call button below.
+    // Every corner of the box (at its floor) in the viewport, clear of the HUD at the top and the call bar and button below.
     private static void AssertFramed(Camera camera, Vector3 centre, Vector3 size, string what)
     {
         foreach (var dx in (ReadOnlySpan<float>)[-0.5f, 0.5f])
@@ -136,7 +136,7 @@ public sealed class StationScenesTests
             foreach (var dz in (ReadOnlySpan<float>)[-0.5f, 0.5f])
             {
                 var viewport = camera.WorldToViewportPoint(centre + new Vector3(dx * size.X, 0, dz * size.Z));
-                Assert.True(viewport.X is > 0.01f and < 0.99f && viewport.Y is > 0.17f and < 0.86f && viewport.Z > 0, $"{what} is not framed: viewport {viewport}");
+                Assert.True(viewport.X is > 0.01f and < 0.99f && viewport.Y is > 0.24f and < 0.86f && viewport.Z > 0, $"{what} is not framed: viewport {viewport}");
             }
         }
     }
