@@ -37,10 +37,11 @@ public static class SceneChrome
         new SceneObject(nameof(VibrationManager), parent).AddComponent<VibrationManager>();
         BuildBoardEffects(parent);
         var popup = SettingsPopupBuilder.Build(parent);
-        AdBreakPopupBuilder.Build(parent);
+        var adBreak = AdBreakPopupBuilder.Build(parent);
         var canvas = UiFactory.Canvas("HudCanvas", UiLayers.Hud, parent);
         ExperienceBarBuilder.Build(canvas.Transform);
         SettingsButtonBuilder.Build(canvas.Transform, popup);
+        ShopChrome.Build(parent, canvas.Transform, adBreak);
         return canvas;
     }
 

@@ -64,7 +64,7 @@ public sealed class LocalStoreTests : IDisposable
     [Fact]
     public void ACancelledPurchaseReportsTheCancelAndKeepsNothing()
     {
-        var result = Buy("iap_gems_small", PurchaseDecision.Cancel);
+        var result = Buy("iap_gems_100", PurchaseDecision.Cancel);
 
         Assert.True(result.UserCancelled);
         Assert.False(result.Succeeded);
@@ -76,7 +76,7 @@ public sealed class LocalStoreTests : IDisposable
     [Fact]
     public void ADeclinedPaymentFailsWithAnError()
     {
-        var result = Buy("iap_gems_small", PurchaseDecision.Decline);
+        var result = Buy("iap_gems_100", PurchaseDecision.Decline);
 
         Assert.False(result.UserCancelled);
         Assert.Equal(StoreErrorCode.StoreProblem, result.Error!.Code);
@@ -168,10 +168,10 @@ public sealed class LocalStoreTests : IDisposable
 
         Store.RestorePurchases((info, _) => restored = info);
         fixture.World.Advance(0.4f);
-        var bought = Buy("iap_gems_small", PurchaseDecision.Buy);
+        var bought = Buy("iap_gems_100", PurchaseDecision.Buy);
 
         Assert.Equal(["iap_noads"], restored!.AllPurchasedProductIds);
-        Assert.Equal(["iap_noads", "iap_gems_small"], bought.CustomerInfo!.AllPurchasedProductIds);
+        Assert.Equal(["iap_noads", "iap_gems_100"], bought.CustomerInfo!.AllPurchasedProductIds);
         Assert.Equal(text, File.ReadAllText(path + ".bad"));
     }
 

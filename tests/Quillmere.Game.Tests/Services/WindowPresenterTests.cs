@@ -89,7 +89,7 @@ public sealed class WindowPresenterTests : IDisposable
     [InlineData("Cancel", false, true)]
     public void TheStoreDialogBuysOrCancels(string answer, bool succeeded, bool cancelled)
     {
-        var product = StoreCatalog.Load(ServiceFixture.RepositoryAssets).Find("iap_gems_small")!;
+        var product = StoreCatalog.Load(ServiceFixture.RepositoryAssets).Find("iap_gems_100")!;
         PurchaseResult? result = null;
         window.Services.Store.PurchasePackage(new StorePackage(product.Identifier, product), r => result = r);
         window.Frames(1);

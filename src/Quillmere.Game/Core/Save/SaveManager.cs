@@ -161,6 +161,9 @@ public static partial class SaveManager
     /// losing focus wait until the last of them is written.</summary>
     public static void Save() => Store.SaveInBackground();
 
+    /// <summary>Writes the store's entries and returns once they are on the disk: a purchase's grant is saved with it.</summary>
+    public static void SaveNow() => Store.Save();
+
     /// <summary>"_SI_" and the station index when the value is per station (-1: the current station), else nothing.</summary>
     public static string GetStationBasedKey(bool isStationBased, int stationIndex)
     {

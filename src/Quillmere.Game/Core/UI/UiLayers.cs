@@ -25,11 +25,20 @@ public static class UiLayers
     public const int Calendar = 46;
     public const int SpinWheel = 47;
 
+    /// <summary>The side offer buttons beside the saga map and their popups (bundle, no-ads, refills, piggy bank).</summary>
+    public const int SideOffers = 48;
+
     /// <summary>The settings popup; its dim covers the HUD while it is open.</summary>
     public const int SettingsPopup = 50;
 
     /// <summary>The panel before an interstitial, over the settings popup that may have asked for it.</summary>
     public const int AdBreak = 60;
+
+    /// <summary>The shop: full screen, over the HUD, the side offers and the ad break it can be opened from.</summary>
+    public const int Shop = 65;
+
+    /// <summary>The purchase overlay that blocks touches while a purchase or restore runs; over every screen that sells.</summary>
+    public const int PurchaseOverlay = 70;
 
     /// <summary>The ad layer's test scene, a screen of its own.</summary>
     public const int SdkTestScreen = 10;
