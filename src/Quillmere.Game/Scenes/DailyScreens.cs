@@ -9,7 +9,7 @@ namespace Quillmere.Scenes;
 
 /// <summary>
 /// The daily features of a scene: the mission panel in the station scenes (its HUD button stands in for the home
-/// screen's until that exists), and in the challenge scene the counter that moves the day's challenge missions on.
+/// screen's until that exists) and the spin wheel (opened by a developer key, W with QUILLMERE_DEV=1), and in the challenge scene the counter that moves the day's challenge missions on.
 /// </summary>
 public static class DailyScreens
 {
@@ -23,6 +23,7 @@ public static class DailyScreens
         else
         {
             DailyMissionsBuilder.Build(parent, hud, data: missions);
+            SpinWheelBuilder.Build(parent);
         }
     }
 }
