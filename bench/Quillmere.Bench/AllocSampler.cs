@@ -26,6 +26,24 @@ public sealed class AllocSampler : EventListener
         }
     }
 
+    public static void Idle()
+    {
+        using var board = new StationBoard();
+        var w = new System.Diagnostics.Stopwatch();
+        for (var i = 0; i < 3000; i++) board.World.Step();
+        w.Start();
+        for (var i = 0; i < 3000; i++) board.World.Step();
+        Console.WriteLine($"idle frame {w.Elapsed.TotalMicroseconds / 3000:F1} us");
+        Console.WriteLine($"default node cost {board.Grid.DefaultGridNode!.PathNodeCost} at {board.Grid.DefaultGridNode}");
+        var counts = new Dictionary<string, int>();
+        foreach (var so in Quillmere.Engine.SceneObject.FindAll<Quillmere.Engine.Behaviour>())
+        {
+            var n = so.GetType().Name;
+            counts[n] = counts.GetValueOrDefault(n) + 1;
+        }
+        foreach (var kv in counts.OrderByDescending(k => k.Value).Take(25)) Console.WriteLine($"{kv.Value} {kv.Key}");
+    }
+
     public static void Run()
     {
         using var board = new StationBoard();

@@ -58,17 +58,16 @@ public class PathFindingBench
         }
 
         _large = new AStarPathFinder<GridNode>(_largeNodes, true);
-
-        // The slowest of the searches between the door, the entrances, the default node and the corners.
-        _worstStart = grid.GetNode(24, 32)!;
-        _worstEnd = grid.GetNode(20, 5)!;
+        (_worstStart, _worstEnd) = FindWorstStationPair(grid);
+        _station.TryFindPath(_worstStart, _worstEnd, out _, false);
+        Console.WriteLine($"// Worst station search: {_worstStart} to {_worstEnd}, {_station.LastSearchOpened} nodes opened");
     }
 
     [GlobalCleanup]
     public void Cleanup() => _world.Dispose();
 
     /// <summary>One search per entrance; the time and bytes are per search.</summary>
-    [Benchmark(OperationsPerInvoke = 8)]
+    [Benchmark(OperationsPerInvoke = 19)]
     public int StationSpawnToEachEntrance()
     {
         var total = 0;
@@ -81,7 +80,7 @@ public class PathFindingBench
         return total;
     }
 
-    /// <summary>The slowest search found on the station: from beside the terminal to the far side of the board.</summary>
+    /// <summary>Of the searches the board makes (between the door and the slots' entrances), the one that opens the most nodes.</summary>
     [Benchmark]
     public int StationWorstSearch()
     {
@@ -94,5 +93,35 @@ public class PathFindingBench
     {
         _large.TryFindPath(_largeNodes[0, 0]!, _largeNodes[63, 63]!, out var path, false);
         return path!.Count;
+    }
+
+    /// <summary>The pair whose search opens the most nodes.</summary>
+    private (GridNode Start, GridNode End) FindWorstStationPair(GridController grid)
+    {
+        // Not the default node: it is only a fallback, and on this station it lies under a slot, so a search to it
+        // floods the whole grid before it enters the expensive cells.
+        var candidates = new List<GridNode> { _spawn };
+        candidates.AddRange(_entrances);
+        var best = (candidates[0], candidates[1]);
+        var most = -1;
+        foreach (var start in candidates)
+        {
+            foreach (var end in candidates)
+            {
+                if (ReferenceEquals(start, end) || !_station.TryFindPath(start, end, out _, false))
+                {
+                    continue;
+                }
+
+                var closed = _station.LastSearchOpened;
+                if (closed > most)
+                {
+                    most = closed;
+                    best = (start, end);
+                }
+            }
+        }
+
+        return best;
     }
 }

@@ -12,13 +12,14 @@ using Quillmere.Scripts.Managers;
 namespace Quillmere.Bench;
 
 /// <summary>
-/// The first station loaded headless with its slots announced, and a cycle that keeps all four waiting areas filling
+/// The first station loaded headless with its slots announced, and a cycle that keeps its first four waiting areas filling
 /// and emptying: passengers are called at the door, walk to their area, glide into their places, stand a moment and
 /// are dropped back into the pool.
 /// </summary>
 public sealed class StationBoard : IDisposable
 {
     private const int CrowdSize = 16;
+    private const int AreaCount = 4;
     private const int StandFrames = 12;
     private const int IdleFrames = 6;
 
@@ -39,7 +40,8 @@ public sealed class StationBoard : IDisposable
         EventManager.GamePlayEvents.OnSlotTemplatesLoaded.Raise();
         Grid = GridController.Instance;
         Spawn = StickmanSpawnManager.Instance.stickManSpawnGridNode!;
-        var areas = SceneObject.FindAll<WaitingAreaController>();
+        // The four waiting areas open from the start (slots 0 to 3).
+        var areas = SceneObject.FindAll<WaitingAreaController>().Where(a => a.waitingAreaSlot!.slotIndex < AreaCount).OrderBy(a => a.waitingAreaSlot!.slotIndex).ToList();
         _cycles = new AreaCycle[areas.Count];
         for (var i = 0; i < areas.Count; i++)
         {

@@ -1,8 +1,10 @@
 namespace Quillmere.Board.Paths;
 
 /// <summary>
-/// A* over a fixed two-dimensional node array. One search runs at a time: the open set and the nodes' search values
-/// (with the closed mark in their heap place) belong to this finder and are reused by every search.
+/// A* over a fixed two-dimensional node array. One search runs at a time. A search between two nodes of the array
+/// runs on the finder's arrays by cell (<see cref="GridSearch{TNode}"/>) and writes G, H, parent and heap place back
+/// to the nodes it touched; one from or to a node outside runs on the nodes themselves. Both walk the neighbour lists
+/// this finder assigned, find the same path and leave the same values on the nodes.
 /// </summary>
 public sealed class AStarPathFinder<TNode>
     where TNode : class, IAStarNode
@@ -10,18 +12,25 @@ public sealed class AStarPathFinder<TNode>
     public const int NodesStraightDist = 10;
     public const int NodesCrossDist = 14;
 
-    // The closed mark of the last search, handed out from one count so that no two searches share one.
-    private static int _lastClosedMark = -1;
-
     private readonly TNode?[,] _nodes;
     private readonly bool _canMoveDiagonal;
     private readonly AStarHeap<TNode> _openSet;
+
+    // PERF: the search on arrays by cell, used whenever both ends are nodes of this grid placed where their
+    // indices say; the search on the nodes themselves below stays for any other node.
+    private readonly GridSearch<TNode> _cells;
+    private bool _cellsMatch;
+    private HashSet<TNode>? _closedSet;
+
+    /// <summary>How many nodes the last search over the grid's cells opened, a measure of its work.</summary>
+    internal int LastSearchOpened => _cells.LastOpened;
 
     public AStarPathFinder(TNode?[,] nodes, bool canMoveDiagonal)
     {
         _nodes = nodes;
         _canMoveDiagonal = canMoveDiagonal;
         _openSet = new AStarHeap<TNode>(nodes.GetLength(0) * nodes.GetLength(1));
+        _cells = new GridSearch<TNode>(nodes, canMoveDiagonal);
         AssignNodesNeighbours();
     }
 
@@ -63,19 +72,6 @@ public sealed class AStarPathFinder<TNode>
         return true;
     }
 
-    private static int NextClosedMark()
-    {
-        // Marks are negative, so no heap place is ever taken for one; after two billion searches they start again.
-        var mark = Interlocked.Decrement(ref _lastClosedMark);
-        if (mark >= -1)
-        {
-            Interlocked.Exchange(ref _lastClosedMark, -2);
-            mark = Interlocked.Decrement(ref _lastClosedMark);
-        }
-
-        return mark;
-    }
-
     private bool Search(TNode startNode, TNode endNode, bool allowUntraversableTarget)
     {
         if (!allowUntraversableTarget && !endNode.IsTraversable())
@@ -83,12 +79,16 @@ public sealed class AStarPathFinder<TNode>
             return false;
         }
 
-        _openSet.Clear();
+        if (_cellsMatch && _cells.TryCellOf(startNode, out var startCell) && _cells.TryCellOf(endNode, out var endCell))
+        {
+            return _cells.Run(startCell, endCell, allowUntraversableTarget);
+        }
 
-        // PERF: the closed set is a mark on the nodes, new for every search: a node taken from the open set gets this
-        // search's mark as its heap place. The mark is negative, so the heap never finds the node, and a mark left
-        // by an earlier search differs from this one.
-        var closed = NextClosedMark();
+        // A node outside the grid's cells (only a node whose indices do not name its place): the search on the
+        // nodes themselves, with a set of closed nodes.
+        _openSet.Clear();
+        var closed = _closedSet ??= new HashSet<TNode>(ReferenceEqualityComparer.Instance);
+        closed.Clear();
 
         // Search values left by earlier searches stay on the nodes; the start node's own G is added to every G of
         // this search alike, so it changes no order.
@@ -96,7 +96,7 @@ public sealed class AStarPathFinder<TNode>
         while (_openSet.Count > 0)
         {
             var current = _openSet.RemoveFirst();
-            current.HeapIndex = closed;
+            closed.Add(current);
             if (ReferenceEquals(current, endNode))
             {
                 return true;
@@ -105,39 +105,43 @@ public sealed class AStarPathFinder<TNode>
             var neighbours = current.Neighbors;
             for (var i = 0; i < neighbours.Length; i++)
             {
-                if (neighbours[i] is not TNode neighbour)
+                if (neighbours[i] is TNode neighbour)
                 {
-                    continue;
-                }
-
-                if (!neighbour.IsTraversable() && !(allowUntraversableTarget && ReferenceEquals(neighbour, endNode)))
-                {
-                    continue;
-                }
-
-                if (neighbour.HeapIndex == closed)
-                {
-                    continue;
-                }
-
-                var newCost = current.G + GetNodeDistance(current, neighbour) + (NodesStraightDist * neighbour.PathNodeCost);
-                var isOpen = _openSet.Contains(neighbour);
-                if (newCost < neighbour.G || !isOpen)
-                {
-                    neighbour.G = newCost;
-                    neighbour.H = GetNodeDistance(neighbour, endNode);
-                    neighbour.PathParent = current;
-
-                    // A node already open keeps its heap place even though its G dropped.
-                    if (!isOpen)
-                    {
-                        _openSet.Add(neighbour);
-                    }
+                    Relax(current, neighbour, endNode, allowUntraversableTarget, closed);
                 }
             }
         }
 
         return false;
+    }
+
+    /// <summary>Step 3.3 to 3.5 of a search for one neighbour of <paramref name="current"/>.</summary>
+    private void Relax(TNode current, TNode neighbour, TNode endNode, bool allowUntraversableTarget, HashSet<TNode> closed)
+    {
+        if (!neighbour.IsTraversable() && !(allowUntraversableTarget && ReferenceEquals(neighbour, endNode)))
+        {
+            return;
+        }
+
+        if (closed.Contains(neighbour))
+        {
+            return;
+        }
+
+        var newCost = current.G + GetNodeDistance(current, neighbour) + (NodesStraightDist * neighbour.PathNodeCost);
+        var isOpen = _openSet.Contains(neighbour);
+        if (newCost < neighbour.G || !isOpen)
+        {
+            neighbour.G = newCost;
+            neighbour.H = GetNodeDistance(neighbour, endNode);
+            neighbour.PathParent = current;
+
+            // A node already open keeps its heap place even though its G dropped.
+            if (!isOpen)
+            {
+                _openSet.Add(neighbour);
+            }
+        }
     }
 
     /// <summary>The nodes from the end back to (not including) the start, the end at the bottom.</summary>
@@ -178,6 +182,7 @@ public sealed class AStarPathFinder<TNode>
         var width = _nodes.GetLength(0);
         var height = _nodes.GetLength(1);
         var found = new List<IAStarNode?>(8);
+        _cellsMatch = _cells.Matches();
         for (var x = 0; x < width; x++)
         {
             for (var y = 0; y < height; y++)
@@ -201,7 +206,12 @@ public sealed class AStarPathFinder<TNode>
                     AddIfInside(found, x + 1, y + 1);
                 }
 
-                node.Neighbors = found.ToArray();
+                var neighbours = found.ToArray();
+                node.Neighbors = neighbours;
+                if (_cellsMatch)
+                {
+                    _cells.SetNeighbours(x, y, neighbours);
+                }
             }
         }
     }

@@ -54,6 +54,37 @@ public sealed class PathEquivalenceTests
     }
 
     [Fact]
+    public void NodesWhoseIndicesDoNotNameTheirPlaceAreSearchedOnTheNodesWithTheSameResult()
+    {
+        var random = new GameRandom(11);
+        var costs = new int[16, 12];
+        for (var x = 0; x < 16; x++)
+        {
+            for (var y = 0; y < 12; y++)
+            {
+                costs[x, y] = RandomCost(random);
+            }
+        }
+
+        var fast = Copy(costs);
+        var slow = Copy(costs);
+        foreach (var grid in new[] { fast, slow })
+        {
+            foreach (var node in grid)
+            {
+                node.InitAStarGridProperties(node.IndexX + 3, node.IndexY, node.WorldPosition);
+            }
+        }
+
+        var finder = new AStarPathFinder<PlainNode>(fast, true);
+        var reference = new ReferencePathFinder(slow, true);
+        for (var search = 0; search < 100; search++)
+        {
+            AssertSameSearch(finder, reference, fast, slow, (random.Range(0, 16), random.Range(0, 12)), (random.Range(0, 16), random.Range(0, 12)), false);
+        }
+    }
+
+    [Fact]
     public void TheStationGridGivesTheSamePathsBetweenEveryPairOfItsPlaces()
     {
         using var board = new BoardFixture();
@@ -115,6 +146,16 @@ public sealed class PathEquivalenceTests
         if (expectedFound)
         {
             Assert.Equal(Names(expected!), Names(path!));
+        }
+
+        // The search values left on the nodes are the same too.
+        for (var x = 0; x < fast.GetLength(0); x++)
+        {
+            for (var y = 0; y < fast.GetLength(1); y++)
+            {
+                var (a, b) = (slow[x, y], fast[x, y]);
+                Assert.Equal((a.G, a.H, a.HeapIndex, a.PathParent?.ToString()), (b.G, b.H, b.HeapIndex, b.PathParent?.ToString()));
+            }
         }
     }
 
