@@ -1,9 +1,11 @@
+using CustomSDK;
 using Quillmere.Core.Constants;
 using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts.Managers;
+using Quillmere.Services;
 
 namespace Quillmere.Core.Ads;
 
@@ -26,6 +28,12 @@ public sealed class BannerCanvas : Behaviour
 
     /// <summary>The strip's canvas.</summary>
     public Canvas? canvas;
+
+    /// <summary>The no-ads button, resting on the strip or, when the ad drawn over it is taller, on the ad.</summary>
+    public RectTransform? noAdsButton;
+
+    /// <summary>The gap between the button and what it rests on, in canvas units.</summary>
+    public float noAdsButtonGap = 10f;
 
     private static bool _reportedNoBridge;
 
@@ -80,7 +88,15 @@ public sealed class BannerCanvas : Behaviour
 
         // The height is in screen pixels; the strip's units are the canvas's, so the scale is taken out.
         var scale = canvas == null ? 1f : canvas.ComputeScaleFactor(Screen.Width, Screen.Height);
-        whiteArea.SizeDelta = new System.Numerics.Vector2(whiteArea.SizeDelta.X, CalculateBannerHeight() / scale);
+        var height = CalculateBannerHeight() / scale;
+        whiteArea.SizeDelta = new System.Numerics.Vector2(whiteArea.SizeDelta.X, height);
+        if (noAdsButton != null)
+        {
+            var banner = CustomSdkManager.BannerAd;
+            var adHeight = banner == null ? 0f : ServiceHub.Current?.Ads.GetBannerHeight(banner.AdUnitId) ?? 0f;
+            var over = MathF.Max(0f, adHeight - height);
+            noAdsButton.AnchoredPosition = new System.Numerics.Vector2(noAdsButton.AnchoredPosition.X, over + noAdsButtonGap + noAdsButton.SizeDelta.Y);
+        }
     }
 
     private void LabelPurchaseSource() => SetPaySource(SceneObject.World, NoAdsPaySource);

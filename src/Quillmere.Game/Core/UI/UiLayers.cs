@@ -48,10 +48,10 @@ public static class UiLayers
 
     /// <summary>The loader's developer panel, debug console and frame-rate readout.</summary>
     public const int TestButtons = 940;
-
-    /// <summary>The developer panel's claim-arc preview, over the panel.</summary>
-    public const int ClaimArcPreview = 945;
     public const int DebugConsole = 950;
+
+    /// <summary>The developer panel's claim-arc preview, over the panel and the console.</summary>
+    public const int ClaimArcPreview = 955;
     public const int Fps = 960;
 
     /// <summary>The loading overlay: above every game canvas, below the splash.</summary>

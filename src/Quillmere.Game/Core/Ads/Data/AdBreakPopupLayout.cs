@@ -17,7 +17,7 @@ public sealed record AdBreakPopupLayout
 
     public Color PanelColor { get; init; } = new(0.18f, 0.29f, 0.48f);
 
-    public Vector2 PanelSize { get; init; } = new(940f, 1060f);
+    public Vector2 PanelSize { get; init; } = new(940f, 1120f);
 
     /// <summary>The panel's centre above the screen's centre.</summary>
     public float PanelY { get; init; } = 260f;
@@ -30,7 +30,7 @@ public sealed record AdBreakPopupLayout
 
     public Color CharacterColor { get; init; } = new(0.98f, 0.78f, 0.3f);
 
-    public float CharacterSize { get; init; } = 300f;
+    public float CharacterSize { get; init; } = 240f;
 
     public float CoinSize { get; init; } = 130f;
 

@@ -16,14 +16,14 @@ public sealed record ClaimArcLayout
     /// <summary>The claim button's label; {0} is the multiplier under the cursor.</summary>
     public string TextFormat { get; init; } = "CLAIM x{0}";
 
-    public Vector2 Size { get; init; } = new(900f, 620f);
+    public Vector2 Size { get; init; } = new(900f, 700f);
 
     /// <summary>Distance from the cursor's pivot to the middle of the fields.</summary>
-    public float Radius { get; init; } = 330f;
+    public float Radius { get; init; } = 360f;
 
-    public Vector2 FieldSize { get; init; } = new(170f, 120f);
+    public Vector2 FieldSize { get; init; } = new(92f, 80f);
 
-    public float FieldFontSize { get; init; } = 60f;
+    public float FieldFontSize { get; init; } = 40f;
 
     /// <summary>The fields' colour while the cursor is elsewhere (the highlighted field is white).</summary>
     public Color LowlightColor { get; init; } = new(0.62f, 0.66f, 0.78f);

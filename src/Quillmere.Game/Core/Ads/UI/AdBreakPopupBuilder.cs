@@ -37,9 +37,9 @@ public static class AdBreakPopupBuilder
         var popup = UiFactory.Image("AdBreakPopup", canvas.Transform, SpriteNames.Panel, layout.PanelColor, Centre, layout.PanelSize, new Vector2(0f, layout.PanelY));
         popup.Type = ImageType.Sliced;
         var panel = popup.RectTransform;
-        Localized(UiFactory.Text("Title", panel.Transform, "AD BREAK", layout.TitleFontSize, layout.TextColor, new Vector2(0.5f, 1f), new Vector2(layout.PanelSize.X, 140f), new Vector2(0f, -90f)), "AD BREAK");
+        Localized(UiFactory.Text("Title", panel.Transform, "AD BREAK", layout.TitleFontSize, layout.TextColor, new Vector2(0.5f, 1f), new Vector2(layout.PanelSize.X, 140f), new Vector2(0f, -60f)), "AD BREAK");
 
-        var character = UiFactory.Image("Character", panel.Transform, SpriteNames.Passenger, layout.CharacterColor, new Vector2(0.5f, 1f), new Vector2(layout.CharacterSize), new Vector2(0f, -340f));
+        var character = UiFactory.Image("Character", panel.Transform, SpriteNames.Passenger, layout.CharacterColor, new Vector2(0.5f, 1f), new Vector2(layout.CharacterSize), new Vector2(0f, -200f));
         var characterTween = character.SceneObject.AddComponent<TweenController>(t =>
         {
             t.type = SequenceType.Rotating;
@@ -48,8 +48,8 @@ public static class AdBreakPopupBuilder
             t.Enabled = false;
         });
 
-        Localized(UiFactory.Text("Gift", panel.Transform, "AD_BREAK_GIFT", layout.TextFontSize, layout.TextColor, Centre, new Vector2(layout.PanelSize.X, 80f), new Vector2(0f, -40f)), "AD_BREAK_GIFT");
-        var coin = UiFactory.Image("Coin", panel.Transform, SpriteNames.Coin, Color.White, Centre, new Vector2(layout.CoinSize), new Vector2(-150f, -150f));
+        Localized(UiFactory.Text("Gift", panel.Transform, "AD_BREAK_GIFT", layout.TextFontSize, layout.TextColor, new Vector2(0.5f, 1f), new Vector2(layout.PanelSize.X, 70f), new Vector2(0f, -200f - layout.CharacterSize - 20f)), "AD_BREAK_GIFT");
+        var coin = UiFactory.Image("Coin", panel.Transform, SpriteNames.Coin, Color.White, new Vector2(0.5f, 1f), new Vector2(layout.CoinSize), new Vector2(-120f, -200f - layout.CharacterSize - 100f));
         var coinTween = coin.SceneObject.AddComponent<TweenController>(t =>
         {
             t.type = SequenceType.Scaling;
@@ -57,11 +57,11 @@ public static class AdBreakPopupBuilder
             t.tweenInterval = 0.8f;
             t.Enabled = false;
         });
-        var reward = UiFactory.Text("Reward", panel.Transform, "+0", layout.RewardFontSize, layout.RewardColor, Centre, new Vector2(420f, 130f), new Vector2(90f, -150f));
+        var reward = UiFactory.Text("Reward", panel.Transform, "+0", layout.RewardFontSize, layout.RewardColor, new Vector2(0.5f, 1f), new Vector2(360f, layout.CoinSize), new Vector2(130f, -200f - layout.CharacterSize - 100f));
         reward.Alignment = TextAnchor.MiddleLeft;
 
-        Localized(UiFactory.Text("Caption", panel.Transform, "AD_BREAK_CAPTION", layout.TextFontSize * 0.8f, layout.TextColor, new Vector2(0.5f, 0f), new Vector2(layout.PanelSize.X - 80f, 80f), new Vector2(0f, 330f)), "AD_BREAK_CAPTION");
-        var frame = UiFactory.Image("Timer", panel.Transform, SpriteNames.BarFrame, layout.TimerFrameColor, new Vector2(0.5f, 0f), layout.TimerSize, new Vector2(0f, 250f));
+        Localized(UiFactory.Text("Caption", panel.Transform, "AD_BREAK_CAPTION", layout.TextFontSize * 0.8f, layout.TextColor, new Vector2(0.5f, 0f), new Vector2(layout.PanelSize.X - 80f, 70f), new Vector2(0f, 90f + layout.SkipButtonSize.Y + layout.TimerSize.Y)), "AD_BREAK_CAPTION");
+        var frame = UiFactory.Image("Timer", panel.Transform, SpriteNames.BarFrame, layout.TimerFrameColor, new Vector2(0.5f, 0f), layout.TimerSize, new Vector2(0f, 70f + layout.SkipButtonSize.Y));
         frame.Type = ImageType.Sliced;
         frame.RaycastTarget = false;
         var fill = UiFactory.StretchedImage("TimerFill", frame.Transform, SpriteNames.BarFill, layout.TimerFillColor);
@@ -73,19 +73,19 @@ public static class AdBreakPopupBuilder
         fill.RaycastTarget = false;
 
         // The hold area is a little larger than the bar, so a thumb on it is easy to keep there.
-        var stopper = UiFactory.Image("TimerStopper", panel.Transform, SpriteNames.Square, new Color(1f, 1f, 1f, 0f), new Vector2(0.5f, 0f), layout.TimerSize + new Vector2(60f, 90f), new Vector2(0f, 250f));
+        var stopper = UiFactory.Image("TimerStopper", panel.Transform, SpriteNames.Square, new Color(1f, 1f, 1f, 0f), new Vector2(0.5f, 0f), layout.TimerSize + new Vector2(60f, 50f), new Vector2(0f, 45f + layout.SkipButtonSize.Y));
         var pointer = stopper.SceneObject.AddComponent<PointerEvents>();
 
-        var skip = UiFactory.Button("SkipButton", panel.Transform, "SKIP", layout.SkipButtonColor, new Vector2(0.5f, 0f), layout.SkipButtonSize, new Vector2(0f, 110f));
+        var skip = UiFactory.Button("SkipButton", panel.Transform, "SKIP", layout.SkipButtonColor, new Vector2(0.5f, 0f), layout.SkipButtonSize, new Vector2(0f, 40f));
         Localized(skip.SceneObject.GetComponentInChildren<Text>()!, "SKIP");
 
         var noAdsHome = UiFactory.Rect("NoAdsHome", canvas.Transform, Centre, layout.NoAdsPanelSize, new Vector2(0f, layout.NoAdsPanelY));
         var noAds = UiFactory.Image("NoAdsPanel", noAdsHome.Transform, SpriteNames.Panel, layout.NoAdsPanelColor, Centre, layout.NoAdsPanelSize);
         noAds.Type = ImageType.Sliced;
         UiFactory.Image("AdIcon", noAds.Transform, SpriteNames.Ad, Color.White, new Vector2(0f, 0.5f), new Vector2(150f), new Vector2(140f, 40f));
-        var offer = UiFactory.Text("Offer", noAds.Transform, "REMOVE ADS", layout.TextFontSize, layout.NoAdsTextColor, new Vector2(0.5f, 1f), new Vector2(layout.NoAdsPanelSize.X - 280f, 120f), new Vector2(90f, -90f));
+        var offer = UiFactory.Text("Offer", noAds.Transform, "REMOVE ADS", layout.TextFontSize, layout.NoAdsTextColor, new Vector2(0.5f, 1f), new Vector2(layout.NoAdsPanelSize.X - 280f, 100f), new Vector2(90f, -40f));
         Localized(offer, "REMOVE ADS");
-        var purchase = UiFactory.Button("NoAdsPurchaseButton", noAds.Transform, "NO ADS", layout.NoAdsButtonColor, new Vector2(0.5f, 0f), layout.NoAdsButtonSize, new Vector2(90f, 100f));
+        var purchase = UiFactory.Button("NoAdsPurchaseButton", noAds.Transform, "NO ADS", layout.NoAdsButtonColor, new Vector2(0.5f, 0f), layout.NoAdsButtonSize, new Vector2(90f, 40f));
         Localized(purchase.SceneObject.GetComponentInChildren<Text>()!, "NO ADS");
 
         var manager = canvas.SceneObject.AddComponent<AdBreakManager>(m =>

@@ -30,6 +30,7 @@ public static class BannerCanvasBuilder
         {
             b.canvas = canvas;
             b.whiteArea = strip;
+            b.noAdsButton = button.RectTransform;
         });
         button.OnClick.AddListener(banner.CloseNoAds);
         return banner;

@@ -22,7 +22,7 @@ public static class ClaimArcBuilder
     {
         layout ??= GameAssets.Load<ClaimArcLayout>(ClaimArcLayout.AssetPath);
         var root = UiFactory.Rect("ClaimArc", parent, new Vector2(0.5f, 0.5f), layout.Size, position);
-        var pivotPoint = new Vector2(0f, (layout.Size.Y * 0.5f) - layout.Radius - (layout.FieldSize.Y * 0.5f) - 40f);
+        var pivotPoint = new Vector2(0f, (layout.Size.Y * 0.5f) - layout.Radius - (layout.FieldSize.Y * 0.5f) - 70f);
 
         var fields = new Image[FieldAngles.Length];
         for (var i = 0; i < FieldAngles.Length; i++)
@@ -42,13 +42,13 @@ public static class ClaimArcBuilder
         cursor.RaycastTarget = false;
         UiFactory.Image("Hub", pivot.Transform, SpriteNames.Circle, layout.CursorColor, new Vector2(0.5f, 0.5f), new Vector2(60f)).RaycastTarget = false;
 
-        var claim = UiFactory.Button("ClaimButton", root.Transform, string.Empty, layout.ClaimButtonColor, new Vector2(0.5f, 0f), layout.ClaimButtonSize, new Vector2(0f, 150f));
+        var claim = UiFactory.Button("ClaimButton", root.Transform, string.Empty, layout.ClaimButtonColor, new Vector2(0.5f, 0f), layout.ClaimButtonSize, new Vector2(0f, 120f));
         var claimLabel = claim.SceneObject.GetComponentInChildren<Text>()!;
         UiFactory.Image("AdIcon", claim.Transform, SpriteNames.Ad, Color.White, new Vector2(0f, 0.5f), new Vector2(90f), new Vector2(70f, 0f)).RaycastTarget = false;
-        var noThanks = UiFactory.Button("NoThanksButton", root.Transform, "No thanks", layout.NoThanksButtonColor, new Vector2(0.5f, 0f), layout.NoThanksButtonSize, new Vector2(0f, 30f));
+        var noThanks = UiFactory.Button("NoThanksButton", root.Transform, "No thanks", layout.NoThanksButtonColor, new Vector2(0.5f, 0f), layout.NoThanksButtonSize, new Vector2(0f, 20f));
         noThanks.SceneObject.GetComponentInChildren<Text>()!.SceneObject.AddComponent<LocalizationIdentifier>(l => l.id = "NO THANKS");
 
-        var notReady = UiFactory.Text("NotReady", root.Transform, "AD_NOT_READY", 44f, layout.NotReadyColor, new Vector2(0.5f, 0f), new Vector2(layout.Size.X, 70f), new Vector2(0f, 235f));
+        var notReady = UiFactory.Text("NotReady", root.Transform, "AD_NOT_READY", 44f, layout.NotReadyColor, new Vector2(0.5f, 1f), new Vector2(layout.Size.X, 60f), new Vector2(0f, 0f));
         notReady.SceneObject.AddComponent<LocalizationIdentifier>(l => l.id = "AD_NOT_READY");
         notReady.Color = layout.NotReadyColor with { A = 0f };
         var animator = notReady.SceneObject.AddComponent<UiAnimator>();
