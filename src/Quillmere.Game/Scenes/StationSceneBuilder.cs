@@ -290,6 +290,11 @@ public static class StationSceneBuilder
             expansions.Add(expansion);
         }
 
+        // An awning over the door, on the side the door faces.
+        var facing = MathF.Sign(layout.door.center.Z) is var sign && sign != 0 ? sign : -1f;
+        var awning = Visual(terminalObject.Transform, "Awning", layout.position + layout.door.center + new Vector3(0, (layout.door.size.Y * 0.5f) + 0.12f, facing * 0.25f), new Vector3(layout.door.size.X + 0.5f, 0.08f, 0.5f), palette.terminalRoof);
+        awning.GetComponent<MeshRenderer>()!.Mesh = PrimitiveMesh.RoundedBox(new Vector3(layout.door.size.X + 0.5f, 0.08f, 0.5f), 0.03f);
+
         var doorObject = new SceneObject("Door", terminalObject.Transform);
         doorObject.Transform.Position = layout.position + layout.door.center;
         var door = doorObject.AddComponent<SkinnedMeshRenderer>(r =>
