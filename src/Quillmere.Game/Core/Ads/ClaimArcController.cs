@@ -222,13 +222,27 @@ public sealed class ClaimArcController : Behaviour
         _labels = new string[MultiplierOfField.Length];
         for (var i = 0; i < _labels.Length; i++)
         {
-            _labels[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, textFormat, MultiplierOfField[i]);
+            _labels[i] = Label(MultiplierOfField[i]);
         }
 
         _isInitialized = true;
     }
 
     private void RewardSuccess() => Claim(_multiplier);
+
+    /// <summary>The label's text for a multiplier; a format that does not read gives "x" and the number.</summary>
+    public string Label(int multiplier)
+    {
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, textFormat ?? "x{0}", multiplier);
+        }
+        catch (FormatException)
+        {
+            Quillmere.Engine.Diagnostics.Log.Warning($"The claim arc's label format '{textFormat}' does not read; the label shows 'x{multiplier}'.");
+            return "x" + multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
 
     // A rewarded ad closed before its reward: the arc swings again so the player can still claim or decline.
     private void OnAdClosedWithoutReward()

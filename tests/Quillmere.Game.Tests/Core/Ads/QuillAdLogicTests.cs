@@ -94,6 +94,24 @@ public sealed class QuillAdLogicTests : IDisposable
     }
 
     [Fact]
+    public void ClosingTheSettingsPopupIsANaturalBreakThatOpensTheAdBreak()
+    {
+        ads.ReadyInterstitial();
+        var popup = Quillmere.Controllers.SettingsPopupBuilder.Build();
+        ads.World.Step();
+
+        popup.OpenPopup();
+        ads.World.Advance(1f);
+        Assert.Null(ads.Break.HideTween);
+        popup.ClosePopup();
+        ads.World.Advance(1f);
+
+        Assert.NotNull(ads.Break.HideTween);
+        ads.World.Advance(2.5f);
+        Assert.Equal(1, ads.ShowsOf(AdKind.Interstitial));
+    }
+
+    [Fact]
     public void TheFirstInterstitialSetsItsFlagAndRaisesOnceWhenItIsAskedFor()
     {
         var first = 0;

@@ -6,7 +6,7 @@ namespace Quillmere.Core.Ads.Data;
 
 /// <summary>The ad-break panel's look and countdown, read from assets/ui/ad-break-popup.json.</summary>
 [GameAsset(AssetPath)]
-public sealed record AdBreakPopupLayout
+public sealed record AdBreakPopupLayout : IValidatedAsset
 {
     public const string AssetPath = "ui/ad-break-popup.json";
 
@@ -60,4 +60,19 @@ public sealed record AdBreakPopupLayout
     public Vector2 NoAdsButtonSize { get; init; } = new(420f, 130f);
 
     public Color NoAdsButtonColor { get; init; } = new(0.95f, 0.62f, 0.2f);
+
+    public void Validate(AssetReport report)
+    {
+        report.Positive(VisibleDuration, "visibleDuration");
+        report.Positive(PanelSize, "panelSize");
+        report.Positive(TitleFontSize, "titleFontSize");
+        report.Positive(TextFontSize, "textFontSize");
+        report.Positive(CharacterSize, "characterSize");
+        report.Positive(CoinSize, "coinSize");
+        report.Positive(RewardFontSize, "rewardFontSize");
+        report.Positive(TimerSize, "timerSize");
+        report.Positive(SkipButtonSize, "skipButtonSize");
+        report.Positive(NoAdsPanelSize, "noAdsPanelSize");
+        report.Positive(NoAdsButtonSize, "noAdsButtonSize");
+    }
 }

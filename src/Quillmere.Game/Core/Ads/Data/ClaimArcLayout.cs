@@ -6,7 +6,7 @@ namespace Quillmere.Core.Ads.Data;
 
 /// <summary>The claim arc's look and swing, read from assets/ui/claim-arc.json.</summary>
 [GameAsset(AssetPath)]
-public sealed record ClaimArcLayout
+public sealed record ClaimArcLayout : IValidatedAsset
 {
     public const string AssetPath = "ui/claim-arc.json";
 
@@ -41,4 +41,19 @@ public sealed record ClaimArcLayout
     public Color NoThanksButtonColor { get; init; } = new(0.42f, 0.46f, 0.58f);
 
     public Color NotReadyColor { get; init; } = new(1f, 0.5f, 0.45f);
+
+    public void Validate(AssetReport report)
+    {
+        report.Positive(Speed, "speed");
+        report.Positive(Size, "size");
+        report.Positive(Radius, "radius");
+        report.Positive(FieldSize, "fieldSize");
+        report.Positive(FieldFontSize, "fieldFontSize");
+        report.Positive(ClaimButtonSize, "claimButtonSize");
+        report.Positive(NoThanksButtonSize, "noThanksButtonSize");
+        if (TextFormat?.Contains("{0}", StringComparison.Ordinal) != true)
+        {
+            report.Fail("textFormat must hold {0}, where the multiplier goes.");
+        }
+    }
 }

@@ -70,7 +70,7 @@ public static class ClaimArcBuilder
             c.noThanksButton = noThanks;
             c.rewardNotReadyAnimator = animator;
         });
-        claimLabel.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, layout.TextFormat, 4);
+        claimLabel.Value = controller.Label(4);
         claim.OnClick.AddListener(controller.PressedClaim);
         noThanks.OnClick.AddListener(controller.PressedNoThanks);
         return controller;
