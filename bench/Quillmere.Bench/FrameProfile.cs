@@ -15,6 +15,9 @@ public static class FrameProfile
     {
         var minutes = args.Length > 1 && int.TryParse(args[1], out var m) ? m : 10;
         using var board = new StationBoard();
+        board.Frame();
+        var started = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine($"start-up to the first frame: {started.TotalMilliseconds:F0} ms");
         var ticks = new long[FramesPerMinute];
         var bytes = new long[FramesPerMinute];
         var watch = new Stopwatch();
