@@ -14,6 +14,7 @@ using Quillmere.Engine;
 using Quillmere.Engine.Physics;
 using Quillmere.Engine.Rendering;
 using Quillmere.Progression;
+using Quillmere.Progression.UI;
 
 namespace Quillmere.Scenes;
 
@@ -41,6 +42,10 @@ public static class StationSceneBuilder
         var hud = SceneChrome.Build(root.Transform);
         CallBarBuilder.Build(hud.Transform, root.Transform);
         DailyScreens.Build(root.Transform, hud.Transform, layout.buildIndex == QuillConstants.ChallengeSceneIndex, stationData);
+
+        // The next-station area stands across the board from the terminal.
+        var terminal = layout.terminal.position;
+        ProgressionScreens.Build(root.Transform, stationData, new Vector3(-terminal.X - 1f, 0f, terminal.Z));
 
         new SceneObject("StickmanPool", root.Transform).AddComponent<StickmanPoolManager>(p => p.stickmanTemplate = StickmanFigure.Template);
         new SceneObject("Placeholders", root.Transform).AddComponent<BusPlaceholderManager>();

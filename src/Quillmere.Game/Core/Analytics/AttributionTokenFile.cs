@@ -13,6 +13,8 @@ public sealed record AttributionTokenFile : IValidatedAsset
 
     public string ChallengeMilestone { get; init; } = string.Empty;
 
+    public string FirstStationCompleted { get; init; } = string.Empty;
+
     public string AnalyticsPseudoIdParameter { get; init; } = string.Empty;
 
     /// <summary>Count (as text) → token of each milestone table.</summary>
@@ -29,6 +31,7 @@ public sealed record AttributionTokenFile : IValidatedAsset
         Required(report, FirstOpen, "firstOpen");
         Required(report, BarLevelMilestone, "barLevelMilestone");
         Required(report, ChallengeMilestone, "challengeMilestone");
+        Required(report, FirstStationCompleted, "firstStationCompleted");
         Required(report, AnalyticsPseudoIdParameter, "analyticsPseudoIdParameter");
         if (!AnalyticsPseudoIdParameter.EndsWith("_pseudo_id", StringComparison.Ordinal) || AnalyticsPseudoIdParameter != AnalyticsPseudoIdParameter.ToLowerInvariant())
         {

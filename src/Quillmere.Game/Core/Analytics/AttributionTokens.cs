@@ -34,6 +34,9 @@ public static class AttributionTokens
     /// <summary>The event sent on winning the fifth challenge level and on the win after five calendar puzzles.</summary>
     public static string ChallengeMilestone => Loaded.Value.ChallengeMilestone;
 
+    /// <summary>The milestone of the first station completed.</summary>
+    public static string FirstStationCompleted => Loaded.Value.FirstStationCompleted;
+
     /// <summary>The partner parameter that carries the analytics pseudo id.</summary>
     public static string AnalyticsPseudoIdParameter => Loaded.Value.AnalyticsPseudoIdParameter;
 

@@ -19,6 +19,15 @@ public static class UiLayers
     /// <summary>The station's HUD: the experience bar and the settings button.</summary>
     public const int Hud = 40;
 
+    /// <summary>The saga map's own controls: the map button on the board, the meta-building screen's buttons.</summary>
+    public const int SagaMapControls = 41;
+
+    /// <summary>The clouds that cover every zoom between the board and the saga map.</summary>
+    public const int Clouds = 42;
+
+    /// <summary>The vehicle-slot upgrade panel.</summary>
+    public const int VehicleUpgradePanel = 43;
+
     /// <summary>The daily screens over the HUD: the mission panel, the daily rewards popup, the calendar and the spin wheel.</summary>
     public const int DailyMissions = 44;
     public const int DailyRewards = 45;
@@ -28,8 +37,20 @@ public static class UiLayers
     /// <summary>The side offer buttons beside the saga map and their popups (bundle, no-ads, refills, piggy bank).</summary>
     public const int SideOffers = 48;
 
+    /// <summary>The station play popup of the saga map, over the clouds.</summary>
+    public const int StationPlayPopup = 49;
+
     /// <summary>The settings popup; its dim covers the HUD while it is open.</summary>
     public const int SettingsPopup = 50;
+
+    /// <summary>The next-station instruction popup.</summary>
+    public const int NextStationWarning = 51;
+
+    /// <summary>The level-up reward popup.</summary>
+    public const int LevelUpPopup = 52;
+
+    /// <summary>The station-completed popup, over an upgrade panel it closes.</summary>
+    public const int StationCompletedPopup = 53;
 
     /// <summary>The panel before an interstitial, over the settings popup that may have asked for it.</summary>
     public const int AdBreak = 60;
