@@ -5,6 +5,7 @@ using Quillmere.Board.Areas;
 using Quillmere.Board.Calls;
 using Quillmere.Board.Calls.UI;
 using Quillmere.Board.Vehicles;
+using Quillmere.Board.Vehicles.Data;
 using Quillmere.Core.Data;
 using Quillmere.Board.Data;
 using Quillmere.Board.Paths;
@@ -58,7 +59,20 @@ public static class StationSceneBuilder
             s.presetGroupIdentityDatas = GameAssets.Load<CallPresetFile>(CallPresetFile.AssetPath).ToPresets(stickmanData);
         });
         services.AddComponent<StickmanTransportManager>();
-        services.AddComponent<VehicleManager>();
+        var vehicleData = GameAssets.Load<VehicleData>(VehicleData.AssetPath);
+        var vehicleSpawn = new SceneObject("VehicleSpawnPoint", root.Transform);
+        vehicleSpawn.Transform.SetPositionAndRotation(layout.vehicleSpawnPoint, Rotations.Euler(new Vector3(0f, 270f, 0f)));
+        var vehicleLeave = new SceneObject("VehicleLeavePoint", root.Transform);
+        vehicleLeave.Transform.SetPositionAndRotation(layout.leavePoint, Rotations.Euler(new Vector3(0f, 270f, 0f)));
+        var kind = VehicleKindName(layout.vehicleKind);
+        services.AddComponent<VehicleManager>(v =>
+        {
+            v.defaultVehicleTemplate = VehicleTemplates.For(kind, false, vehicleData, BoardLayers.Slot);
+            v.goldenVehicleTemplate = VehicleTemplates.For(kind, true, vehicleData, BoardLayers.Slot);
+            v.vehicleSpawnPoint = vehicleSpawn.Transform;
+            v.vehicleLeavePoint0 = vehicleLeave.Transform;
+            v.vehicleLeavePoint1 = vehicleLeave.Transform;
+        });
         services.AddComponent<InputManager>(i => i.clickableLayers = BoardLayers.SlotMask);
 
         var slots = new SceneObject("Slots", root.Transform);
@@ -74,7 +88,9 @@ public static class StationSceneBuilder
 
         foreach (var slot in layout.vehicleSlots)
         {
-            manager.busSlots.Add(BuildVehicleSlot(slots.Transform, slot, layout.vehicleKind, layout.palette));
+            var vehicleSlot = BuildVehicleSlot(slots.Transform, slot, layout.vehicleKind, layout.palette);
+            manager.busSlots.Add(vehicleSlot);
+            manager.busAreas.Add(vehicleSlot.Transform.Find("ApronVisual")!.SceneObject);
         }
 
         spawner.waitingSlots.AddRange(manager.waitingSlots);
@@ -213,6 +229,14 @@ public static class StationSceneBuilder
             s.isUnlocked = layout.slotIndex < StationLayoutValidator.UnlockedVehicleSlotsAtStart;
             s.isDiscovered = s.isUnlocked;
         });
+
+        // Vehicles hang under a holder turned a quarter round, so that they drive in along the road, then into the bay.
+        var holder = new SceneObject("VehicleHolder", slotObject.Transform);
+        holder.Transform.LocalRotation = Rotations.Euler(new Vector3(0f, 90f, 0f));
+        var placement = new SceneObject("VehiclePlacementPoint", holder.Transform);
+        placement.Transform.LocalRotation = Rotations.Euler(new Vector3(0f, 90f, 0f));
+        slot.vehicleHolder = holder.Transform;
+        slot.vehiclePlacementPoint = placement.Transform;
         var apronVisual = new SceneObject("ApronVisual", slotObject.Transform);
         var apron = Visual(apronVisual.Transform, "Apron", layout.position + layout.apron.center, layout.apron.size, palette.apron);
         apron.Transform.Rotation = Rotations.Euler(new Vector3(0, layout.rotationY + layout.apron.rotationY, 0));
@@ -222,6 +246,15 @@ public static class StationSceneBuilder
         BuildPathCostSetter(slotObject.Transform, layout.position, layout.entrance, layout.obstacles);
         return slot;
     }
+
+    // The layout names the kind as the station list does; the vehicles' data calls the ship kind "Ship".
+    private static string VehicleKindName(string kind) => kind switch
+    {
+        "Yatch" or "Yacht" or "Ship" => "Ship",
+        "Plane" => "Plane",
+        "Train" => "Train",
+        _ => "Bus",
+    };
 
     private static PathCostSetter BuildPathCostSetter(Transform parent, Vector3 owner, LayoutBox entrance, List<LayoutBox> obstacles)
     {

@@ -26,6 +26,9 @@ public sealed class StationLayout : IValidatedAsset
 
     /// <summary>Where departing vehicles drive to.</summary>
     public Vector3 leavePoint;
+
+    /// <summary>Where arriving vehicles appear: on the road, off to the left of the board.</summary>
+    public Vector3 vehicleSpawnPoint = new(-16f, 0f, -7.9f);
     public CameraLayout camera = new();
 
     /// <summary>The scene's colours and its scenery.</summary>

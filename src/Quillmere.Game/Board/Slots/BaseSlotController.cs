@@ -1,4 +1,6 @@
+using System.Numerics;
 using Quillmere.Engine;
+using Quillmere.Engine.Tweening;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Board.Slots;
@@ -12,11 +14,24 @@ public abstract class BaseSlotController : Behaviour
     /// <summary>Where passengers called for this slot appear.</summary>
     public Transform? stickmanSpawnArea;
 
+    /// <summary>Shown while the slot is undiscovered and visible.</summary>
+    public SceneObject? undiscoveredArea;
+
+    /// <summary>Shown while the slot is discovered and locked.</summary>
+    public SceneObject? lockedArea;
+    public int taskIndex;
+    public float slotAnimationTime = 0.4f;
+    private Tween? _unlockTween;
+    private string _saveData = string.Empty;
+
     public bool isUnlocked { get; set; }
 
     public bool isDiscovered { get; set; }
 
     public bool isVisible { get; set; }
+
+    /// <summary>False while a discover or unlock animation runs; the pay-in accepts taps only when it is true.</summary>
+    public bool IsAnimationsCompleted { get; private set; } = true;
 
     /// <summary>Loads the slot, shows it as its state asks and announces it as loaded.</summary>
     public void Init()
@@ -29,9 +44,24 @@ public abstract class BaseSlotController : Behaviour
     /// <summary>Restores the slot's state and contents.</summary>
     public abstract void Load();
 
-    /// <summary>Shows the slot as its state asks; the slots apply it at once whatever the flag.</summary>
+    /// <summary>Shows the slot as its state asks, at once.</summary>
     public virtual void UpdateSlotVisual(bool isAnimated)
     {
+        if (isUnlocked)
+        {
+            return;
+        }
+
+        if (isDiscovered)
+        {
+            SetScale(lockedArea, Vector3.One);
+            return;
+        }
+
+        if (isVisible)
+        {
+            SetScale(undiscoveredArea, Vector3.One);
+        }
     }
 
     /// <summary>Makes a slot visible (a camera step reached it) and shows it so.</summary>
@@ -39,5 +69,90 @@ public abstract class BaseSlotController : Behaviour
     {
         isVisible = true;
         UpdateSlotVisual(true);
+    }
+
+    /// <summary>The discovered and unlocked flags as 1 or 0, joined by "-".</summary>
+    public string GetSlotSaveData()
+    {
+        _saveData = (isDiscovered ? "1" : "0") + "-" + (isUnlocked ? "1" : "0");
+        return _saveData;
+    }
+
+    /// <summary>Marks the slot discovered and shows its locked overlay after the delay.</summary>
+    public virtual void Discover(float delay)
+    {
+        if (isDiscovered)
+        {
+            return;
+        }
+
+        isDiscovered = true;
+        PlayDiscoverAnimation(delay);
+    }
+
+    public void OnSlotUnlockRequestedHandler(BaseSlotController slot)
+    {
+        if (ReferenceEquals(slot, this))
+        {
+            Unlock();
+        }
+    }
+
+    /// <summary>Puts the slot in play: the overlays scale away, and the kind does its own part.</summary>
+    public void Unlock()
+    {
+        _GameData.Scripts.Audio.AudioReactor.PlaySfx(_GameData.Scripts.Audio.AudioReactor.Instance.audioLibrary.slotUnlock);
+        IsAnimationsCompleted = false;
+        if (undiscoveredArea != null)
+        {
+            undiscoveredArea.Transform.Scale(Vector3.Zero, slotAnimationTime).SetEase(Ease.Linear).SetLink(SceneObject);
+        }
+
+        _unlockTween?.Kill();
+        if (lockedArea != null)
+        {
+            _unlockTween = lockedArea.Transform.Scale(Vector3.Zero, slotAnimationTime).SetEase(Ease.OutCubic).SetLink(SceneObject)
+                .OnComplete(() => IsAnimationsCompleted = true);
+        }
+        else
+        {
+            IsAnimationsCompleted = true;
+        }
+
+        isUnlocked = true;
+        UnlockAction();
+    }
+
+    /// <summary>What a kind of slot does when it is unlocked.</summary>
+    protected virtual void UnlockAction()
+    {
+    }
+
+    protected void PlayDiscoverAnimation(float delay)
+    {
+        IsAnimationsCompleted = false;
+        undiscoveredArea?.Transform.Scale(Vector3.Zero, slotAnimationTime).SetEase(Ease.Linear).SetDelay(delay).SetLink(SceneObject);
+        if (lockedArea == null)
+        {
+            IsAnimationsCompleted = true;
+            return;
+        }
+
+        lockedArea.Transform.Scale(Vector3.One, slotAnimationTime).SetEase(Ease.Linear).SetDelay(delay).SetLink(SceneObject)
+            .OnComplete(() => IsAnimationsCompleted = true);
+    }
+
+    protected override void OnEnable() => EventManager.GamePlayEvents.OnSlotUnlockRequested += OnSlotUnlockRequestedHandler;
+
+    protected override void OnDisable() => EventManager.GamePlayEvents.OnSlotUnlockRequested -= OnSlotUnlockRequestedHandler;
+
+    protected override void OnDestroy() => _unlockTween?.Kill();
+
+    private static void SetScale(SceneObject? area, Vector3 scale)
+    {
+        if (area != null)
+        {
+            area.Transform.LocalScale = scale;
+        }
     }
 }

@@ -1,19 +1,49 @@
+using System.Collections;
 using Quillmere.Board.Vehicles;
 using Quillmere.Core.Save;
+using Quillmere.Engine;
+using Quillmere.Engine.Routines;
+using Quillmere.Engine.Tweening;
+using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Board.Slots;
 
 /// <summary>The slot where vehicles park, board passengers and are replaced when they leave.</summary>
 public class VehicleSlotController : BaseSlotController
 {
+    private const float TutorialVehicleDelay = 0.3f;
+
+    /// <summary>Where vehicles park.</summary>
+    public Transform? vehiclePlacementPoint;
+
+    /// <summary>The parent vehicles are made under: turned so that they drive in along the road and then into the bay.</summary>
+    public Transform? vehicleHolder;
+    public float vehicleCallDelay = 1.5f;
+    public int majorUpgradeIndex;
+    public int minorUpgradeIndex;
+    public int previousMinorUpgradeIndex;
+
     /// <summary>The vehicle visual shown now; its entrance points lead passengers aboard.</summary>
     public VehicleVisualControllerBase? currentVehicleVisual;
+
+    /// <summary>The gift box standing in the slot, if any.</summary>
+    public GiftBoxController? currentGiftBox;
 
     /// <summary>The vehicle parked or arriving; empty between a departure and the next call.</summary>
     public VehicleControllerBase? currentVehicle;
 
-    /// <summary>The gift box standing in the slot, if any.</summary>
-    public GiftBoxController? currentGiftBox;
+    /// <summary>True while the shown vehicle is the VIP option of its level (5% more income).</summary>
+    public bool isVip;
+    private bool _isForkliftSpawnable;
+    private bool _isGoldenVehicleSpawnable;
+    private VehicleManager? _vehicleManager;
+
+    /// <summary>A golden vehicle stands here (saved per station and slot).</summary>
+    public bool isCurrentVehicleGolden
+    {
+        get => SaveManager.GetBool(SaveManager.StationIsCurrentVehicleGolden + slotIndex, false, true);
+        set => SaveManager.SetBool(SaveManager.StationIsCurrentVehicleGolden + slotIndex, value, true);
+    }
 
     /// <summary>A gift box stands here in place of a vehicle (saved per station and slot).</summary>
     public bool isCurrentVehicleGiftBox
@@ -22,8 +52,146 @@ public class VehicleSlotController : BaseSlotController
         set => SaveManager.SetBool(SaveManager.StationIsCurrentVehicleGiftBox + slotIndex, value, true);
     }
 
-    /// <summary>A locked vehicle slot holds nothing; an unlocked one holds its vehicle.</summary>
+    public bool IsGoldenVehicleSpawnable => _isGoldenVehicleSpawnable;
+
+    /// <summary>The forklift countdown ran out: the next vehicle call of a slot brings the forklift with a gift box.</summary>
+    public bool IsForkliftSpawnable => _isForkliftSpawnable;
+
+    /// <summary>An unlocked slot calls its vehicle at once, parked, and raises the loaded event for it.</summary>
     public override void Load()
     {
+        if (!isUnlocked)
+        {
+            return;
+        }
+
+        CallVehicle(true);
+        if (currentVehicle != null)
+        {
+            EventManager.GamePlayEvents.OnAllStickmansLoaded.Raise(currentVehicle);
+        }
+    }
+
+    /// <summary>Brings the slot's next vehicle: golden when one is due, else the plain one of the station's kind.</summary>
+    public virtual void CallVehicle(bool isCalledAtStart)
+    {
+        _vehicleManager ??= VehicleManager.Instance;
+        var golden = _isGoldenVehicleSpawnable || (isCalledAtStart && isCurrentVehicleGolden);
+        var type = golden ? VehicleType.GoldenVehicle : VehicleType.DefaultVehicle;
+        var vehicleObject = _vehicleManager.SpawnVehicle(vehicleHolder ?? Transform, type);
+        var vehicle = vehicleObject.GetComponent<VehicleControllerBase>();
+        if (vehicle == null)
+        {
+            Engine.SceneObject.Destroy(vehicleObject);
+            return;
+        }
+
+        currentVehicle = vehicle;
+        if (currentVehicleVisual != null)
+        {
+            Engine.SceneObject.Destroy(currentVehicleVisual.SceneObject);
+        }
+
+        currentVehicleVisual = vehicleObject.GetComponentInChildren<VehicleVisualControllerBase>();
+        isVip = false;
+        if (currentVehicleVisual?.body != null)
+        {
+            vehicle.AssignMeshRenderers(currentVehicleVisual.body, isCalledAtStart);
+        }
+
+        vehicle.vehicleSlotController = this;
+        vehicle.majorLevelIndex = majorUpgradeIndex;
+        if (golden)
+        {
+            EventManager.GamePlayEvents.OnGoldenVehicleSpawned.Raise();
+            isCurrentVehicleGolden = true;
+        }
+
+        if (isCalledAtStart && vehiclePlacementPoint != null)
+        {
+            vehicle.Transform.SetPositionAndRotation(vehiclePlacementPoint.Position, vehiclePlacementPoint.Rotation);
+            vehicle.IsVehicleAvailable = true;
+            vehicle.LoadVehicleShape();
+            vehicle.OpenDoor();
+            Tweens.DelayedCall(TutorialVehicleDelay, EventManager.GamePlayEvents.OnTutorialVehicleSpawned.Raise).SetLink(SceneObject);
+        }
+        else if (vehiclePlacementPoint != null)
+        {
+            vehicle.Init(vehiclePlacementPoint);
+        }
+    }
+
+    /// <summary>The slot's saved crowds are loaded into a semi-filled arriving vehicle.</summary>
+    public void FilledVehicleLoad()
+    {
+        if (currentVehicle != null)
+        {
+            EventManager.GamePlayEvents.OnAllStickmansLoaded.Raise(currentVehicle);
+        }
+    }
+
+    public void OnVehicleStartLeavingAreaHandler(VehicleControllerBase vehicle, float multiplier)
+    {
+        if (!ReferenceEquals(vehicle, currentVehicle))
+        {
+            return;
+        }
+
+        currentVehicle = null;
+        if (isCurrentVehicleGolden)
+        {
+            isCurrentVehicleGolden = false;
+        }
+
+        StartRoutine(CallRoutine(false));
+    }
+
+    public void OnGoldenVehicleReadyToSpawnHandler() => _isGoldenVehicleSpawnable = true;
+
+    public void OnGoldenVehicleSpawnedHandler() => _isGoldenVehicleSpawnable = false;
+
+    public void OnGiftBoxReadyToSpawnHandler() => _isForkliftSpawnable = true;
+
+    public void OnForkliftSpawnedHandler() => _isForkliftSpawnable = false;
+
+    public System.Numerics.Vector3 GetVehiclePlacementPos() => vehiclePlacementPoint?.Position ?? Transform.Position;
+
+    protected override void UnlockAction()
+    {
+        EventManager.GamePlayEvents.OnSlotUnlocked.Raise(this, true, slotIndex);
+        EventManager.CustomQuillEvents.OnBusSlotUnlocked.Raise(slotIndex);
+        StartRoutine(CallRoutine(true));
+        SaveManager.DeleteKey(SaveManager.StationVehicleSlotCurrentUnlockCost + slotIndex, true);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _vehicleManager = VehicleManager.Instance;
+        EventManager.GamePlayEvents.OnVehicleStartLeavingArea += OnVehicleStartLeavingAreaHandler;
+        EventManager.GamePlayEvents.OnGoldenVehicleReadyToSpawn += OnGoldenVehicleReadyToSpawnHandler;
+        EventManager.GamePlayEvents.OnGoldenVehicleSpawned += OnGoldenVehicleSpawnedHandler;
+        EventManager.GamePlayEvents.OnGiftBoxReadyToSpawn += OnGiftBoxReadyToSpawnHandler;
+        EventManager.GamePlayEvents.OnForkliftSpawned += OnForkliftSpawnedHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        EventManager.GamePlayEvents.OnVehicleStartLeavingArea -= OnVehicleStartLeavingAreaHandler;
+        EventManager.GamePlayEvents.OnGoldenVehicleReadyToSpawn -= OnGoldenVehicleReadyToSpawnHandler;
+        EventManager.GamePlayEvents.OnGoldenVehicleSpawned -= OnGoldenVehicleSpawnedHandler;
+        EventManager.GamePlayEvents.OnGiftBoxReadyToSpawn -= OnGiftBoxReadyToSpawnHandler;
+        EventManager.GamePlayEvents.OnForkliftSpawned -= OnForkliftSpawnedHandler;
+    }
+
+    // The next vehicle comes after the call delay (1.5 s), or the unlock animation's time after an unlock.
+    private IEnumerator CallRoutine(bool isAfterUnlock)
+    {
+        yield return new WaitForSeconds(isAfterUnlock ? slotAnimationTime : vehicleCallDelay);
+        if (!_GameData.Scripts.QuillConstants.IsChallengeLevel)
+        {
+            CallVehicle(false);
+        }
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillmere.Board.Areas;
+using Quillmere.Core.Save;
 using Quillmere.Engine;
+using Quillmere.Engine.Tweening;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Board.Slots;
@@ -39,15 +41,43 @@ public class WaitingSlotController : BaseSlotController
 
     public override void UpdateSlotVisual(bool isAnimated)
     {
-        if (slotVisual != null)
+        base.UpdateSlotVisual(isAnimated);
+        if (slotVisual != null && isDiscovered && !isUnlocked)
         {
-            slotVisual.LocalScale = isUnlocked ? Vector3.One : Vector3.Zero;
+            slotVisual.LocalScale = Vector3.Zero;
         }
 
         if (isUnlocked)
         {
+            if (slotVisual != null)
+            {
+                slotVisual.LocalScale = Vector3.One;
+            }
+
             EventManager.GamePlayEvents.OnWaitingSlotObstacleUpdated.Raise(this);
         }
+    }
+
+    public override void Discover(float delay)
+    {
+        if (isDiscovered)
+        {
+            return;
+        }
+
+        slotVisual?.Scale(Vector3.Zero, slotAnimationTime).SetLink(SceneObject);
+        isDiscovered = true;
+        PlayDiscoverAnimation(delay);
+    }
+
+    protected override void UnlockAction()
+    {
+        EventManager.GamePlayEvents.OnSlotUnlocked.Raise(this, false, slotIndex);
+        EventManager.CustomQuillEvents.OnWaitingSlotUnlocked.Raise(slotIndex);
+        SetClickableAreaAvailability(true);
+        SaveManager.DeleteKey(SaveManager.StationWaitingSlotCurrentUnlockCost + slotIndex, true);
+        slotVisual?.Scale(Vector3.One, 0.5f).SetLink(SceneObject);
+        EventManager.GamePlayEvents.OnWaitingSlotObstacleUpdated.Raise(this);
     }
 
     public void SetClickableAreaAvailability(bool isAvailable)

@@ -150,5 +150,9 @@ public sealed class PassengerRulesTests
     private sealed class TestVehicle : VehicleControllerBase
     {
         public override ExpansionPhase GetExpansionPhaseData(int stickManCount) => new();
+
+        public override void CustomVehicleArrive(Quillmere.Engine.Transform destination)
+        {
+        }
     }
 }

@@ -214,5 +214,9 @@ public sealed class ChallengeCrowdFeatureTests : IDisposable
     private sealed class StandInBoardVehicle : VehicleControllerBase
     {
         public override ExpansionPhase GetExpansionPhaseData(int stickManCount) => new();
+
+        public override void CustomVehicleArrive(Quillmere.Engine.Transform destination)
+        {
+        }
     }
 }

@@ -125,5 +125,9 @@ public sealed class ParticlePoolTests : IDisposable
     private sealed class TestVehicle : VehicleControllerBase
     {
         public override ExpansionPhase GetExpansionPhaseData(int stickManCount) => new();
+
+        public override void CustomVehicleArrive(Quillmere.Engine.Transform destination)
+        {
+        }
     }
 }

@@ -1,0 +1,12 @@
+using Quillmere.Engine;
+
+namespace Quillmere.Board.Vehicles.Kinds;
+
+/// <summary>The plain vehicle of its kind: it drives off down to the road, pays, and drives away along it.</summary>
+public class DefaultTrainController : TrainControllerBase
+{
+    public override void CustomVehicleLeave(Transform vehicleLeavePoint)
+    {
+        DriveOffAndPay(vehicleLeavePoint, true);
+    }
+}
