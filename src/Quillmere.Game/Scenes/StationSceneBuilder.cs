@@ -181,6 +181,12 @@ public static class StationSceneBuilder
         slotObject.AddComponent<ClickableSlotController>();
         slot.slotVisual = BuildSlotFloor(slotObject.Transform, layout.position, SlotFootprint(layout), palette);
 
+        // A locked slot's floor marking shows once the slot is unlocked.
+        if (!slot.isUnlocked)
+        {
+            slot.slotVisual.LocalScale = Vector3.Zero;
+        }
+
         var areaObject = new SceneObject("WaitingArea", slotObject.Transform);
         areaObject.Transform.LocalPosition = Vector3.Zero;
         var shake = new SceneObject("Shake", areaObject.Transform);
