@@ -129,6 +129,29 @@ public sealed class AdBreakTests : IDisposable
     public void WithoutAPurchaseBehindItTheNoAdsButtonIsOff() =>
         Assert.False(ads.Break.noAdsPurchaseButton!.Interactable);
 
+    [Fact]
+    public void TheBreakAndTheBannerStripLabelTheNoAdsPurchaseWithTheirSources()
+    {
+        var bridge = ads.World.Create<Bridge>("Bridge");
+        var offers = new List<Quillmere.Core.Constants.BundleOfferType>();
+        EventManager.GamePlayEvents.OnBundleOfferNotificationRequested += (type, _) => offers.Add(type);
+
+        Open();
+        Assert.Equal("ad_break_no_ads", bridge.paySource);
+
+        var strip = Quillmere.Core.Ads.UI.BannerCanvasBuilder.Build();
+        strip.CloseNoAds();
+        Assert.Equal([Quillmere.Core.Constants.BundleOfferType.NoAds], offers);
+        Assert.Equal("ad_break_no_ads", bridge.paySource);
+        ads.World.Advance(0.25f);
+        Assert.Equal("banner_no_ads", bridge.paySource);
+    }
+
+    private sealed class Bridge : Behaviour, IPurchaseSourceLabel
+    {
+        public string paySource { get; set; } = string.Empty;
+    }
+
     private sealed class SlotLevels : Behaviour, ISlotUpgradeLevels
     {
         public int level;
