@@ -148,7 +148,12 @@ public static class StationSceneBuilder
         var scenery = new SceneObject("Scenery", root.Transform);
         StationScenery.BuildGround(scenery.Transform, layout);
         StationScenery.BuildProps(scenery.Transform, layout);
-        SagaMapScenery.Build(root.Transform, stationData);
+
+        // The saga map lies beside the station boards; the challenge scene has none.
+        if (layout.buildIndex != StationLayoutValidator.ChallengeBuildIndex)
+        {
+            SagaMapScenery.Build(root.Transform, stationData);
+        }
     }
 
     // The scene places the camera at step 1; a challenge scene starts at its first challenge position.

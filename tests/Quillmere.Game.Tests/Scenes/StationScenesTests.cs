@@ -73,7 +73,7 @@ public sealed class StationScenesTests
 
         Assert.Equal(48, CameraManager.Instance.stationData.Stations.Count);
         Assert.NotNull(Engine.SceneObject.FindFirst<DirectionalLightController>());
-        Assert.NotNull(board.World.World.FindByName(SagaMapScenery.RootName));
+        Assert.Equal(layout.buildIndex != StationLayoutValidator.ChallengeBuildIndex, board.World.World.FindByName(SagaMapScenery.RootName) != null);
         Assert.DoesNotContain(board.World.LogSink.Entries, e => e.Level == LogLevel.Error && (e.Message.Contains("prop kind") || e.Message.Contains("CameraManager")));
     }
 
