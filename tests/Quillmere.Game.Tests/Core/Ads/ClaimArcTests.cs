@@ -51,6 +51,19 @@ public sealed class ClaimArcTests : IDisposable
     }
 
     [Fact]
+    public void ASwingingArcAllocatesNothingPerFrame()
+    {
+        // The reporter's timers run beside it, as in a station.
+        ads.World.Create<Quillmere.Core.Analytics.CustomQuillEventsController>("Reporter");
+        ads.World.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ads.World.Step(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void NoThanksClaimsOneWhereverTheCursorIs()
     {
         ads.World.Step();
