@@ -12,7 +12,7 @@ public sealed record ShopButtonLayout : IValidatedAsset
 
     public Vector2 Anchor { get; init; } = new(1f, 1f);
 
-    public Vector2 Position { get; init; } = new(-115f, -160f);
+    public Vector2 Position { get; init; } = new(-115f, -330f);
 
     public float Size { get; init; } = 150f;
 

@@ -53,9 +53,9 @@ public sealed record ShopPanelLayout : IValidatedAsset
 
     public float NoAdsItemHeight { get; init; } = 300f;
 
-    public float BundleItemHeight { get; init; } = 620f;
+    public float BundleItemHeight { get; init; } = 680f;
 
-    public float RefillItemHeight { get; init; } = 860f;
+    public float RefillItemHeight { get; init; } = 950f;
 
     /// <summary>A pack tile and how many stand in a row.</summary>
     public Vector2 PackTileSize { get; init; } = new(320f, 420f);

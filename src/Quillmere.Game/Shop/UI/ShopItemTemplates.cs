@@ -82,7 +82,7 @@ public sealed class ShopItemTemplates
         var l = _layout;
         var item = ShopUi.Panel(name, parent!, l.ItemColor, ShopUi.Top, new Vector2(l.ItemWidth, height));
         item.RaycastTarget = false;
-        title = ShopUi.Label("Title", item.Transform, string.Empty, l.ItemTitleFontSize, l.TextColor, ShopUi.Top, new Vector2(l.ItemWidth - 80f, 100f), new Vector2(0f, -70f));
+        title = ShopUi.Label("Title", item.Transform, string.Empty, l.ItemTitleFontSize, l.TextColor, ShopUi.Top, new Vector2(l.ItemWidth - 80f, 100f), new Vector2(0f, -30f));
         return item.RectTransform;
     }
 
@@ -101,10 +101,10 @@ public sealed class ShopItemTemplates
     {
         var l = _layout;
         var item = Item(ShopItemTemplateNames.NoAdsItem, parent, l.NoAdsItemHeight, out var title);
-        title.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(460f, 120f), new Vector2(-60f, 0f));
-        var icon = UiFactory.Image("Icon", item.Transform, SpriteNames.Ad, Color.White, new Vector2(0f, 0.5f), new Vector2(190f), new Vector2(150f, 0f));
+        title.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(400f, 120f), new Vector2(-40f, 0f));
+        var icon = UiFactory.Image("Icon", item.Transform, SpriteNames.Ad, Color.White, new Vector2(0f, 0.5f), new Vector2(190f), new Vector2(50f, 0f));
         icon.RaycastTarget = false;
-        var (button, price) = ShopUi.LabelButton("PurchaseButton", item.Transform, "-", l.PriceFontSize, l.PriceButtonColor, new Vector2(1f, 0.5f), new Vector2(300f, 140f), new Vector2(-190f, 0f));
+        var (button, price) = ShopUi.LabelButton("PurchaseButton", item.Transform, "-", l.PriceFontSize, l.PriceButtonColor, new Vector2(1f, 0.5f), new Vector2(300f, 140f), new Vector2(-50f, 0f));
         var purchase = button.SceneObject.AddComponent<NoAdsPurchaseButton>(b =>
         {
             b.purchaseButton = button;
@@ -123,10 +123,10 @@ public sealed class ShopItemTemplates
     {
         var l = _layout;
         var item = Item(ShopItemTemplateNames.BundleItem, parent, l.BundleItemHeight, out var title);
-        UiFactory.Image("GemIcon", item.Transform, SpriteNames.Gem, Color.White, new Vector2(0f, 1f), new Vector2(130f), new Vector2(170f, -200f)).RaycastTarget = false;
-        var gemText = ShopUi.Label("GemAmount", item.Transform, string.Empty, l.ItemTitleFontSize * 1.2f, l.TextColor, new Vector2(0f, 1f), new Vector2(420f, 120f), new Vector2(480f, -200f), TextAnchor.MiddleLeft);
-        var panel = TileRow("OfferPanel", item.Transform, new Vector2(l.ItemWidth - 60f, l.BundleTileSize.Y), new Vector2(0f, -380f));
-        var (button, price) = ShopUi.LabelButton("PurchaseButton", item.Transform, "-", l.PriceFontSize, l.PriceButtonColor, ShopUi.Bottom, new Vector2(380f, 130f), new Vector2(0f, 90f));
+        UiFactory.Image("GemIcon", item.Transform, SpriteNames.Gem, Color.White, new Vector2(0f, 1f), new Vector2(130f), new Vector2(300f, -150f)).RaycastTarget = false;
+        var gemText = ShopUi.Label("GemAmount", item.Transform, string.Empty, l.ItemTitleFontSize * 1.2f, l.TextColor, new Vector2(0f, 1f), new Vector2(420f, 120f), new Vector2(450f, -155f), TextAnchor.MiddleLeft);
+        var panel = TileRow("OfferPanel", item.Transform, new Vector2(l.ItemWidth - 60f, l.BundleTileSize.Y), new Vector2(0f, -300f));
+        var (button, price) = ShopUi.LabelButton("PurchaseButton", item.Transform, "-", l.PriceFontSize, l.PriceButtonColor, ShopUi.Bottom, new Vector2(380f, 130f), new Vector2(0f, 40f));
         var purchase = button.SceneObject.AddComponent<BundlePurchaseButton>(b =>
         {
             b.purchaseButton = button;
@@ -167,7 +167,7 @@ public sealed class ShopItemTemplates
             {
                 var rows = Math.Max(1, (count + l.PackTilesPerRow - 1) / l.PackTilesPerRow);
                 grid.SizeDelta = new Vector2(grid.SizeDelta.X, rows * rowHeight);
-                item.SizeDelta = new Vector2(item.SizeDelta.X, 190f + (rows * rowHeight));
+                item.SizeDelta = new Vector2(item.SizeDelta.X, 170f + (rows * rowHeight));
             };
         });
         return item.SceneObject;
@@ -178,11 +178,11 @@ public sealed class ShopItemTemplates
         var l = _layout;
         var item = Item(ShopItemTemplateNames.PassengerRefillItem, parent, l.RefillItemHeight, out var title);
         var half = new Vector2((l.ItemWidth - 90f) / 2f, 300f);
-        var left = new Vector2(-(half.X / 2f) - 15f, -290f);
+        var left = new Vector2(-(half.X / 2f) - 15f, -160f);
         var free = UiFactory.Rect("FreeOfferPanel", item.Transform, ShopUi.Top, half, left);
         var gem = UiFactory.Rect("GemOfferPanel", item.Transform, ShopUi.Top, half, left);
-        var rw = UiFactory.Rect("RwOfferPanel", item.Transform, ShopUi.Top, half, new Vector2((half.X / 2f) + 15f, -290f));
-        var iap = TileRow("IapOfferPanel", item.Transform, new Vector2(l.ItemWidth - 60f, l.PackTileSize.Y), new Vector2(0f, -(470f + (l.PackTileSize.Y / 2f))));
+        var rw = UiFactory.Rect("RwOfferPanel", item.Transform, ShopUi.Top, half, new Vector2((half.X / 2f) + 15f, -160f));
+        var iap = TileRow("IapOfferPanel", item.Transform, new Vector2(l.ItemWidth - 60f, l.PackTileSize.Y), new Vector2(0f, -490f));
         item.SceneObject.AddComponent<ShopPanelPassengerRefillItem>(i =>
         {
             i.title = title;
@@ -204,9 +204,9 @@ public sealed class ShopItemTemplates
         var l = _layout;
         var tile = ShopUi.Panel(nameof(UI.BundleOffer), parent!, l.TileColor, ShopUi.Centre, l.BundleTileSize);
         tile.RaycastTarget = false;
-        var icon = UiFactory.Image("Icon", tile.Transform, SpriteNames.Gem, Color.White, ShopUi.Top, new Vector2(l.BundleTileSize.X * 0.7f), new Vector2(0f, -(l.BundleTileSize.X * 0.4f)));
+        var icon = UiFactory.Image("Icon", tile.Transform, SpriteNames.Gem, Color.White, ShopUi.Top, new Vector2(l.BundleTileSize.X * 0.65f), new Vector2(0f, -12f));
         icon.RaycastTarget = false;
-        var info = ShopUi.Label("Info", tile.Transform, string.Empty, l.TileFontSize * 0.85f, l.TextColor, ShopUi.Bottom, new Vector2(l.BundleTileSize.X - 10f, 50f), new Vector2(0f, 32f));
+        var info = ShopUi.Label("Info", tile.Transform, string.Empty, l.TileFontSize * 0.85f, l.TextColor, ShopUi.Bottom, new Vector2(l.BundleTileSize.X - 10f, 50f), new Vector2(0f, 10f));
         tile.SceneObject.AddComponent<BundleOffer>(b =>
         {
             b.icon = icon;
@@ -257,10 +257,10 @@ public sealed class ShopItemTemplates
         var size = l.PackTileSize;
         var tile = ShopUi.Panel(name, parent!, l.TileColor, ShopUi.Centre, size);
         tile.RaycastTarget = false;
-        icon = UiFactory.Image("Icon", tile.Transform, SpriteNames.Gem, Color.White, ShopUi.Top, new Vector2(size.X * 0.45f), new Vector2(0f, -(size.X * 0.33f)));
+        icon = UiFactory.Image("Icon", tile.Transform, SpriteNames.Gem, Color.White, ShopUi.Top, new Vector2(size.X * 0.45f), new Vector2(0f, -25f));
         icon.RaycastTarget = false;
         info = ShopUi.Label("Info", tile.Transform, string.Empty, l.TileFontSize, l.TextColor, ShopUi.Centre, new Vector2(size.X - 20f, 70f), new Vector2(0f, -10f));
-        (button, price) = ShopUi.LabelButton("PurchaseButton", tile.Transform, "-", l.PriceFontSize * 0.85f, l.PriceButtonColor, ShopUi.Bottom, new Vector2(size.X - 40f, 110f), new Vector2(0f, 75f));
+        (button, price) = ShopUi.LabelButton("PurchaseButton", tile.Transform, "-", l.PriceFontSize * 0.85f, l.PriceButtonColor, ShopUi.Bottom, new Vector2(size.X - 40f, 110f), new Vector2(0f, 25f));
         badge = ShopUi.Badge(tile.Transform, badgeText, l.BadgeColor, l.TileFontSize);
         return tile.SceneObject;
     }
@@ -270,9 +270,9 @@ public sealed class ShopItemTemplates
         var l = _layout;
         var box = ShopUi.Panel(name, parent!, l.TileColor, ShopUi.Centre, new Vector2((l.ItemWidth - 90f) / 2f, 300f));
         box.RaycastTarget = false;
-        icon = UiFactory.Image("Icon", box.Transform, SpriteNames.Passenger, Color.White, new Vector2(0f, 1f), new Vector2(110f), new Vector2(80f, -75f));
+        icon = UiFactory.Image("Icon", box.Transform, SpriteNames.Passenger, Color.White, new Vector2(0f, 1f), new Vector2(110f), new Vector2(25f, -30f));
         icon.RaycastTarget = false;
-        info = ShopUi.Label("Info", box.Transform, string.Empty, l.TileFontSize, l.TextColor, ShopUi.Top, new Vector2(300f, 110f), new Vector2(60f, -75f));
+        info = ShopUi.Label("Info", box.Transform, string.Empty, l.TileFontSize, l.TextColor, ShopUi.Top, new Vector2(270f, 110f), new Vector2(80f, -30f));
         return box;
     }
 
@@ -280,8 +280,8 @@ public sealed class ShopItemTemplates
     {
         var l = _layout;
         var box = OfferBox(nameof(PassengerRefillOfferTypeFree), parent, out var icon, out var info);
-        var amount = ShopUi.Label("Amount", box.Transform, "0", l.TileFontSize, l.TextColor, new Vector2(0f, 1f), new Vector2(110f, 50f), new Vector2(80f, -160f));
-        var (button, _) = ShopUi.LabelButton("UseButton", box.Transform, "USE", l.PriceFontSize * 0.85f, l.OfferButtonColor, ShopUi.Bottom, new Vector2(280f, 100f), new Vector2(0f, 70f));
+        var amount = ShopUi.Label("Amount", box.Transform, "0", l.TileFontSize, l.TextColor, new Vector2(0f, 1f), new Vector2(110f, 50f), new Vector2(25f, -150f));
+        var (button, _) = ShopUi.LabelButton("UseButton", box.Transform, "USE", l.PriceFontSize * 0.85f, l.OfferButtonColor, ShopUi.Bottom, new Vector2(300f, 100f), new Vector2(60f, 20f));
         ShopUi.Localized(button.SceneObject.GetComponentInChildren<Text>(true)!, "USE");
         box.SceneObject.AddComponent<PassengerRefillOfferTypeFree>(f =>
         {
@@ -297,9 +297,9 @@ public sealed class ShopItemTemplates
     {
         var l = _layout;
         var box = OfferBox(nameof(PassengerRefillOfferTypeGem), parent, out var icon, out var info);
-        var (button, cost) = ShopUi.LabelButton("GemButton", box.Transform, "-", l.PriceFontSize * 0.85f, l.OfferButtonColor, ShopUi.Bottom, new Vector2(280f, 100f), new Vector2(0f, 70f));
-        cost.RectTransform.OffsetMin = new Vector2(70f, 0f);
-        UiFactory.Image("Gem", button.Transform, SpriteNames.Gem, Color.White, new Vector2(0f, 0.5f), new Vector2(70f), new Vector2(60f, 0f)).RaycastTarget = false;
+        var (button, cost) = ShopUi.LabelButton("GemButton", box.Transform, "-", l.PriceFontSize * 0.85f, l.OfferButtonColor, ShopUi.Bottom, new Vector2(300f, 100f), new Vector2(60f, 20f));
+        cost.RectTransform.OffsetMin = new Vector2(90f, 0f);
+        UiFactory.Image("Gem", button.Transform, SpriteNames.Gem, Color.White, new Vector2(0f, 0.5f), new Vector2(70f), new Vector2(20f, 0f)).RaycastTarget = false;
         box.SceneObject.AddComponent<PassengerRefillOfferTypeGem>(g =>
         {
             g.icon = icon;
@@ -315,8 +315,8 @@ public sealed class ShopItemTemplates
         var l = _layout;
         var box = OfferBox(nameof(PassengerRefillOfferTypeRw), parent, out var icon, out var info);
         var group = box.SceneObject.AddComponent<CanvasGroup>();
-        var counter = ShopUi.Label("Counter", box.Transform, "0/0", l.TileFontSize, l.TextColor, new Vector2(0f, 1f), new Vector2(110f, 50f), new Vector2(80f, -160f));
-        var (button, _) = ShopUi.LabelButton("RwButton", box.Transform, "FREE", l.PriceFontSize * 0.85f, l.OfferButtonColor, ShopUi.Bottom, new Vector2(280f, 100f), new Vector2(0f, 70f));
+        var counter = ShopUi.Label("Counter", box.Transform, "0/0", l.TileFontSize, l.TextColor, new Vector2(0f, 1f), new Vector2(110f, 50f), new Vector2(25f, -150f));
+        var (button, _) = ShopUi.LabelButton("RwButton", box.Transform, "FREE", l.PriceFontSize * 0.85f, l.OfferButtonColor, ShopUi.Bottom, new Vector2(300f, 100f), new Vector2(60f, 20f));
         ShopUi.Localized(button.SceneObject.GetComponentInChildren<Text>(true)!, "FREE");
         var notReady = new UiAnimationClip { Name = PassengerRefillOfferTypeRw.NotReadyTrigger }
             .Track(UiTrackProperty.Rotation, string.Empty, UiKeyframe.Rotation(0f, 0f), UiKeyframe.Rotation(0.08f, 8f), UiKeyframe.Rotation(0.16f, -8f), UiKeyframe.Rotation(0.24f, 0f));

@@ -51,10 +51,10 @@ internal static class ShopUi
     /// <summary>A ribbon in a tile's top-right corner, hidden until its tile is marked.</summary>
     public static SceneObject Badge(Transform parent, string textId, Color color, float fontSize)
     {
-        var badge = Panel("Badge", parent, color, Vector2.One, new Vector2(200f, 70f), new Vector2(-70f, -10f));
+        var badge = Panel("Badge", parent, color, Vector2.One, new Vector2(190f, 60f), new Vector2(15f, 15f));
         badge.Transform.LocalRotation = Rotations.Euler(0f, 0f, -12f);
         badge.RaycastTarget = false;
-        Localized(Label("Text", badge.Transform, textId, fontSize * 0.6f, Color.White, Centre, new Vector2(190f, 60f)), textId);
+        Localized(Label("Text", badge.Transform, textId, fontSize * 0.6f, Color.White, Centre, new Vector2(180f, 50f)), textId);
         badge.SceneObject.SetActive(false);
         return badge.SceneObject;
     }
