@@ -11,6 +11,7 @@ using Quillmere.Core.Constants;
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Progression;
+using Quillmere.Progression.Daily;
 
 namespace Quillmere.Scripts.Managers;
 
