@@ -1,0 +1,126 @@
+using Quillmere.Board.Slots;
+using Quillmere.Game.Tests.Board.Calls;
+using Quillmere.Scripts.Managers;
+
+namespace Quillmere.Game.Tests.Board.Slots;
+
+public sealed class SlotTests
+{
+    [Fact]
+    public void TheFirstFrameBuildsTheSlotsInOrderAndTheUnlockedVehicleSlotParksItsVehicle()
+    {
+        using var board = new CallBoard(2);
+        var events = new List<string>();
+        EventManager.GamePlayEvents.OnSlotTemplatesLoaded += () => events.Add("templates");
+        EventManager.GamePlayEvents.OnAreaLoaded += () => events.Add("area");
+        EventManager.GamePlayEvents.OnAllSlotsLoaded += () => events.Add("all");
+        board.Start();
+
+        Assert.Equal(["templates", "area", "area", "area", "all"], events.Take(5));
+        var slot = board.World.World.FindFirst<VehicleSlotController>()!;
+        Assert.NotNull(slot.currentVehicle);
+        Assert.True(slot.currentVehicle!.IsVehicleAvailable);
+
+        // A vehicle restored at start parks at once and opens its doors over 0.3 s.
+        board.World.Advance(0.35f);
+        Assert.Equal(100f, slot.currentVehicle.DoorWeight, 1);
+    }
+
+    [Fact]
+    public void DiscoveringShowsTheLockedOverlayOnceAndUnlockingPutsTheSlotInPlay()
+    {
+        using var board = new CallBoard(2);
+        board.Start();
+        var slot = board.Area(1).waitingAreaSlot!;
+        slot.isUnlocked = false;
+        slot.isDiscovered = false;
+        slot.lockedArea = new Quillmere.Engine.SceneObject("Locked", slot.Transform);
+        slot.lockedArea.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        var unlocked = new List<(bool, int)>();
+        EventManager.GamePlayEvents.OnSlotUnlocked += (_, isVehicle, index) => unlocked.Add((isVehicle, index));
+
+        slot.Discover(0.4f);
+        Assert.False(slot.IsAnimationsCompleted);
+        board.World.Advance(0.85f);
+        Assert.True(slot.IsAnimationsCompleted);
+        Assert.Equal(1f, slot.lockedArea.Transform.LocalScale.X, 3);
+        slot.Discover(0.4f);
+        Assert.True(slot.IsAnimationsCompleted);
+
+        EventManager.GamePlayEvents.OnSlotUnlockRequested.Raise(slot);
+        board.World.Advance(0.5f);
+
+        Assert.True(slot.isUnlocked);
+        Assert.Equal([(false, 1)], unlocked);
+        Assert.Equal(0f, slot.lockedArea.Transform.LocalScale.X, 3);
+        Assert.Equal("1-1", slot.GetSlotSaveData());
+    }
+
+    [Theory]
+    [InlineData(1, 0, 3, new[] { 0 })]
+    [InlineData(2, 0, 3, new[] { 0, 1 })]
+    [InlineData(4, 1, 3, new[] { 0, 1, 2, 3 })]
+    public void ACameraStepShowsTheWaitingSlotGroupsItReaches(int step, int resets, int groupSize, int[] shownGroups)
+    {
+        using var board = new CallBoard(2);
+        board.Start();
+        Quillmere.Core.Save.SaveManager.SetInt(Quillmere.Core.Save.SaveManager.StationResetCount, resets, true);
+        var manager = SlotManager.Instance;
+        manager.wsControllers.Clear();
+        for (var g = 0; g < 4; g++)
+        {
+            var group = new List<WaitingSlotController>();
+            for (var k = 0; k < groupSize + (g == 3 ? 4 : 0); k++)
+            {
+                group.Add(new Quillmere.Engine.SceneObject($"G{g}S{k}").AddComponent<WaitingSlotController>());
+            }
+
+            manager.wsControllers.Add(group);
+        }
+
+        EventManager.GamePlayEvents.OnCameraStepChanged.Raise(step);
+
+        for (var g = 0; g < 4; g++)
+        {
+            var group = manager.wsControllers[g];
+            for (var k = 0; k < group.Count; k++)
+            {
+                var expected = shownGroups.Contains(g) && !(g == 3 && resets == 1 && step == 4 && k >= group.Count - 4);
+                Assert.Equal(expected, group[k].isVisible);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(new int[0], 1)]
+    [InlineData(new[] { 0, 2, 1 }, 2)]
+    public void TheMostUpgradedSlotIsTheHighestMajorLevel(int[] levels, int expected)
+    {
+        using var board = new CallBoard(2);
+        board.Start();
+        var manager = SlotManager.Instance;
+        manager.busSlots.Clear();
+        foreach (var level in levels)
+        {
+            manager.busSlots.Add(new Quillmere.Engine.SceneObject("Slot").AddComponent<VehicleSlotController>(s => s.majorUpgradeIndex = level));
+        }
+
+        Assert.Equal(expected, manager.GetMostUpgradedSlotIndex());
+    }
+
+    [Fact]
+    public void AGoldenVehicleReadyGoesToTheFirstSlotThatCallsAndClearsTheMarkEverywhere()
+    {
+        using var board = new CallBoard(2);
+        board.Start();
+        var slot = board.World.World.FindFirst<VehicleSlotController>()!;
+
+        EventManager.GamePlayEvents.OnGoldenVehicleReadyToSpawn.Raise();
+        Assert.True(slot.IsGoldenVehicleSpawnable);
+        slot.CallVehicle(false);
+
+        Assert.IsAssignableFrom<Quillmere.Board.Vehicles.Kinds.GoldenBusController>(slot.currentVehicle);
+        Assert.False(slot.IsGoldenVehicleSpawnable);
+        Assert.True(slot.isCurrentVehicleGolden);
+    }
+}
