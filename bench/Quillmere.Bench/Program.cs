@@ -6,14 +6,20 @@ public static class Program
 {
     public static void Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "allocs") { AllocSampler.Run(); return; }
-        if (args.Length > 0 && args[0] == "idle") { AllocSampler.Idle(); return; }
-        if (args.Length > 0 && args[0] == "frames")
+        switch (args.Length > 0 ? args[0] : string.Empty)
         {
-            FrameProfile.Run(args);
-            return;
+            case "frames":
+                FrameProfile.Run(args);
+                return;
+            case "allocs":
+                AllocationProfile.RunAllocations();
+                return;
+            case "idle":
+                AllocationProfile.RunIdle();
+                return;
+            default:
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+                return;
         }
-
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
