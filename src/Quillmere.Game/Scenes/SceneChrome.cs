@@ -25,7 +25,7 @@ public static class SceneChrome
 
     /// <summary>
     /// Adds the wallet with its reward fly-ins, the sound and haptics managers, the board's particle effects, the HUD
-    /// with the experience bar, and the settings popup with a button in the top-left corner that opens it.
+    /// with the experience bar, the settings popup, the shop and the home screen's bars (whose buttons open the popup).
     /// </summary>
     public static Canvas Build(Transform parent)
     {
@@ -40,8 +40,8 @@ public static class SceneChrome
         var adBreak = AdBreakPopupBuilder.Build(parent);
         var canvas = UiFactory.Canvas("HudCanvas", UiLayers.Hud, parent);
         ExperienceBarBuilder.Build(canvas.Transform);
-        SettingsButtonBuilder.Build(canvas.Transform, popup);
         ShopChrome.Build(parent, canvas.Transform, adBreak);
+        HomeChrome.Build(parent, canvas, popup);
         return canvas;
     }
 

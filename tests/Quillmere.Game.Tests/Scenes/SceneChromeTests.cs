@@ -74,7 +74,7 @@ public sealed class SceneChromeTests : IDisposable
     {
         var popup = world.World.FindFirst<PopupController>()!;
         var hud = world.World.FindAll<Canvas>().Find(c => c.SceneObject.Name == "HudCanvas")!;
-        var cog = world.World.FindAll<RectTransform>().Find(r => r.SceneObject.Name == "SettingsButton")!;
+        var cog = world.World.FindAll<RectTransform>().Find(r => r.SceneObject.Name == Quillmere.Shop.Home.UI.TopBarsBuilder.HomeButtonName)!;
 
         popup.OpenPopup();
         world.Advance(0.5f);

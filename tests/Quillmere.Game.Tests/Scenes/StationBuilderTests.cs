@@ -23,7 +23,8 @@ public sealed class StationBuilderTests
 
         var popupCanvas = board.World.World.FindByName(Quillmere.Controllers.SettingsPopupBuilder.CanvasName)!.GetComponent<Quillmere.Engine.UI.Canvas>()!;
         Assert.False(popupCanvas.Enabled);
-        var button = board.World.World.FindByName("SettingsButton")!.GetComponent<Quillmere.Engine.UI.Button>()!;
+        var panelsBar = board.World.World.FindFirst<Quillmere.Shop.Home.TopBarPanels>()!;
+        var button = panelsBar.settingsButton!.SceneObject.GetComponent<Quillmere.Engine.UI.Button>()!;
         button.OnClick.Invoke();
         board.World.Advance(0.5f);
         Assert.True(popupCanvas.Enabled);

@@ -16,7 +16,16 @@ public static class UiLayers
     /// <summary>The reward fly-ins' canvas while the spin wheel is open, so icons fly over it.</summary>
     public const int FlyInsOverPanel = 48;
 
-    /// <summary>The station's HUD: the experience bar and the settings button.</summary>
+    /// <summary>The saga map's overlay: its bottom bar with the level, the play button and the tabs, and the swipe controls.</summary>
+    public const int MapOverlay = 36;
+
+    /// <summary>The board's top bar: coins, gems and the home button (the settings button in the challenge scene).</summary>
+    public const int TopBarBoard = 37;
+
+    /// <summary>Both canvases of the panels' top bar while a side offer's popup is open, so the popup covers them.</summary>
+    public const int TopBarsUnderOffer = 38;
+
+    /// <summary>The station's HUD: the experience bar, the call bar and the daily missions button.</summary>
     public const int Hud = 40;
 
     /// <summary>The saga map's own controls: the map button on the board, the meta-building screen's buttons.</summary>
@@ -37,6 +46,13 @@ public static class UiLayers
     /// <summary>The side offer buttons beside the saga map and their popups (bundle, no-ads, refills, piggy bank).</summary>
     public const int SideOffers = 48;
 
+    /// <summary>
+    /// The panels' top bar (coins, gems, settings) and the callable-passenger counter at rest: over the daily screens
+    /// and beside the side offers, under the popups.
+    /// </summary>
+    public const int TopBarCurrency = 48;
+    public const int TopBarPassenger = 48;
+
     /// <summary>The station play popup of the saga map, over the clouds.</summary>
     public const int StationPlayPopup = 49;
 
@@ -52,11 +68,20 @@ public static class UiLayers
     /// <summary>The station-completed popup, over an upgrade panel it closes.</summary>
     public const int StationCompletedPopup = 53;
 
+    /// <summary>The toast a locked tab shows; it lets taps through.</summary>
+    public const int UnlockToast = 55;
+
     /// <summary>The panel before an interstitial, over the settings popup that may have asked for it.</summary>
     public const int AdBreak = 60;
 
     /// <summary>The shop: full screen, over the HUD, the side offers and the ad break it can be opened from.</summary>
     public const int Shop = 65;
+
+    /// <summary>Both canvases of the panels' top bar while the shop or the out-of-passengers popup is open.</summary>
+    public const int TopBarsOverShop = 66;
+
+    /// <summary>The review prompt, over the shop whose purchases can ask for it.</summary>
+    public const int ReviewPrompt = 68;
 
     /// <summary>The purchase overlay that blocks touches while a purchase or restore runs; over every screen that sells.</summary>
     public const int PurchaseOverlay = 70;

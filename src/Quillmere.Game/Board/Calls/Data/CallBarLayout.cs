@@ -48,12 +48,6 @@ public sealed record CallBarLayout
 
     public Color TimeColor { get; init; } = Color.White;
 
-    public Vector2 TopCounterPosition { get; init; } = new(-40f, -160f);
-
-    public Vector2 TopCounterSize { get; init; } = new(240f, 100f);
-
-    public Color TopCounterColor { get; init; } = new(0.11f, 0.18f, 0.27f, 0.85f);
-
     public Color MessageDimColor { get; init; } = new(0f, 0f, 0f, 0.45f);
 
     public Color MessagePanelColor { get; init; } = new(0.9f, 0.27f, 0.27f);

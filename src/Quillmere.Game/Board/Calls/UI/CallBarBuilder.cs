@@ -7,8 +7,8 @@ using Quillmere.Engine.UI;
 namespace Quillmere.Board.Calls.UI;
 
 /// <summary>
-/// Makes the call button with its alert glow and passenger bar at the bottom of the HUD, the passenger counter in
-/// the top corner, and the board-full message on a canvas of its own, all driven by the call manager.
+/// Makes the call button with its alert glow and passenger bar at the bottom of the HUD, and the board-full message
+/// on a canvas of its own, all driven by the call manager. The passenger counter at the top belongs to the panels' top bar.
 /// </summary>
 public static class CallBarBuilder
 {
@@ -49,12 +49,6 @@ public static class CallBarBuilder
         barIcon.RaycastTarget = false;
         var time = UiFactory.Text("TimePanel", slider.Transform, string.Empty, layout.TimeFontSize, layout.TimeColor, new Vector2(0.5f, 1f), new Vector2(layout.BarSize.X, 60f), new Vector2(0f, 40f));
 
-        var top = UiFactory.Image("TopPassengerCounter", hudCanvas, SpriteNames.Button, layout.TopCounterColor, Vector2.One, layout.TopCounterSize, layout.TopCounterPosition - new Vector2(layout.TopCounterSize.X * 0.5f, 0f));
-        top.RaycastTarget = false;
-        var topIcon = UiFactory.Image("Icon", top.Transform, SpriteNames.Passenger, layout.BarHighColor, new Vector2(0f, 0.5f), new Vector2(layout.TopCounterSize.Y * 0.8f), new Vector2(layout.TopCounterSize.Y * 0.5f, 0f));
-        topIcon.RaycastTarget = false;
-        var topText = UiFactory.Text("Count", top.Transform, "0", layout.BarFontSize, Color.White, new Vector2(0.62f, 0.5f), new Vector2(layout.TopCounterSize.X * 0.6f, layout.TopCounterSize.Y));
-
         BuildMessage(sceneParent, layout);
 
         var manager = root.SceneObject.AddComponent<CallManager>(m =>
@@ -70,7 +64,6 @@ public static class CallBarBuilder
             m.callablePassengerFillBarImage = fill;
             m.gradient = new CallBarGradient { times = new() { 0f, 0.5f, 1f }, colors = new() { layout.BarLowColor, layout.BarMidColor, layout.BarHighColor } };
             m.callablePassengerCountText = count;
-            m.callablePassengerCountTopBarText = topText;
             m.timePanelText = time;
         });
         button.OnClick.AddListener(manager.Call);
