@@ -17,6 +17,7 @@ public static class UnlockToastBuilder
     public static ContentUnfoldingMessageController Build(Transform parent, UnlockToastLayout? layout = null)
     {
         layout ??= GameAssets.Load<UnlockToastLayout>(UnlockToastLayout.AssetPath);
+        HomeSprites.Register();
         var canvas = UiFactory.Canvas(CanvasName, UiLayers.UnlockToast, parent);
         var group = canvas.SceneObject.AddComponent<CanvasGroup>(g =>
         {
