@@ -1,6 +1,7 @@
 using System.Numerics;
 using _GameData.Scripts;
 using _GameData.Scripts.UI;
+using Quillmere.Board;
 using Quillmere.Core.Save;
 using Quillmere.Engine;
 using Quillmere.Engine.Physics;
@@ -14,7 +15,7 @@ namespace Quillmere.Progression;
 /// level or the guide completes); a tap on it opens the next-station instruction popup. When the guide is finished
 /// and the bar is at its last level it completes the station, once per scene, and asks for the next station's unlock.
 /// </summary>
-public class NextStationAreaController : Behaviour
+public class NextStationAreaController : Behaviour, INextStationArea
 {
     public const float ShownScale = 0.8f;
 

@@ -15,6 +15,7 @@ using Quillmere.Engine;
 using Quillmere.Engine.Physics;
 using Quillmere.Engine.Rendering;
 using Quillmere.Progression;
+using Quillmere.Progression.SagaMap.UI;
 using Quillmere.Progression.UI;
 
 namespace Quillmere.Scenes;
@@ -47,6 +48,7 @@ public static class StationSceneBuilder
         // The next-station area stands across the board from the terminal.
         var terminal = layout.terminal.position;
         ProgressionScreens.Build(root.Transform, stationData, new Vector3(-terminal.X - 1f, 0f, terminal.Z));
+        SagaMapBuilder.Build(root.Transform, stationData, SagaMapScenery.IslandCentre);
 
         new SceneObject("StickmanPool", root.Transform).AddComponent<StickmanPoolManager>(p => p.stickmanTemplate = StickmanFigure.Template);
         new SceneObject("Placeholders", root.Transform).AddComponent<BusPlaceholderManager>();

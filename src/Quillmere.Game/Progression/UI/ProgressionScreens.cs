@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Board;
 using Quillmere.Engine;
 using Quillmere.Engine.Physics;
 using Quillmere.Engine.Rendering;
@@ -22,7 +23,7 @@ public static class ProgressionScreens
     /// <summary>A round pad with an arrow, hidden until the area shows itself.</summary>
     public static NextStationAreaController BuildNextStationArea(Transform parent, StationData stationData, Vector3 position)
     {
-        var areaObject = new SceneObject("NextStationArea", parent);
+        var areaObject = new SceneObject("NextStationArea", parent) { Layer = BoardLayers.Slot };
         areaObject.Transform.Position = position;
         areaObject.Transform.LocalScale = Vector3.Zero;
         Part(areaObject.Transform, "Pad", PrimitiveMesh.Cylinder(1.6f, 0.12f, 32), new Vector3(0f, 0.06f, 0f), Quaternion.Identity, AreaColor);
@@ -39,7 +40,6 @@ public static class ProgressionScreens
             a.stationData = stationData;
             a.areaCollider = collider;
         });
-        areaObject.AddComponent<NextStationAreaTapStandIn>(t => t.area = area);
         return area;
     }
 
