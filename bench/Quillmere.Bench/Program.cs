@@ -8,6 +8,9 @@ public static class Program
     {
         switch (args.Length > 0 ? args[0] : string.Empty)
         {
+            case "loop":
+                CoreLoopProfile.Run();
+                return;
             case "frames":
                 FrameProfile.Run(args);
                 return;

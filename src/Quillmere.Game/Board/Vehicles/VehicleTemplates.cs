@@ -18,6 +18,10 @@ public static class VehicleTemplates
     private const float FloorHeight = 0.18f;
     private const float WallThickness = 0.08f;
 
+    // PERF: a vehicle is made at every departure; its part meshes are built once per kind and size and shared.
+    private static readonly Dictionary<string, Mesh> Meshes = new();
+    private static readonly Lock MeshGate = new();
+
     public static Template For(string kind, bool golden, VehicleData data, int slotLayer) =>
         new($"{kind}{(golden ? "Golden" : string.Empty)}Vehicle", parent => Build(kind, golden, data, slotLayer, parent));
 
@@ -71,10 +75,10 @@ public static class VehicleTemplates
         var bodyColor = golden ? look.goldenColor : look.bodyColor;
         var trimColor = golden ? look.goldenTrimColor : look.trimColor;
         var stretch = BlendShape.Stretch(Vector3.UnitZ, added);
-        controller.body = Part(visual.Transform, "Body", BodyMesh(kind, look, length), bodyColor, stretch, null, null, golden ? 0.35f : 0f);
-        controller.followers.Add(Part(visual.Transform, "Windows", WindowsMesh(look, length), look.windowColor, stretch, null, null, 0.15f));
-        controller.followers.Add(Part(visual.Transform, "Trim", TrimMesh(kind, look, length), trimColor, stretch, null, null, 0f));
-        var wheels = WheelsMesh(kind, look, length);
+        controller.body = Part(visual.Transform, "Body", Cached($"{kind}/body/{look.width}/{look.wallHeight}/{length}", () => BodyMesh(kind, look, length)), bodyColor, stretch, null, null, golden ? 0.35f : 0f);
+        controller.followers.Add(Part(visual.Transform, "Windows", Cached($"{kind}/windows/{look.width}/{look.wallHeight}/{length}", () => WindowsMesh(look, length)), look.windowColor, stretch, null, null, 0.15f));
+        controller.followers.Add(Part(visual.Transform, "Trim", Cached($"{kind}/trim/{look.width}/{look.wallHeight}/{length}", () => TrimMesh(kind, look, length)), trimColor, stretch, null, null, 0f));
+        var wheels = kind == "Ship" ? null : Cached($"{kind}/wheels/{look.width}/{length}", () => WheelsMesh(kind, look, length)!);
         if (wheels != null)
         {
             controller.followers.Add(Part(visual.Transform, "Wheels", wheels, look.wheelColor, stretch, null, null, 0f));
@@ -141,6 +145,20 @@ public static class VehicleTemplates
         GoldenTrainController train => train.Flow,
         _ => null,
     };
+
+    private static Mesh Cached(string key, Func<Mesh> build)
+    {
+        lock (MeshGate)
+        {
+            if (!Meshes.TryGetValue(key, out var mesh))
+            {
+                mesh = build();
+                Meshes[key] = mesh;
+            }
+
+            return mesh;
+        }
+    }
 
     private static SkinnedMeshRenderer Part(Transform parent, string name, Mesh mesh, Color color, BlendShape stretch, BlendShape? door, BlendShape? extra, float emission)
     {
