@@ -1,22 +1,38 @@
 using _GameData.Scripts.UI;
+using Quillmere.Core.Data;
+using Quillmere.Core.Settings;
 using Quillmere.Engine;
+using Quillmere.Engine.Input;
+using Quillmere.Scripts.Managers;
 using Quillmere.Shop;
+using Quillmere.Shop.Data;
 using Quillmere.Shop.UI;
 
 namespace Quillmere.Scenes;
 
 /// <summary>
-/// What every playable scene carries of the shop: the purchase bridge with its overlay, the shop panel, the HUD's
-/// shop button, and the ad break's no-ads button wired to the ad removal's purchase.
+/// What every playable scene carries of the shop: the purchase bridge with its overlay, the side offers with the
+/// piggy bank and the offer notifications, the shop panel, the HUD's shop and no-ads buttons, and the ad break's
+/// no-ads button wired to the ad removal's purchase.
 /// </summary>
 public static class ShopChrome
 {
     public static void Build(Transform parent, Transform hud, AdBreakManager? adBreak)
     {
-        PurchaseOverlayBuilder.Build(parent);
-        ShopPanelBuilder.Build(parent, null);
+        var catalog = ShopCatalog.Default;
+        PurchaseOverlayBuilder.Build(parent, catalog);
+        var templates = new ShopItemTemplates(GameAssets.Load<ShopPanelLayout>(ShopPanelLayout.AssetPath));
+        var sideLayout = GameAssets.Load<SideOffersLayout>(SideOffersLayout.AssetPath);
+        var side = SideOffersBuilder.Build(parent, templates, catalog, sideLayout);
+        new SceneObject(nameof(BundleOfferNotificationController), parent).AddComponent<BundleOfferNotificationController>();
+        ShopPanelBuilder.Build(parent, side.PiggyPurchaseButton, catalog, templates);
         ShopButtonBuilder.Build(hud);
+        NoAdsButtonBuilder.Build(hud, catalog.NoAds, sideLayout);
         WireAdBreak(adBreak);
+        if (DeveloperMode.IsOn)
+        {
+            new SceneObject(nameof(SagaMapStandIn), parent).AddComponent<SagaMapStandIn>();
+        }
     }
 
     // The ad break sells the ad removal through the shop's purchase button on its own no-ads button.
@@ -31,5 +47,23 @@ public static class ShopChrome
 
         // The ad break switched the button off when it woke, before the purchase behind it was added.
         button.Interactable = true;
+    }
+
+    /// <summary>
+    /// Developer only: the O key shows and hides the saga map's screen state, so the side offers beside it can be
+    /// reached before the map's own overlay exists.
+    /// </summary>
+    private sealed class SagaMapStandIn : Behaviour
+    {
+        private bool _isShown;
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(Key.O))
+            {
+                _isShown = !_isShown;
+                EventManager.GamePlayEvents.OnSagaMapCanvasActivated.Raise(_isShown, false);
+            }
+        }
     }
 }

@@ -57,6 +57,12 @@ public static partial class QuillConstants
 
     public static class BundleOfferNotification
     {
+        /// <summary>The generic game levels at which a bundle offer shows by itself, once each.</summary>
+        public static readonly IReadOnlyList<int> LevelBasedBundleOfferNotificationLevels = [3, 4];
+
+        /// <summary>The offer shown at each of those levels, in the same order.</summary>
+        public static readonly IReadOnlyList<BundleOfferType> LevelBasedBundleOfferNotificationTypes = [BundleOfferType.Starter, BundleOfferType.Starter];
+
         /// <summary>The bundle offers announced per station.</summary>
         public static readonly IReadOnlyList<BundleOfferType> StationBasedBundleOfferNotificationTypes = [BundleOfferType.Starter, BundleOfferType.Luxury];
 

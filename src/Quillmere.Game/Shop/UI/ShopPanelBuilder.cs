@@ -15,11 +15,11 @@ public static class ShopPanelBuilder
 {
     public const string CanvasName = "ShopCanvas";
 
-    public static ShopPanelController Build(Transform? parent, PiggyPurchaseButton? piggyPurchaseButton, ShopCatalog? catalog = null, ShopPanelLayout? layout = null)
+    public static ShopPanelController Build(Transform? parent, PiggyPurchaseButton? piggyPurchaseButton, ShopCatalog? catalog = null, ShopItemTemplates? templates = null)
     {
         catalog ??= ShopCatalog.Default;
-        layout ??= GameAssets.Load<ShopPanelLayout>(ShopPanelLayout.AssetPath);
-        var templates = new ShopItemTemplates(layout);
+        templates ??= new ShopItemTemplates(GameAssets.Load<ShopPanelLayout>(ShopPanelLayout.AssetPath));
+        var layout = templates.Layout;
         var canvas = UiFactory.Canvas(CanvasName, UiLayers.Shop, parent);
         var root = UiFactory.Stretched("ShopRoot", canvas.Transform);
         var group = root.SceneObject.AddComponent<CanvasGroup>(g =>
@@ -59,6 +59,11 @@ public static class ShopPanelBuilder
 
         var close = UiFactory.Button("CloseButton", root.Transform, string.Empty, layout.CloseButtonColor, Vector2.One, new Vector2(layout.CloseButtonSize), ShopPanelController.CloseRestPosition);
         close.SceneObject.GetComponent<Image>()!.SpriteName = SpriteNames.Close;
+
+        // The restore button hands itself to the purchase bridge and hides: this platform offers no restore.
+        var (restore, _) = ShopUi.LabelButton("RestoreButton", header.Transform, "RESTORE", layout.TileFontSize, layout.OfferButtonColor, new Vector2(0f, 0.5f), new Vector2(240f, 90f), new Vector2(40f, 0f));
+        ShopUi.Localized(restore.SceneObject.GetComponentInChildren<Text>(true)!, "RESTORE");
+        restore.SceneObject.AddComponent<HideIfAndroid>();
 
         var shop = canvas.SceneObject.AddComponent<ShopPanelController>(s =>
         {
