@@ -187,6 +187,8 @@ public static class StationSceneBuilder
         slotObject.AddComponent<BoxCollider>(c => c.Size = new Vector3(2f, 0.2f, 2f));
         slotObject.AddComponent<ClickableSlotController>();
         slot.slotVisual = BuildSlotFloor(slotObject.Transform, layout.position, SlotFootprint(layout), palette);
+        slot.slotBorderRenderer = slot.slotVisual.Find("Border")?.SceneObject.GetComponent<MeshRenderer>();
+        slot.slotGroundRenderer = slot.slotVisual.Find("Floor")?.SceneObject.GetComponent<MeshRenderer>();
 
         // A locked slot's floor marking shows once the slot is unlocked.
         if (!slot.isUnlocked)

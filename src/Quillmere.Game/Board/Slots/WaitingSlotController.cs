@@ -8,7 +8,7 @@ using Quillmere.Scripts.Managers;
 namespace Quillmere.Board.Slots;
 
 /// <summary>The slot that holds one waiting area.</summary>
-public class WaitingSlotController : BaseSlotController
+public partial class WaitingSlotController : BaseSlotController
 {
     /// <summary>The tap target of the slot's area; disabled while the slot is locked.</summary>
     public ClickableAreaController? clickableAreaController;
@@ -37,6 +37,20 @@ public class WaitingSlotController : BaseSlotController
         {
             EventManager.GamePlayEvents.OnAllStickmansLoaded.Raise(currentArea);
         }
+
+        TryStartPulse();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        SubscribePulse();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        UnsubscribePulse();
     }
 
     public override void UpdateSlotVisual(bool isAnimated)

@@ -123,4 +123,25 @@ public sealed class SlotTests
         Assert.False(slot.IsGoldenVehicleSpawnable);
         Assert.True(slot.isCurrentVehicleGolden);
     }
+
+    [Fact]
+    public void AFullWaitingAreaPulsesItsFloorUntilACrowdLeavesIt()
+    {
+        using var board = new CallBoard(2);
+        board.Start();
+        var slot = board.Area(0).waitingAreaSlot!;
+        var ground = slot.slotGroundRenderer!.Material.BaseColor;
+        board.Fill(0, (_GameData.Scripts.ColorType.SalmonRed, 16));
+
+        EventManager.GamePlayEvents.OnCallCompleted.Raise();
+        board.World.Advance(0.5f);
+        Assert.True(slot.IsPulsing);
+        Assert.NotEqual(ground, slot.slotGroundRenderer.Material.BaseColor);
+
+        Quillmere.Board.Vehicles.VehicleManager.Instance.Select(board.Area(0));
+        Quillmere.Board.Vehicles.VehicleManager.Instance.Select(board.Area(1));
+
+        Assert.False(slot.IsPulsing);
+        Assert.Equal(ground, slot.slotGroundRenderer.Material.BaseColor);
+    }
 }
