@@ -74,7 +74,12 @@ public static class StationSceneBuilder
             v.vehicleSpawnPoint = vehicleSpawn.Transform;
             v.vehicleLeavePoint0 = vehicleLeave.Transform;
             v.vehicleLeavePoint1 = vehicleLeave.Transform;
+            v.forkliftTemplate = GiftItemTemplates.Forklift;
+            v.giftBoxTemplate = GiftItemTemplates.GiftBox;
+            v.forkliftSpawnPoint = vehicleSpawn.Transform;
+            v.forkliftLeavePoint = vehicleLeave.Transform;
         });
+        services.AddComponent<GiftManager>();
         services.AddComponent<InputManager>(i => i.clickableLayers = BoardLayers.SlotMask);
 
         var slots = new SceneObject("Slots", root.Transform);

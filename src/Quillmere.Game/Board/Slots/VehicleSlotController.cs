@@ -12,6 +12,7 @@ namespace Quillmere.Board.Slots;
 public class VehicleSlotController : BaseSlotController
 {
     private const float TutorialVehicleDelay = 0.3f;
+    private const float GiftReopenDelay = 1f;
 
     /// <summary>Where vehicles park.</summary>
     public Transform? vehiclePlacementPoint;
@@ -36,7 +37,14 @@ public class VehicleSlotController : BaseSlotController
     public bool isVip;
     private bool _isForkliftSpawnable;
     private bool _isGoldenVehicleSpawnable;
+    private bool _isGiftClickable = true;
+    private bool _isSagaMapOpen;
+    private ForkliftController? _currentForklift;
     private VehicleManager? _vehicleManager;
+
+    /// <summary>Where a box restored at start stands (local to the vehicle holder), and how it is turned.</summary>
+    public System.Numerics.Vector3 restoredGiftBoxOffset = new(-1f, 0f, 0f);
+    public System.Numerics.Vector3 restoredGiftBoxEulerAngles = new(-25f, 270f, 0f);
 
     /// <summary>A golden vehicle stands here (saved per station and slot).</summary>
     public bool isCurrentVehicleGolden
@@ -76,6 +84,11 @@ public class VehicleSlotController : BaseSlotController
     public virtual void CallVehicle(bool isCalledAtStart)
     {
         _vehicleManager ??= VehicleManager.Instance;
+        if (TrySpawnGiftBox(isCalledAtStart))
+        {
+            return;
+        }
+
         var golden = _isGoldenVehicleSpawnable || (isCalledAtStart && isCurrentVehicleGolden);
         var type = golden ? VehicleType.GoldenVehicle : VehicleType.DefaultVehicle;
         var vehicleObject = _vehicleManager.SpawnVehicle(vehicleHolder ?? Transform, type);
@@ -120,6 +133,92 @@ public class VehicleSlotController : BaseSlotController
             vehicle.Init(vehiclePlacementPoint);
         }
     }
+
+    /// <summary>
+    /// Brings a gift box instead of a vehicle: the saved box back at start, or a forklift with a new one once the
+    /// forklift countdown has run out. Never in a challenge level.
+    /// </summary>
+    public bool TrySpawnGiftBox(bool isCalledAtStart)
+    {
+        if (_GameData.Scripts.QuillConstants.IsChallengeLevel)
+        {
+            return false;
+        }
+
+        _vehicleManager ??= VehicleManager.Instance;
+        var parent = vehicleHolder ?? Transform;
+        if (isCalledAtStart && isCurrentVehicleGiftBox)
+        {
+            var boxObject = _vehicleManager.SpawnVehicleItem(parent, VehicleItemType.Giftbox);
+            var box = boxObject.GetComponent<GiftBoxController>();
+            if (box == null)
+            {
+                Engine.SceneObject.Destroy(boxObject);
+                return false;
+            }
+
+            box.InitGiftBoxAtStart();
+            box._targetVehicleSlot = this;
+            currentGiftBox = box;
+            boxObject.Transform.LocalPosition = restoredGiftBoxOffset + new System.Numerics.Vector3(0f, vehiclePlacementPoint?.LocalPosition.Y ?? 0f, 0f);
+            boxObject.Transform.LocalRotation = Rotations.Euler(restoredGiftBoxEulerAngles);
+            EventManager.GamePlayEvents.OnForkliftSpawned.Raise();
+            return true;
+        }
+
+        if (!_isForkliftSpawnable)
+        {
+            return false;
+        }
+
+        var forkliftObject = _vehicleManager.SpawnVehicleItem(parent, VehicleItemType.Forklift);
+        _currentForklift = forkliftObject.GetComponent<ForkliftController>();
+        if (_currentForklift == null || vehiclePlacementPoint == null)
+        {
+            Engine.SceneObject.Destroy(forkliftObject);
+            return false;
+        }
+
+        _currentForklift.Init(this, vehiclePlacementPoint);
+        EventManager.GamePlayEvents.OnForkliftSpawned.Raise();
+        isCurrentVehicleGiftBox = true;
+        return true;
+    }
+
+    /// <summary>A press on a slot with a gift box opens it (not while the saga map is open or coins are being paid); the next vehicle comes a second later.</summary>
+    public bool TryOpenGift()
+    {
+        if (_isSagaMapOpen || currentGiftBox == null || !_isGiftClickable)
+        {
+            return false;
+        }
+
+        isCurrentVehicleGiftBox = false;
+        currentGiftBox.OpenGift();
+        currentGiftBox = null;
+        Tweens.DelayedCall(GiftReopenDelay, () => CallVehicle(false)).SetLink(SceneObject);
+        return true;
+    }
+
+    public void OnVehicleSlotClickedHandler(VehicleSlotController slot)
+    {
+        if (ReferenceEquals(slot, this))
+        {
+            TryOpenGift();
+        }
+    }
+
+    public void OnGiftBoxPlacedHandler(VehicleSlotController slot, GiftBoxController box)
+    {
+        if (ReferenceEquals(slot, this))
+        {
+            currentGiftBox = box;
+        }
+    }
+
+    public void OnSagaMapCanvasActivatedHandler(bool isActive, bool isActivatedByMeta) => _isSagaMapOpen = isActive;
+
+    public void OnCurrencyTransferStateChangedHandler(SlotLockedAreaController lockedArea, int amount, bool isTransferStarted) => _isGiftClickable = !isTransferStarted;
 
     /// <summary>The slot's saved crowds are loaded into a semi-filled arriving vehicle.</summary>
     public void FilledVehicleLoad()
@@ -173,6 +272,10 @@ public class VehicleSlotController : BaseSlotController
         EventManager.GamePlayEvents.OnGoldenVehicleSpawned += OnGoldenVehicleSpawnedHandler;
         EventManager.GamePlayEvents.OnGiftBoxReadyToSpawn += OnGiftBoxReadyToSpawnHandler;
         EventManager.GamePlayEvents.OnForkliftSpawned += OnForkliftSpawnedHandler;
+        EventManager.GamePlayEvents.OnVehicleSlotClicked += OnVehicleSlotClickedHandler;
+        EventManager.GamePlayEvents.OnGiftBoxPlaced += OnGiftBoxPlacedHandler;
+        EventManager.GamePlayEvents.OnSagaMapCanvasActivated += OnSagaMapCanvasActivatedHandler;
+        EventManager.GamePlayEvents.OnCurrencyTransferStateChanged += OnCurrencyTransferStateChangedHandler;
     }
 
     protected override void OnDisable()
@@ -183,6 +286,10 @@ public class VehicleSlotController : BaseSlotController
         EventManager.GamePlayEvents.OnGoldenVehicleSpawned -= OnGoldenVehicleSpawnedHandler;
         EventManager.GamePlayEvents.OnGiftBoxReadyToSpawn -= OnGiftBoxReadyToSpawnHandler;
         EventManager.GamePlayEvents.OnForkliftSpawned -= OnForkliftSpawnedHandler;
+        EventManager.GamePlayEvents.OnVehicleSlotClicked -= OnVehicleSlotClickedHandler;
+        EventManager.GamePlayEvents.OnGiftBoxPlaced -= OnGiftBoxPlacedHandler;
+        EventManager.GamePlayEvents.OnSagaMapCanvasActivated -= OnSagaMapCanvasActivatedHandler;
+        EventManager.GamePlayEvents.OnCurrencyTransferStateChanged -= OnCurrencyTransferStateChangedHandler;
     }
 
     // The next vehicle comes after the call delay (1.5 s), or the unlock animation's time after an unlock.
