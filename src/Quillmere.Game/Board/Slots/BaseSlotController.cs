@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Engine;
 using Quillmere.Engine.Tweening;
+using Quillmere.Progression;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Board.Slots;
@@ -21,6 +22,7 @@ public abstract class BaseSlotController : Behaviour
     public SceneObject? lockedArea;
     public int taskIndex;
     public float slotAnimationTime = 0.4f;
+    private const float GuideDiscoverDelay = 0.4f;
     private Tween? _unlockTween;
     private string _saveData = string.Empty;
 
@@ -90,6 +92,29 @@ public abstract class BaseSlotController : Behaviour
         PlayDiscoverAnimation(delay);
     }
 
+    /// <summary>Every slot keeps the index of the task last announced; the slot the task names is discovered.</summary>
+    public void OnGuideTasksUpdatedHandler(TaskType taskType, int taskSlotIndex, int announcedTaskIndex)
+    {
+        taskIndex = announcedTaskIndex;
+        if (taskSlotIndex == slotIndex && taskType == UnlockTask)
+        {
+            Discover(GuideDiscoverDelay);
+        }
+    }
+
+    /// <summary>A reset unlock task locks the slot again (discovered).</summary>
+    public virtual void OnSlotProgressResetHandler(TaskType taskType, int taskSlotIndex)
+    {
+        if (taskSlotIndex == slotIndex && taskType == UnlockTask)
+        {
+            isUnlocked = false;
+            isDiscovered = true;
+        }
+    }
+
+    /// <summary>The guide task that unlocks this kind of slot.</summary>
+    protected abstract TaskType UnlockTask { get; }
+
     public void OnSlotUnlockRequestedHandler(BaseSlotController slot)
     {
         if (ReferenceEquals(slot, this))
@@ -142,9 +167,19 @@ public abstract class BaseSlotController : Behaviour
             .OnComplete(() => IsAnimationsCompleted = true);
     }
 
-    protected override void OnEnable() => EventManager.GamePlayEvents.OnSlotUnlockRequested += OnSlotUnlockRequestedHandler;
+    protected override void OnEnable()
+    {
+        EventManager.GamePlayEvents.OnSlotUnlockRequested += OnSlotUnlockRequestedHandler;
+        EventManager.GamePlayEvents.OnGuideTasksUpdated += OnGuideTasksUpdatedHandler;
+        EventManager.GamePlayEvents.OnSlotProgressReset += OnSlotProgressResetHandler;
+    }
 
-    protected override void OnDisable() => EventManager.GamePlayEvents.OnSlotUnlockRequested -= OnSlotUnlockRequestedHandler;
+    protected override void OnDisable()
+    {
+        EventManager.GamePlayEvents.OnSlotUnlockRequested -= OnSlotUnlockRequestedHandler;
+        EventManager.GamePlayEvents.OnGuideTasksUpdated -= OnGuideTasksUpdatedHandler;
+        EventManager.GamePlayEvents.OnSlotProgressReset -= OnSlotProgressResetHandler;
+    }
 
     protected override void OnDestroy() => _unlockTween?.Kill();
 

@@ -4,6 +4,7 @@ using Quillmere.Core.Save;
 using Quillmere.Engine;
 using Quillmere.Engine.Routines;
 using Quillmere.Engine.Tweening;
+using Quillmere.Progression;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Board.Slots;
@@ -13,6 +14,7 @@ public class VehicleSlotController : BaseSlotController
 {
     private const float TutorialVehicleDelay = 0.3f;
     private const float GiftReopenDelay = 1f;
+    private const float VehicleDiscoverDelay = 1.2f;
 
     /// <summary>Where vehicles park.</summary>
     public Transform? vehiclePlacementPoint;
@@ -64,6 +66,31 @@ public class VehicleSlotController : BaseSlotController
 
     /// <summary>The forklift countdown ran out: the next vehicle call of a slot brings the forklift with a gift box.</summary>
     public bool IsForkliftSpawnable => _isForkliftSpawnable;
+
+    protected override TaskType UnlockTask => TaskType.VehicleSlotUnlock;
+
+    /// <summary>A reset upgrade task takes the slot back one level to the option it had before.</summary>
+    public override void OnSlotProgressResetHandler(TaskType taskType, int taskSlotIndex)
+    {
+        base.OnSlotProgressResetHandler(taskType, taskSlotIndex);
+        if (taskSlotIndex == slotIndex && taskType == TaskType.VehicleSlotUpgrade)
+        {
+            majorUpgradeIndex -= 1;
+            minorUpgradeIndex = previousMinorUpgradeIndex;
+        }
+    }
+
+    /// <summary>Discovering a vehicle slot plays its animation once, 1.2 s later, whatever the delay asked.</summary>
+    public override void Discover(float delay)
+    {
+        if (isDiscovered)
+        {
+            return;
+        }
+
+        isDiscovered = true;
+        PlayDiscoverAnimation(VehicleDiscoverDelay);
+    }
 
     /// <summary>An unlocked slot calls its vehicle at once, parked, and raises the loaded event for it.</summary>
     public override void Load()

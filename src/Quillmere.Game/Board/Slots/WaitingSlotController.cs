@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Board.Areas;
 using Quillmere.Core.Save;
+using Quillmere.Progression;
 using Quillmere.Engine;
 using Quillmere.Engine.Tweening;
 using Quillmere.Scripts.Managers;
@@ -18,6 +19,8 @@ public partial class WaitingSlotController : BaseSlotController
 
     /// <summary>The slot's waiting area.</summary>
     public WaitingAreaController? currentArea;
+
+    protected override TaskType UnlockTask => TaskType.WaitingSlotUnlock;
 
     public override void Load()
     {

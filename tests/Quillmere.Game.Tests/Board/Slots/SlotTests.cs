@@ -144,4 +144,29 @@ public sealed class SlotTests
         Assert.False(slot.IsPulsing);
         Assert.Equal(ground, slot.slotGroundRenderer.Material.BaseColor);
     }
+
+    [Fact]
+    public void AGuideTaskDiscoversItsSlotAndAResetTakesTheUpgradeBack()
+    {
+        using var board = new CallBoard(2);
+        board.Start();
+        var slot = board.World.World.FindFirst<VehicleSlotController>()!;
+        var other = new Quillmere.Engine.SceneObject("Other").AddComponent<VehicleSlotController>(s => s.slotIndex = 5);
+        other.lockedArea = new Quillmere.Engine.SceneObject("Locked", other.Transform);
+        other.lockedArea.Transform.LocalScale = System.Numerics.Vector3.Zero;
+
+        EventManager.GamePlayEvents.OnGuideTasksUpdated.Raise(Quillmere.Progression.TaskType.VehicleSlotUnlock, 5, 7);
+        Assert.Equal((7, 7), (slot.taskIndex, other.taskIndex));
+        Assert.True(other.isDiscovered);
+        board.World.Advance(1.1f);
+        Assert.Equal(0f, other.lockedArea.Transform.LocalScale.X, 3);
+        board.World.Advance(0.6f);
+        Assert.Equal(1f, other.lockedArea.Transform.LocalScale.X, 3);
+
+        slot.majorUpgradeIndex = 2;
+        slot.minorUpgradeIndex = 1;
+        slot.previousMinorUpgradeIndex = 0;
+        EventManager.GamePlayEvents.OnSlotProgressReset.Raise(Quillmere.Progression.TaskType.VehicleSlotUpgrade, slot.slotIndex);
+        Assert.Equal((1, 0), (slot.majorUpgradeIndex, slot.minorUpgradeIndex));
+    }
 }
