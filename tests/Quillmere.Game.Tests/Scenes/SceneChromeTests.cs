@@ -91,4 +91,17 @@ public sealed class SceneChromeTests : IDisposable
         EventManager.GamePlayEvents.OnStickmanDropped.Raise(stickman);
         return Assert.Single(world.World.FindAll<ParticleEmitter>(), e => e.IsPlaying);
     }
+
+    [Fact]
+    public void EveryPlayableSceneSellsThroughOneBridgeAndTheAdBreakSellsTheAdRemoval()
+    {
+        Assert.Single(SceneObject.FindAll<Quillmere.Shop.PurchasesListener>());
+        Assert.Single(SceneObject.FindAll<Quillmere.Shop.UI.ShopPanelController>());
+        Assert.Single(SceneObject.FindAll<Quillmere.Shop.UI.ShopButtonController>());
+        Assert.Single(SceneObject.FindAll<Quillmere.Shop.PiggyBankController>());
+        Assert.Equal(5, SceneObject.FindAll<Quillmere.Progression.Daily.BaseOfferButton>().Count);
+        var adBreak = SceneObject.FindAll<_GameData.Scripts.UI.AdBreakManager>().Single();
+        Assert.NotNull(adBreak.noAdsPurchaseButton!.SceneObject.GetComponent<Quillmere.Shop.NoAdsPurchaseButton>());
+        Assert.True(adBreak.noAdsPurchaseButton.Interactable);
+    }
 }
