@@ -44,6 +44,7 @@ public static class StationSceneBuilder
         var hud = SceneChrome.Build(root.Transform);
         CallBarBuilder.Build(hud.Transform, root.Transform);
         DailyScreens.Build(root.Transform, hud.Transform, layout.buildIndex == QuillConstants.ChallengeSceneIndex, stationData);
+        PowerUpScreens.Build(root.Transform, hud.Transform, layout);
 
         // The next-station area stands across the board from the terminal.
         var terminal = layout.terminal.position;

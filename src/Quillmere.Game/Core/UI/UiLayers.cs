@@ -71,6 +71,9 @@ public static class UiLayers
     /// <summary>The toast a locked tab shows; it lets taps through.</summary>
     public const int UnlockToast = 55;
 
+    /// <summary>The power-up purchase popups and their "unlocked" popups; the buttons sit on the HUD.</summary>
+    public const int PowerUpPopups = 54;
+
     /// <summary>The panel before an interstitial, over the settings popup that may have asked for it.</summary>
     public const int AdBreak = 60;
 

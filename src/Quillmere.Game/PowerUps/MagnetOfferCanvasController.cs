@@ -1,0 +1,30 @@
+using Quillmere.Core.Save;
+
+namespace Quillmere.PowerUps;
+
+/// <summary>The magnet power-up's HUD button and purchase popup.</summary>
+public class MagnetOfferCanvasController : PowerUpOfferCanvasController
+{
+    public override PowerUpKind Kind => PowerUpKind.Magnet;
+
+    /// <summary>Uses bought with gems or an ad since the last level-up; the level-up report reads and clears it.</summary>
+    public static int levelBaseMagnetUseCount
+    {
+        get => SaveManager.GetInt(SaveManager.LevelBaseMagnetUseCount);
+        set => SaveManager.SetInt(SaveManager.LevelBaseMagnetUseCount, value);
+    }
+
+    /// <summary>Uses bought with a rewarded ad today.</summary>
+    public static int rewardedMagnetUseCount
+    {
+        get => SaveManager.GetInt(SaveManager.RewardedMagnetUseCount);
+        set => SaveManager.SetInt(SaveManager.RewardedMagnetUseCount, value);
+    }
+
+    /// <summary>Uses bought with gems today; indexes the price ladder.</summary>
+    public static int gemMagnetUseCount
+    {
+        get => SaveManager.GetInt(SaveManager.GemMagnetUseCount);
+        set => SaveManager.SetInt(SaveManager.GemMagnetUseCount, value);
+    }
+}

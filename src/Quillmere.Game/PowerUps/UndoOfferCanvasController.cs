@@ -1,0 +1,106 @@
+using Quillmere.Board.Slots;
+using Quillmere.Core.Save;
+using Quillmere.Engine.Tweening;
+using Quillmere.Scripts.Managers;
+
+namespace Quillmere.PowerUps;
+
+/// <summary>
+/// The undo power-up's HUD button and purchase popup. The button is interactable only while an undo is possible:
+/// the undo manager says when, and every other reason to show the button is held back by that.
+/// </summary>
+public class UndoOfferCanvasController : PowerUpOfferCanvasController
+{
+    private Tween? _undoButtonVisibilityTween;
+    private bool _isUndoAvailable;
+
+    public override PowerUpKind Kind => PowerUpKind.Undo;
+
+    public bool IsUndoAvailable => _isUndoAvailable;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (!_isLocked)
+        {
+            ButtonVisibility(false);
+        }
+    }
+
+    protected override void ListenToPowerUps() =>
+        Listen(EventManager.GamePlayEvents.OnUndoVisibilityUpdateRequested, OnUndoVisibilityUpdateRequestedHandler);
+
+    /// <summary>Interactable only when asked and an undo is possible.</summary>
+    public override void ButtonVisibility(bool isVisible) => base.ButtonVisibility(isVisible && _isUndoAvailable);
+
+    public void OnUndoVisibilityUpdateRequestedHandler(bool isVisible, float delay, bool isRequestedByPopup)
+    {
+        _isUndoAvailable = isVisible;
+        if (_isLocked)
+        {
+            return;
+        }
+
+        _undoButtonVisibilityTween?.Kill();
+        _undoButtonVisibilityTween = Tweens.DelayedCall(delay, () => ButtonVisibility(isVisible)).SetLink(SceneObject);
+    }
+
+    public override void OnCallCompletedHandler() => SetInteractibility(_isUndoAvailable);
+
+    public override void OnGiftPopupClosedHandler() => _isInGiftState = false;
+
+    public override void OnGoldenVehiclePopupClickedHandler(int multiplier) => _isInGoldenState = false;
+
+    public override void OnCurrencyTransferStateChangedHandler(SlotLockedAreaController area, int amount, bool isTransferStarted)
+    {
+        if (IsInBlockingState)
+        {
+            return;
+        }
+
+        if (isTransferStarted)
+        {
+            ButtonVisibility(false);
+        }
+        else
+        {
+            ButtonVisibility(_isUndoAvailable || _isLocked);
+        }
+    }
+
+    public override void OnMultipleUFOCompletedHandler()
+    {
+        _isInSlotOverloadState = false;
+        ButtonVisibility(_isUndoAvailable || _isLocked);
+        Slide(shownY);
+    }
+
+    protected override void OnUnlockedPopupShown() => ButtonVisibility(_isUndoAvailable);
+
+    protected override void OnDestroy()
+    {
+        _undoButtonVisibilityTween?.Kill();
+        base.OnDestroy();
+    }
+
+    /// <summary>Uses bought with gems or an ad since the last level-up; the level-up report reads and clears it.</summary>
+    public static int levelBaseUndoUseCount
+    {
+        get => SaveManager.GetInt(SaveManager.LevelBaseUndoUseCount);
+        set => SaveManager.SetInt(SaveManager.LevelBaseUndoUseCount, value);
+    }
+
+    /// <summary>Uses bought with a rewarded ad today.</summary>
+    public static int rewardedUndoUseCount
+    {
+        get => SaveManager.GetInt(SaveManager.RewardedUndoUseCount);
+        set => SaveManager.SetInt(SaveManager.RewardedUndoUseCount, value);
+    }
+
+    /// <summary>Uses bought with gems today; indexes the price ladder.</summary>
+    public static int gemUndoUseCount
+    {
+        get => SaveManager.GetInt(SaveManager.GemUndoUseCount);
+        set => SaveManager.SetInt(SaveManager.GemUndoUseCount, value);
+    }
+}
