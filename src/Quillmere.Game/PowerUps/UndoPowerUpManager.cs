@@ -31,8 +31,7 @@ public class UndoPowerUpManager : Behaviour
 
     protected override void OnEnable()
     {
-        var events = EventManager.GamePlayEvents.OnTransportationStarted;
-        Listen(events, OnTransportationStartedHandler);
+        Listen(EventManager.GamePlayEvents.OnTransportationStarted, OnTransportationStartedHandler);
         Listen(EventManager.GamePlayEvents.OnUndoRequested, OnUndoRequestedHandler);
         Listen(EventManager.GamePlayEvents.OnMagnetRequested, () =>
         {
@@ -79,6 +78,12 @@ public class UndoPowerUpManager : Behaviour
         if (source == null || (target is VehicleControllerBase vehicle && vehicle.currentPassengerCount + crowd.stickmansInCrowd.Count >= vehicle.takeOffBound))
         {
             ResetWithDelay(0f);
+            return;
+        }
+
+        // An area refilled from itself (a turnover in place) moved nothing that could be walked back.
+        if (ReferenceEquals(source, target))
+        {
             return;
         }
 

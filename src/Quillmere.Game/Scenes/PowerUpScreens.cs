@@ -1,10 +1,11 @@
 using Quillmere.Board.Data;
 using Quillmere.Engine;
+using Quillmere.PowerUps;
 using Quillmere.PowerUps.UI;
 
 namespace Quillmere.Scenes;
 
-/// <summary>The power-up buttons and popups of a station scene; the challenge scene has none.</summary>
+/// <summary>The power-up managers of a station scene, with their buttons and popups; the challenge scene has none.</summary>
 public static class PowerUpScreens
 {
     public static void Build(Transform parent, Transform hud, StationLayout layout)
@@ -14,6 +15,9 @@ public static class PowerUpScreens
             return;
         }
 
+        var managers = new SceneObject("PowerUps", parent);
+        managers.AddComponent<MagnetPowerUpManager>();
+        managers.AddComponent<UndoPowerUpManager>();
         PowerUpButtonsBuilder.Build(parent, hud);
     }
 }
