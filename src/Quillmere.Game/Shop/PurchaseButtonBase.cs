@@ -24,8 +24,6 @@ public abstract class PurchaseButtonBase : Behaviour, IPurchaseButton
     /// <summary>Grants what was bought; run by the bridge when the store reports success.</summary>
     public abstract void OnPurchaseSuccess();
 
-    bool IPurchaseButton.IsAlive => IsAlive(this);
-
     /// <summary>Makes a tap buy <paramref name="registration"/> (the bridge, on every shop-ready).</summary>
     public void Bind(IapObject registration) => BoundRegistration = registration;
 

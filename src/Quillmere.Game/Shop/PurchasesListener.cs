@@ -291,13 +291,15 @@ public sealed class PurchasesListener : Behaviour, IPurchaseSourceLabel
 
     private void PurchaseComplete(StorePackage package, IapObject registration)
     {
-        if (registration.iapButton is { IsAlive: true })
+        // A button destroyed while the store answered (the shop rebuilt at a discount's end) still grants: the grant
+        // needs only what the button registered.
+        if (registration.iapButton != null)
         {
             registration.iapButton.OnPurchaseSuccess();
         }
         else
         {
-            Log.Error($"The button that sold '{registration.productID}' is gone; the purchase is not granted.");
+            Log.Error($"The registration of '{registration.productID}' has no button; the purchase is not granted.");
         }
 
         // The grant reaches the disk before anything else can fail or the game can be closed.

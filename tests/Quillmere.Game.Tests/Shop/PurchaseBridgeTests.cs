@@ -273,4 +273,21 @@ public sealed class PurchaseBridgeTests
         EventManager.GamePlayEvents.OnProcessPurchaseCompleted -= Completed;
         Assert.True(savedAtReport > before);
     }
+
+    [Fact]
+    public void APurchaseWhoseShopRebuiltWhileTheStoreAnsweredIsStillGranted()
+    {
+        using var shop = new ShopFixture();
+        var button = (PurchaseButtonBase)shop.Registration("iap_gems_550").iapButton!;
+        button.purchaseButton!.Press();
+        shop.Bridge.ClearIapObjects();
+        shop.Shop!.RefreshShop();
+        shop.World.Step();
+        Assert.True(button.IsDestroyed);
+        var gems = shop.Wallet.totalDiamondCurrency;
+
+        shop.Store.ReplyPurchaseSuccess();
+
+        Assert.Equal(gems + 550, shop.Wallet.totalDiamondCurrency);
+    }
 }

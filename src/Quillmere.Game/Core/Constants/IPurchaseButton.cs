@@ -3,9 +3,6 @@ namespace Quillmere.Core.Constants;
 /// <summary>A button that sells a store product, as a registration names it; the shop's purchase buttons implement it.</summary>
 public interface IPurchaseButton
 {
-    /// <summary>False once the button's object is destroyed.</summary>
-    bool IsAlive { get; }
-
     /// <summary>Grants what was bought.</summary>
     void OnPurchaseSuccess();
 
