@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmere.Board.Areas;
 using Quillmere.Board.Vehicles.Data;
 using Quillmere.Board.Vehicles.Kinds;
+using Quillmere.Board.Vehicles.Visuals;
 using Quillmere.Engine;
 using Quillmere.Engine.Physics;
 using Quillmere.Engine.Rendering;
@@ -15,6 +16,9 @@ namespace Quillmere.Board.Vehicles;
 /// </summary>
 public static class VehicleTemplates
 {
+    // The upgrade preview's lift for a board of this size.
+    private const float PreviewLift = 0.15f;
+
     private const float FloorHeight = 0.18f;
     private const float WallThickness = 0.08f;
 
@@ -71,7 +75,13 @@ public static class VehicleTemplates
 
         var vehicleParent = new SceneObject("VehicleParent", root.Transform);
         var visual = new SceneObject("Visual", vehicleParent.Transform);
-        var controller = visual.AddComponent<VehicleVisualControllerBase>();
+        VehicleVisualControllerBase controller = kind switch
+        {
+            "Ship" => visual.AddComponent<YatchVisualController>(v => v.previewLift = PreviewLift),
+            "Plane" => visual.AddComponent<PlaneVisualController>(),
+            "Train" => visual.AddComponent<TrainVisualController>(),
+            _ => visual.AddComponent<BusVisualController>(v => v.previewLift = PreviewLift),
+        };
         var bodyColor = golden ? look.goldenColor : look.bodyColor;
         var trimColor = golden ? look.goldenTrimColor : look.trimColor;
         var stretch = BlendShape.Stretch(Vector3.UnitZ, added);
@@ -119,6 +129,7 @@ public static class VehicleTemplates
         vehicle.overloadBound = data.overloadBound;
         vehicle.shakeObject = shake.Transform;
         vehicle.firstPassengerPoint = first.Transform;
+        controller.firstPassengerPoint = first.Transform;
         vehicle.vehicleParent = vehicleParent.Transform;
         vehicle.vehicleSkinnedMeshRenderer = controller.body;
         if (golden)
