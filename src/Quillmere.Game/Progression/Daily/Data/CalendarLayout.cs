@@ -13,7 +13,7 @@ public sealed record CalendarLayout : IValidatedAsset
     /// <summary>The HUD button that opens the calendar in a station scene.</summary>
     public Vector2 ButtonAnchor { get; init; } = new(1f, 1f);
 
-    public Vector2 ButtonPosition { get; init; } = new(-40f, -340f);
+    public Vector2 ButtonPosition { get; init; } = new(-40f, -510f);
 
     public float ButtonSize { get; init; } = 150f;
 
