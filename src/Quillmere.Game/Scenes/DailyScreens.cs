@@ -8,8 +8,10 @@ using Quillmere.Progression.Daily.UI;
 namespace Quillmere.Scenes;
 
 /// <summary>
-/// The daily features of a scene: the mission panel in the station scenes (its HUD button stands in for the home
-/// screen's until that exists) and the spin wheel (opened by a developer key, W with QUILLMERE_DEV=1), and in the challenge scene the counter that moves the day's challenge missions on.
+/// The daily features of a scene. Station scenes get the mission panel and the calendar (their HUD buttons stand in
+/// for the home screen's until it has them), the spin wheel (opened by W with QUILLMERE_DEV=1) and the daily rewards
+/// beside the saga map; the challenge scene gets the calendar and the counter that moves the day's challenge
+/// missions on.
 /// </summary>
 public static class DailyScreens
 {
@@ -25,6 +27,7 @@ public static class DailyScreens
         {
             DailyMissionsBuilder.Build(parent, hud, data: missions);
             SpinWheelBuilder.Build(parent);
+            DailyRewardsBuilder.Build(parent);
         }
     }
 }
