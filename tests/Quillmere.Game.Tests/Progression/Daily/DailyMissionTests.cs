@@ -288,4 +288,23 @@ public sealed class DailyMissionTests : DailyFixture
 
         Assert.Equal("0-5-0|60-2-0|", Saved);
     }
+
+    [Theory]
+    [InlineData(MissionType.Depart, -1, 1)]
+    [InlineData(MissionType.Depart, 0, 1)]
+    [InlineData(MissionType.Depart, 1, 0)]
+    [InlineData(MissionType.GoldenVehicle, -1, 0)]
+    [InlineData(MissionType.Passenger, -1, 0)]
+    public void ADepartureCountsForDepartMissionsOfAnyOrTheCurrentStation(MissionType type, int station, int progress)
+    {
+        var data = Catalogue();
+        data.defaultMissions[0].missions.Add(M(70, type, 5, station));
+        SaveManager.SetDate(SaveManager.LastDailyMissionDateSaved, Clock.Now);
+        SaveManager.SetString(SaveManager.CurrentDailyMissions, "70-0-0|");
+        MakePanel(data);
+
+        EventManager.GamePlayEvents.OnVehicleStartLeavingArea.Raise(null!, 1f);
+
+        Assert.Equal(progress, panel.missionMembers[0].CurrentProgress);
+    }
 }
