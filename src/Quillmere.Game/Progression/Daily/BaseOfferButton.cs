@@ -60,6 +60,12 @@ public abstract class BaseOfferButton : Behaviour
     /// <summary>Closes the popup (its close control, and any purchase).</summary>
     public void ClosePopup()
     {
+        // A closed popup stays quiet: a purchase elsewhere would otherwise announce a close that never happened.
+        if (!IsPopupOpen)
+        {
+            return;
+        }
+
         IsPopupOpen = false;
         EventManager.GamePlayEvents.OnBaseOfferShown.Raise(false);
         EventManager.GamePlayEvents.OnAnyPopupUpdate.Raise(false);

@@ -183,4 +183,20 @@ public sealed class DailyRewardTests : DailyFixture
         Assert.Equal(1f, rewards.canvasGroup!.Alpha, 2);
         Assert.Equal(450f, rect.AnchoredPosition.X, 2);
     }
+
+    [Fact]
+    public void APurchaseWithThePopupClosedAnnouncesNoClose()
+    {
+        MakeRewards();
+        var closes = 0;
+        EventManager.GamePlayEvents.OnAnyPopupUpdate += open => closes += open ? 0 : 1;
+
+        EventManager.GamePlayEvents.OnPurchaseSucceeded.Raise();
+        rewards.OpenPopup(true);
+        EventManager.GamePlayEvents.OnPurchaseSucceeded.Raise();
+        rewards.ClosePopup();
+
+        Assert.Equal(1, closes);
+        Assert.False(rewards.IsPopupOpen);
+    }
 }
