@@ -101,6 +101,8 @@ public static class StationSceneBuilder
             manager.busAreas.Add(vehicleSlot.Transform.Find("ApronVisual")!.SceneObject);
         }
 
+        // The upgrade levels are put into the slots as soon as the slots exist, before anything reads them.
+        slots.AddComponent<VehicleSlotUpgradeSaveManager>(m => m.vehicleSlots = manager.busSlots.ToArray());
         spawner.waitingSlots.AddRange(manager.waitingSlots);
         spawner.busSlots.AddRange(manager.busSlots);
 

@@ -21,7 +21,15 @@ public class VehicleSlotController : BaseSlotController
 
     /// <summary>The parent vehicles are made under: turned so that they drive in along the road and then into the bay.</summary>
     public Transform? vehicleHolder;
+    /// <summary>The slot's passenger fill bar.</summary>
+    public FillBarController? barController;
+
+    /// <summary>The overlay of the slot's upgrade button.</summary>
+    public SlotLockedAreaController? upgradeLockedArea;
     public float vehicleCallDelay = 1.5f;
+
+    /// <summary>The level badge's text; may be absent.</summary>
+    public Quillmere.Engine.UI.Text? currentMajorLevelText;
     public int majorUpgradeIndex;
     public int minorUpgradeIndex;
     public int previousMinorUpgradeIndex;
@@ -43,6 +51,8 @@ public class VehicleSlotController : BaseSlotController
     private bool _isSagaMapOpen;
     private ForkliftController? _currentForklift;
     private VehicleManager? _vehicleManager;
+    private VehicleSlotUpgradeData? _vehicleSlotUpgradeData;
+    private string _majorLevelText = string.Empty;
 
     /// <summary>Where a box restored at start stands (local to the vehicle holder), and how it is turned.</summary>
     public System.Numerics.Vector3 restoredGiftBoxOffset = new(-1f, 0f, 0f);
@@ -63,6 +73,64 @@ public class VehicleSlotController : BaseSlotController
     }
 
     public bool IsGoldenVehicleSpawnable => _isGoldenVehicleSpawnable;
+
+    /// <summary>The upgrade table the slot uses: the challenge table in a challenge level, else the station table.</summary>
+    public VehicleSlotUpgradeData UpgradeData
+    {
+        get => _vehicleSlotUpgradeData ??= _GameData.Scripts.QuillConstants.IsChallengeLevel ? VehicleSlotUpgradeData.Challenge : VehicleSlotUpgradeData.Normal;
+        set => _vehicleSlotUpgradeData = value;
+    }
+
+    /// <summary>True while the slot's current level exists in its table.</summary>
+    public bool IsUpgradable => UpgradeData.vehicleSlotUpgrades.Count >= majorUpgradeIndex + 1;
+
+    /// <summary>The badge's text: the major level plus one while the level is in the table.</summary>
+    public string MajorLevelText => _majorLevelText;
+
+    /// <summary>Shows the major level on the badge (level 0 reads 1) while the slot's level is in its table.</summary>
+    public void UpdateMajorLevelText()
+    {
+        if (!IsUpgradable)
+        {
+            return;
+        }
+
+        _majorLevelText = (majorUpgradeIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (currentMajorLevelText != null)
+        {
+            currentMajorLevelText.Value = _majorLevelText;
+        }
+    }
+
+    /// <summary>Upgrades the slot one level to the chosen option; a parked vehicle takes the new level and look at once.</summary>
+    public void ApplySlotUpgrade(int optionIndex)
+    {
+        previousMinorUpgradeIndex = minorUpgradeIndex;
+        minorUpgradeIndex = optionIndex;
+        majorUpgradeIndex += 1;
+        if (currentVehicle != null)
+        {
+            currentVehicle.majorLevelIndex = majorUpgradeIndex;
+            if (!isCurrentVehicleGolden)
+            {
+                ApplyLevelLook();
+            }
+        }
+
+        UpdateMajorLevelText();
+    }
+
+    /// <summary>
+    /// The look of the slot's level and option. A level past the table's end (the slot was upgraded beyond the last
+    /// level) shows the last level, and an option past its level's end the last option, so the next call still works.
+    /// </summary>
+    public VehicleSlotUpgradeData.VehicleData CurrentLevelLook()
+    {
+        var table = UpgradeData;
+        var major = Math.Clamp(majorUpgradeIndex, 0, table.vehicleSlotUpgrades.Count - 1);
+        var minor = Math.Clamp(minorUpgradeIndex, 0, table.vehicleSlotUpgrades[major].vehicleSlotUpgradeOptions.Count - 1);
+        return table.GetVehicleByIndex(major, minor);
+    }
 
     /// <summary>The forklift countdown ran out: the next vehicle call of a slot brings the forklift with a gift box.</summary>
     public bool IsForkliftSpawnable => _isForkliftSpawnable;
@@ -139,8 +207,18 @@ public class VehicleSlotController : BaseSlotController
             vehicle.AssignMeshRenderers(currentVehicleVisual.body, isCalledAtStart);
         }
 
+        if (!golden && !_GameData.Scripts.QuillConstants.IsChallengeLevel)
+        {
+            ApplyLevelLook();
+        }
+
         vehicle.vehicleSlotController = this;
         vehicle.majorLevelIndex = majorUpgradeIndex;
+        if (!_GameData.Scripts.QuillConstants.IsChallengeLevel)
+        {
+            barController?.Init(vehicle, isCalledAtStart);
+        }
+
         if (golden)
         {
             EventManager.GamePlayEvents.OnGoldenVehicleSpawned.Raise();
@@ -317,6 +395,17 @@ public class VehicleSlotController : BaseSlotController
         EventManager.GamePlayEvents.OnGiftBoxPlaced -= OnGiftBoxPlacedHandler;
         EventManager.GamePlayEvents.OnSagaMapCanvasActivated -= OnSagaMapCanvasActivatedHandler;
         EventManager.GamePlayEvents.OnCurrencyTransferStateChanged -= OnCurrencyTransferStateChangedHandler;
+    }
+
+    // The level's option paints the vehicle's body with its first colour; the VIP option marks the slot VIP.
+    private void ApplyLevelLook()
+    {
+        var look = CurrentLevelLook();
+        isVip = look.IsGadgetActive;
+        if (currentVehicleVisual?.body != null && look.VehicleMaterials.Count > 0)
+        {
+            currentVehicleVisual.body.Material.BaseColor = look.VehicleMaterials[0];
+        }
     }
 
     // The next vehicle comes after the call delay (1.5 s), or the unlock animation's time after an unlock.
