@@ -1,9 +1,6 @@
 using _GameData.Scripts.UI;
 using Quillmere.Core.Data;
-using Quillmere.Core.Settings;
 using Quillmere.Engine;
-using Quillmere.Engine.Input;
-using Quillmere.Scripts.Managers;
 using Quillmere.Shop;
 using Quillmere.Shop.Data;
 using Quillmere.Shop.UI;
@@ -29,10 +26,6 @@ public static class ShopChrome
         ShopButtonBuilder.Build(hud);
         NoAdsButtonBuilder.Build(hud, catalog.NoAds, sideLayout);
         WireAdBreak(adBreak);
-        if (DeveloperMode.IsOn)
-        {
-            new SceneObject(nameof(SagaMapStandIn), parent).AddComponent<SagaMapStandIn>();
-        }
     }
 
     // The ad break sells the ad removal through the shop's purchase button on its own no-ads button.
@@ -47,23 +40,5 @@ public static class ShopChrome
 
         // The ad break switched the button off when it woke, before the purchase behind it was added.
         button.Interactable = true;
-    }
-
-    /// <summary>
-    /// Developer only: the O key shows and hides the saga map's screen state, so the side offers beside it can be
-    /// reached before the map's own overlay exists.
-    /// </summary>
-    private sealed class SagaMapStandIn : Behaviour
-    {
-        private bool _isShown;
-
-        protected override void Update()
-        {
-            if (Input.GetKeyDown(Key.O))
-            {
-                _isShown = !_isShown;
-                EventManager.GamePlayEvents.OnSagaMapCanvasActivated.Raise(_isShown, false);
-            }
-        }
     }
 }

@@ -15,7 +15,7 @@ public sealed record SideOffersLayout : IValidatedAsset
 
     public float EdgeMargin { get; init; } = 24f;
 
-    public float FirstRowY { get; init; } = 560f;
+    public float FirstRowY { get; init; } = 590f;
 
     public float RowSpacing { get; init; } = 250f;
 

@@ -42,8 +42,9 @@ public static class SideOffersBuilder
             }
         }
 
+        // The right edge's second row is the daily rewards' button.
         var refill = BuildRefillOffer(buttons.Transform, popups.Transform, layout, templates, catalog.PassengerRefill, 0);
-        var (piggy, piggyButton, purchase) = BuildPiggyBank(buttons.Transform, popups.Transform, layout, catalog.PiggyBank, 1);
+        var (piggy, piggyButton, purchase) = BuildPiggyBank(buttons.Transform, popups.Transform, layout, catalog.PiggyBank, 2);
 
         // The ad removal switches its whole object off once ads are removed, so its button and popup share one holder.
         if (catalog.NoAds is { } noAds)
