@@ -151,14 +151,17 @@ public sealed class LocalStoreService(
                     TransactionId = $"local-{DateTime.UtcNow:yyyyMMddHHmmss}-{++transactionCounter}",
                     PurchasedAt = DateTime.UtcNow,
                 };
-                if (!ledger.Add(record))
-                {
-                    Fail(product.Identifier, onReply, new StoreError(StoreErrorCode.StoreProblem, "The purchase could not be recorded."));
-                    return;
-                }
-
+                // The purchase is recorded in the same main-loop step that hands it to the game, which grants and
+                // saves at once: no crash can fall between the store keeping the money and the game granting it.
                 Reply(() =>
                 {
+                    if (!ledger.Add(record))
+                    {
+                        events.Append(ServiceName, "purchase_completed", ("product_id", product.Identifier), ("result", "failed"), ("error", "not recorded"));
+                        onReply(new PurchaseResult(product.Identifier, Customer(), false, new StoreError(StoreErrorCode.StoreProblem, "The purchase could not be recorded.")));
+                        return;
+                    }
+
                     var info = Customer();
                     events.Append(
                         ServiceName,

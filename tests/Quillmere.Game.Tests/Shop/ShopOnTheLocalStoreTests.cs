@@ -37,7 +37,11 @@ public sealed class ShopOnTheLocalStoreTests
 
             button.purchaseButton!.Press();
             Assert.True(bridge.canvas!.Enabled);
+            var ledger = Path.Combine(fixture.DataFolder, PurchaseLedger.FileName);
+            world.Step(2);
+            Assert.False(File.Exists(ledger) && File.ReadAllText(ledger).Contains("iap_gems_550", StringComparison.Ordinal));
             world.Advance(1f);
+            Assert.Equal(gained > 0, File.Exists(ledger) && File.ReadAllText(ledger).Contains("iap_gems_550", StringComparison.Ordinal));
 
             Assert.Equal(before + gained, wallet.totalDiamondCurrency);
             Assert.False(bridge.canvas.Enabled);
