@@ -18,7 +18,7 @@ public static class DailyScreens
     public static void Build(Transform parent, Transform hud, bool isChallengeScene, StationData stationData)
     {
         var missions = DailyMissionData.Load(stationData, ChallengeLevelsData.Shared);
-        CalendarBuilder.Build(parent, isChallengeScene ? null : hud);
+        CalendarBuilder.Build(parent);
         if (isChallengeScene)
         {
             new SceneObject(nameof(ChallengeWinMissionCounter), parent).AddComponent<ChallengeWinMissionCounter>(c => c.dailyMissionData = missions);

@@ -9,8 +9,8 @@ namespace Quillmere.Scenes;
 
 /// <summary>
 /// What every playable scene carries of the shop: the purchase bridge with its overlay, the side offers with the
-/// piggy bank and the offer notifications, the shop panel, the HUD's shop and no-ads buttons, and the ad break's
-/// no-ads button wired to the ad removal's purchase.
+/// piggy bank and the offer notifications, the shop panel (opened by the home screen's SHOP tab), the HUD's no-ads
+/// button, and the ad break's no-ads button wired to the ad removal's purchase.
 /// </summary>
 public static class ShopChrome
 {
@@ -23,7 +23,6 @@ public static class ShopChrome
         var side = SideOffersBuilder.Build(parent, templates, catalog, sideLayout);
         new SceneObject(nameof(BundleOfferNotificationController), parent).AddComponent<BundleOfferNotificationController>();
         ShopPanelBuilder.Build(parent, side.PiggyPurchaseButton, catalog, templates);
-        ShopButtonBuilder.Build(hud);
         NoAdsButtonBuilder.Build(hud, catalog.NoAds, sideLayout);
         WireAdBreak(adBreak);
     }

@@ -14,7 +14,7 @@ namespace Quillmere.Shop.Home;
 /// </summary>
 public sealed class ContentUnfoldingMessageController : Behaviour
 {
-    /// <summary>The localization id of the line before the unlock level ("UNLOCKS AT &lt;color=white&gt;LV ").</summary>
+    /// <summary>The localization id of the line before the unlock level ("UNLOCKS AT LV " with the level in white).</summary>
     public const string UnlocksAtId = "UNLOCKS_AT_LV";
 
     public const float FadeOutDuration = 0.15f;

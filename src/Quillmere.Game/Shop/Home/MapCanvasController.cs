@@ -45,7 +45,7 @@ public sealed class MapCanvasController : Behaviour
 
     public Canvas? canvas;
     public CanvasGroup? canvasGroup;
-    public IMetaShoppingButton? metaShoppingButton;
+    public SagaMapMetaController? metaShoppingButton;
     public RectTransform? closeButton;
     public RectTransform? settingsButton;
     public RectTransform? metaInfo;
@@ -204,6 +204,16 @@ public sealed class MapCanvasController : Behaviour
 
     protected override void Start()
     {
+        // The map's transfer control is made after the overlay in the scene.
+        if (metaShoppingButton == null)
+        {
+            var found = SceneObject.FindAll<SagaMapMetaController>();
+            metaShoppingButton = found.Count > 0 ? found[0] : null;
+        }
+
+        // The transfer control belongs to the meta-building screen; the board starts without it.
+        metaShoppingButton?.HideButton();
+
         if (QuillConstants.GenericGameLevel >= 2)
         {
             CheckMetaCanvasIsActive();

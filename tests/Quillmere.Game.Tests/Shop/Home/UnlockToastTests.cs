@@ -34,7 +34,7 @@ public sealed class UnlockToastTests : IDisposable
         world.Advance(0.6f);
 
         Assert.Equal("CALENDAR", toast.header!.Value);
-        Assert.Equal("UNLOCKS AT <color=white>LV 5", toast.message!.Value);
+        Assert.Equal("UNLOCKS AT <color=#FFFFFF>LV 5", toast.message!.Value);
         Assert.Equal(HomeSprites.Calendar, toast.icon!.SpriteName);
         Assert.Equal(Vector2.Zero, toast.messagePanel!.AnchoredPosition);
         Assert.Equal(1f, toast.canvasGroup!.Alpha, 3);
@@ -55,7 +55,7 @@ public sealed class UnlockToastTests : IDisposable
         world.Advance(0.17f);
         Assert.Equal(new Vector2(-ContentUnfoldingMessageController.OffScreenX, 0f), toast.messagePanel!.AnchoredPosition);
         Assert.Equal("SHOP", toast.header!.Value);
-        Assert.Equal("UNLOCKS AT <color=white>LV 1", toast.message!.Value);
+        Assert.Equal("UNLOCKS AT <color=#FFFFFF>LV 1", toast.message!.Value);
 
         // The first toast would have left by now; the second is still shown.
         world.Advance(1.5f);

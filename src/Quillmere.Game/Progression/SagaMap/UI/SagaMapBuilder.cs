@@ -17,7 +17,8 @@ namespace Quillmere.Progression.SagaMap.UI;
 /// <summary>
 /// Makes the saga map's working parts beside the board: the saga-map controller, one node (padlock and flag) and
 /// one row of meta buildings per station on its island, the meta-building screen's controls with the floating cost
-/// labels, the clouds, the station play popup and the stand-in overlay with the board's map button.
+/// labels, the clouds and the station play popup. The overlay over the map (its bottom bar, play and close) is the home
+/// screen's (<c>MapCanvasController</c>).
 /// </summary>
 public static class SagaMapBuilder
 {
@@ -49,8 +50,7 @@ public static class SagaMapBuilder
             controller.isResetLessStationMetaObjectControllers.Add(BuildRow(world.Transform, labels, controls, stationData, station, centre, layout));
         }
 
-        var meta = BuildMetaControls(controls, controller, stationData, layout);
-        BuildOverlay(controls, meta, stationData, layout);
+        BuildMetaControls(controls, controller, stationData, layout);
         BuildClouds(parent, layout);
         BuildPlayPopup(parent, layout);
         return controller;
@@ -199,31 +199,6 @@ public static class SagaMapBuilder
         pointer.OnUp.AddListener(_ => meta.PointerUpHandler());
         close.OnClick.AddListener(meta.Close);
         return meta;
-    }
-
-    private static SagaMapOverlayStandIn BuildOverlay(Canvas canvas, SagaMapMetaController meta, StationData stationData, SagaMapLayout layout)
-    {
-        var mapButton = UiFactory.Button("MapButton", canvas.Transform, string.Empty, layout.MapButtonColor, new Vector2(0f, 1f), new Vector2(200f, 230f), new Vector2(150f, -480f));
-        UiFactory.Image("Icon", mapButton.Transform, StationIcons.KindIcon(0), Color.White, Centre, new Vector2(130f), new Vector2(0f, 30f)).RaycastTarget = false;
-        Localized(UiFactory.Text("Label", mapButton.Transform, "MAP", 40f, Color.White, Bottom, new Vector2(200f, 50f), new Vector2(0f, 28f)), "MAP").RaycastTarget = false;
-
-        var plain = UiFactory.Stretched("PlainMapControls", canvas.Transform);
-        var play = UiFactory.Button("PlayButton", plain.Transform, "PLAY", layout.ButtonColor, Bottom, new Vector2(460f, 170f), new Vector2(0f, 620f));
-        Localized(Label(play), "PLAY");
-        var closeMap = UiFactory.Button("CloseMapButton", plain.Transform, string.Empty, layout.CloseButtonColor, new Vector2(1f, 1f), new Vector2(150f, 150f), new Vector2(-120f, -420f));
-        UiFactory.Image("Icon", closeMap.Transform, SpriteNames.Close, Color.White, Centre, new Vector2(90f)).RaycastTarget = false;
-
-        var overlay = canvas.SceneObject.AddComponent<SagaMapOverlayStandIn>(o =>
-        {
-            o.mapButton = mapButton.SceneObject;
-            o.plainMapControls = plain.SceneObject;
-            o.metaController = meta;
-            o.stationData = stationData;
-        });
-        mapButton.OnClick.AddListener(overlay.OpenMap);
-        play.OnClick.AddListener(overlay.Play);
-        closeMap.OnClick.AddListener(overlay.CloseMap);
-        return overlay;
     }
 
     private static void BuildClouds(Transform parent, SagaMapLayout layout)
