@@ -97,7 +97,7 @@ public sealed class SceneChromeTests : IDisposable
     {
         Assert.Single(SceneObject.FindAll<Quillmere.Shop.PurchasesListener>());
         Assert.Single(SceneObject.FindAll<Quillmere.Shop.UI.ShopPanelController>());
-        Assert.Single(SceneObject.FindAll<Quillmere.Shop.UI.ShopButtonController>());
+        Assert.Single(SceneObject.FindAll<Quillmere.Shop.Home.ShopBottomBarButton>());
         Assert.Single(SceneObject.FindAll<Quillmere.Shop.PiggyBankController>());
         Assert.Equal(5, SceneObject.FindAll<Quillmere.Progression.Daily.BaseOfferButton>().Count);
         var adBreak = SceneObject.FindAll<_GameData.Scripts.UI.AdBreakManager>().Single();

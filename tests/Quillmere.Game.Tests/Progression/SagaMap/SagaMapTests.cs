@@ -253,6 +253,9 @@ public sealed class SagaMapTests : IDisposable
     private void OpenMeta()
     {
         EventManager.GamePlayEvents.OnSagaMapCanvasActivated.Raise(true, true);
+
+        // On the meta-building screen the home screen's overlay shows the transfer control.
+        meta.ShowButton();
         world.Advance(1.8f);
         raised.Clear();
     }
