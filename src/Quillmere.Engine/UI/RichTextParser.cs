@@ -111,8 +111,7 @@ public sealed class RichTextParser
             return true;
         }
 
-        if (TryValue(tag, "color=", out var colorText) && colorText.Trim('"').StartsWith("#")
-            && Color.TryParseHex(colorText.Trim('"').ToString(), out var color))
+        if (TryValue(tag, "color=", out var colorText) && TryColor(colorText.Trim('"'), out var color))
         {
             FlushBefore();
             colorStack.Add(color);
@@ -155,5 +154,30 @@ public sealed class RichTextParser
 
         value = default;
         return false;
+    }
+
+    // A colour tag names "#RRGGBB", "#RRGGBBAA" or one of the common colour names.
+    private static bool TryColor(ReadOnlySpan<char> text, out Color color)
+    {
+        if (text.StartsWith("#"))
+        {
+            return Color.TryParseHex(text.ToString(), out color);
+        }
+
+        var hex = text.ToString().ToLowerInvariant() switch
+        {
+            "black" => "#000000",
+            "white" => "#FFFFFF",
+            "red" => "#FF0000",
+            "green" => "#008000",
+            "blue" => "#0000FF",
+            "yellow" => "#FFFF00",
+            "orange" => "#FFA500",
+            "purple" => "#A020F0",
+            "grey" or "gray" => "#808080",
+            _ => null,
+        };
+        color = default;
+        return hex != null && Color.TryParseHex(hex, out color);
     }
 }

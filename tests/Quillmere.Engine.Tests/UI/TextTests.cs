@@ -21,9 +21,21 @@ public sealed class TextTests
         Assert.Equal(new Color(1, 0, 0), parser.Spans[1].Color);
     }
 
+    [Fact]
+    public void A_colour_tag_may_name_a_common_colour()
+    {
+        var parser = new RichTextParser();
+
+        parser.Parse("REWARD <color=green>x3");
+
+        Assert.Equal("REWARD x3", parser.Plain);
+        Assert.True(parser.Spans[1].HasColor);
+        Assert.Equal(Color.TryParseHex("#008000", out var green) ? green : default, parser.Spans[1].Color);
+    }
+
     [Theory]
     [InlineData("a <b>bold</b>", "a <b>bold</b>")]
-    [InlineData("<color=red>x</color>", "<color=red>x")]
+    [InlineData("<color=reddish>x</color>", "<color=reddish>x")]
     [InlineData("<size=abc>x", "<size=abc>x")]
     [InlineData("3 < 4 > 2", "3 < 4 > 2")]
     [InlineData("<size=150%>big</size>", "big")]

@@ -14,7 +14,7 @@ public sealed record LevelUpPopupLayout : IValidatedAsset
 
     public Color PanelColor { get; init; } = new(0.97f, 0.95f, 0.9f);
 
-    public Vector2 PanelSize { get; init; } = new(980f, 1400f);
+    public Vector2 PanelSize { get; init; } = new(980f, 1480f);
 
     public float PanelY { get; init; } = 60f;
 

@@ -11,7 +11,7 @@ public record ProgressionPopupLook
 
     public Color PanelColor { get; init; } = new(0.97f, 0.95f, 0.9f);
 
-    public Vector2 PanelSize { get; init; } = new(940f, 1200f);
+    public Vector2 PanelSize { get; init; } = new(940f, 1280f);
 
     public Color HeaderColor { get; init; } = new(0.3f, 0.6f, 0.9f);
 

@@ -34,39 +34,41 @@ public static class LevelUpPopupBuilder
         ribbon.Type = ImageType.Sliced;
         Localized(UiFactory.Text("Title", ribbon.Transform, "LEVEL UP!", layout.TitleFontSize, layout.LightTextColor, Centre, new Vector2(size.X, 170f)), "LEVEL UP!");
 
-        var badge = UiFactory.Image("LevelBadge", panel, SpriteNames.Star, Color.White, Top, new Vector2(300f), new Vector2(0f, -330f));
+        var badge = UiFactory.Image("LevelBadge", panel, SpriteNames.Star, Color.White, Top, new Vector2(300f), new Vector2(0f, -210f));
         badge.RaycastTarget = false;
         var level = UiFactory.Text("Level", badge.Transform, "1", 96f, layout.TextColor, Centre, new Vector2(260f, 140f), new Vector2(0f, -14f));
 
-        var slider = SliderWidget.Build("LevelProgress", panel, Top, new Vector2(640f, 56f), new Vector2(0f, -560f), layout.SliderFrameColor, layout.SliderFillColor);
-        var left = UiFactory.Text("LeftLevel", panel, "1", layout.TextFontSize, layout.TextColor, Top, new Vector2(120f, 70f), new Vector2(-400f, -560f));
-        var right = UiFactory.Text("RightLevel", panel, "6", layout.TextFontSize, layout.TextColor, Top, new Vector2(120f, 70f), new Vector2(400f, -560f));
+        var slider = SliderWidget.Build("LevelProgress", panel, Top, new Vector2(640f, 56f), new Vector2(0f, -550f), layout.SliderFrameColor, layout.SliderFillColor);
+        var left = UiFactory.Text("LeftLevel", panel, "1", layout.TextFontSize, layout.TextColor, Top, new Vector2(120f, 70f), new Vector2(-400f, -543f));
+        var right = UiFactory.Text("RightLevel", panel, "6", layout.TextFontSize, layout.TextColor, Top, new Vector2(120f, 70f), new Vector2(400f, -543f));
 
-        var rewards = UiFactory.Image("Rewards", panel, SpriteNames.Panel, layout.RewardBoxColor, Top, new Vector2(size.X - 120f, 190f), new Vector2(0f, -730f));
+        var rewards = UiFactory.Image("Rewards", panel, SpriteNames.Panel, layout.RewardBoxColor, Top, new Vector2(size.X - 120f, 190f), new Vector2(0f, -650f));
         rewards.Type = ImageType.Sliced;
-        var coin = IconAmount("Coins", rewards.Transform, SpriteNames.Coin, 110f, 66f, layout.TextColor, Centre, new Vector2(-220f, 0f));
-        var meta = IconAmount("Meta", rewards.Transform, SpriteNames.Star, 110f, 66f, layout.TextColor, Centre, new Vector2(200f, 0f));
+        var coin = IconAmount("Coins", rewards.Transform, SpriteNames.Coin, 110f, 66f, layout.TextColor, Centre, new Vector2(-80f, 0f));
+        var meta = IconAmount("Meta", rewards.Transform, SpriteNames.Star, 110f, 66f, layout.TextColor, Centre, new Vector2(300f, 0f));
 
-        var piggyHome = UiFactory.Rect("PiggyPanelHome", panel, Top, new Vector2(520f, 120f), new Vector2(0f, -900f));
-        var piggyPanel = UiFactory.Image("PiggyPanel", piggyHome.Transform, SpriteNames.Panel, layout.PiggyColor, Centre, new Vector2(520f, 120f));
+        var piggyHome = UiFactory.Rect("PiggyPanelHome", panel, Top, new Vector2(600f, 120f), new Vector2(0f, -870f));
+        var piggyPanel = UiFactory.Image("PiggyPanel", piggyHome.Transform, SpriteNames.Panel, layout.PiggyColor, Centre, new Vector2(600f, 120f));
         piggyPanel.Type = ImageType.Sliced;
-        Localized(UiFactory.Text("PiggyLabel", piggyPanel.Transform, "PIGGY BANK", 40f, layout.LightTextColor, new Vector2(0f, 0.5f), new Vector2(280f, 100f), new Vector2(160f, 0f)), "PIGGY BANK");
-        var piggyCurrency = UiFactory.Rect("PiggyCurrency", piggyPanel.Transform, new Vector2(1f, 0.5f), new Vector2(220f, 100f), new Vector2(-120f, 0f));
-        var piggyGems = IconAmount("Gems", piggyCurrency.Transform, SpriteNames.Gem, 80f, 50f, layout.LightTextColor, Centre, new Vector2(90f, 0f));
+        Localized(UiFactory.Text("PiggyLabel", piggyPanel.Transform, "PIGGY BANK", 40f, layout.LightTextColor, new Vector2(0f, 0.5f), new Vector2(300f, 100f), new Vector2(40f, 0f)), "PIGGY BANK");
+        var piggyCurrency = UiFactory.Rect("PiggyCurrency", piggyPanel.Transform, new Vector2(1f, 0.5f), new Vector2(230f, 100f), new Vector2(-20f, 0f));
+        UiFactory.Image("Gem", piggyCurrency.Transform, SpriteNames.Gem, Color.White, new Vector2(0f, 0.5f), new Vector2(80f), new Vector2(0f, 0f)).RaycastTarget = false;
+        var piggyGems = UiFactory.Text("Gems", piggyCurrency.Transform, "+50", 54f, layout.LightTextColor, new Vector2(0f, 0.5f), new Vector2(140f, 90f), new Vector2(90f, 0f));
+        piggyGems.Alignment = TextAnchor.MiddleLeft;
 
-        var multiplier = UiFactory.Text("RewardMultiplier", panel, "REWARD <color=green>x3", 56f, layout.TextColor, Top, new Vector2(size.X, 80f), new Vector2(0f, -1025f));
-        var notReady = NotReadyFlash(panel, ColorUnlockCanvasController.NotReady, layout.NotReadyColor, Top, new Vector2(0f, -970f), size.X);
+        var multiplier = UiFactory.Text("RewardMultiplier", panel, "REWARD <color=green>x3", 56f, layout.TextColor, Top, new Vector2(size.X, 80f), new Vector2(0f, -1010f));
+        var notReady = NotReadyFlash(panel, ColorUnlockCanvasController.NotReady, layout.NotReadyColor, Top, new Vector2(0f, -1085f), size.X);
 
-        var buttonY = -1180f;
+        var buttonY = -1110f;
         var rewarded = UiFactory.Button("ClaimRewardedButton", panel, string.Empty, layout.RewardedButtonColor, Top, layout.ButtonSize, new Vector2(-235f, buttonY));
         var rwGroup = rewarded.SceneObject.AddComponent<CanvasGroup>();
-        UiFactory.Image("AdIcon", rewarded.Transform, SpriteNames.Ad, Color.White, new Vector2(0f, 0.5f), new Vector2(90f), new Vector2(70f, 8f)).RaycastTarget = false;
-        var rwCost = IconAmount("RewardedCoins", rewarded.Transform, SpriteNames.Coin, 70f, 54f, layout.LightTextColor, Centre, new Vector2(10f, 8f));
+        UiFactory.Image("AdIcon", rewarded.Transform, SpriteNames.Ad, Color.White, new Vector2(0f, 0.5f), new Vector2(80f), new Vector2(24f, 12f)).RaycastTarget = false;
+        var rwCost = IconAmount("RewardedCoins", rewarded.Transform, SpriteNames.Coin, 64f, 54f, layout.LightTextColor, new Vector2(0f, 0.5f), new Vector2(120f, 12f));
         var rwCounter = UiFactory.Text("RewardedCounter", rewarded.Transform, "3 / 3", 34f, layout.LightTextColor, Bottom, new Vector2(300f, 50f), new Vector2(0f, 30f));
         var rwTween = Attention(rewarded.SceneObject, SequenceType.Scaling, 4f, 0.6f);
 
         var gem = UiFactory.Button("ClaimDiamondButton", panel, string.Empty, layout.GemButtonColor, Top, layout.ButtonSize, new Vector2(235f, buttonY));
-        var gemCost = IconAmount("GemCost", gem.Transform, SpriteNames.Gem, 80f, 60f, layout.LightTextColor, Centre, new Vector2(-30f, 0f));
+        var gemCost = IconAmount("GemCost", gem.Transform, SpriteNames.Gem, 80f, 60f, layout.LightTextColor, Centre, new Vector2(110f, 0f));
         var gemTween = Attention(gem.SceneObject, SequenceType.Scaling, 4f, 0.6f);
 
         var reward3X = UiFactory.Image("Reward3X", rewarded.Transform, SpriteNames.Circle, new Color(0.95f, 0.25f, 0.3f), new Vector2(1f, 1f), new Vector2(100f), new Vector2(-10f, -10f));

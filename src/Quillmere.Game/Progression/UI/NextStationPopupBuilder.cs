@@ -33,24 +33,24 @@ public static class NextStationPopupBuilder
         ribbon.RaycastTarget = false;
         Localized(UiFactory.Text("Title", ribbon.Transform, "NEXT STATION", layout.TitleFontSize, Color.White, Centre, new Vector2(size.X, 160f)), "NEXT STATION");
 
-        var icon = UiFactory.Image("NextStationIcon", panel.Transform, StationIcons.NextStationPicture(1), Color.White, Top, new Vector2(400f), new Vector2(0f, -380f));
+        var icon = UiFactory.Image("NextStationIcon", panel.Transform, StationIcons.NextStationPicture(1), Color.White, Top, new Vector2(400f), new Vector2(0f, -210f));
         icon.RaycastTarget = false;
         var stationTween = Attention(icon.SceneObject, SequenceType.Bubble, 3f, 1.2f);
 
-        var starImage = UiFactory.Image("Star", panel.Transform, SpriteNames.Star, Color.White, Top, new Vector2(200f), new Vector2(-300f, -690f));
+        var starImage = UiFactory.Image("Star", panel.Transform, SpriteNames.Star, Color.White, Top, new Vector2(200f), new Vector2(-300f, -650f));
         starImage.RaycastTarget = false;
         var level = UiFactory.Text("Level", starImage.Transform, "1", 64f, layout.TextColor, Centre, new Vector2(180f, 100f), new Vector2(0f, -10f));
         var starTween = Attention(starImage.SceneObject, SequenceType.Rotating, 6f, 0.8f);
-        var reach = UiFactory.Text("MaxLevelReach", panel.Transform, "Reach Level 6!", layout.TextFontSize, layout.TextColor, Top, new Vector2(520f, 100f), new Vector2(90f, -690f));
+        var reach = UiFactory.Text("MaxLevelReach", panel.Transform, "Reach Level 6!", layout.TextFontSize, layout.TextColor, Top, new Vector2(520f, 100f), new Vector2(90f, -700f));
         reach.Alignment = TextAnchor.MiddleLeft;
-        var maxMark = Tick(panel.Transform, new Vector2(380f, -690f));
+        var maxMark = Tick(panel.Transform, new Vector2(380f, -695f));
 
         var taskImage = UiFactory.Image("Task", panel.Transform, SpriteNames.Check, layout.HeaderColor, Top, new Vector2(150f), new Vector2(-300f, -880f));
         taskImage.RaycastTarget = false;
         var taskTween = Attention(taskImage.SceneObject, SequenceType.Scaling, 3f, 0.9f);
-        var tasks = Localized(UiFactory.Text("Tasks", panel.Transform, "COMPLETE ALL TASKS", layout.TextFontSize, layout.TextColor, Top, new Vector2(520f, 100f), new Vector2(90f, -880f)), "COMPLETE ALL TASKS");
+        var tasks = Localized(UiFactory.Text("Tasks", panel.Transform, "COMPLETE ALL TASKS", layout.TextFontSize, layout.TextColor, Top, new Vector2(520f, 100f), new Vector2(90f, -905f)), "COMPLETE ALL TASKS");
         tasks.Alignment = TextAnchor.MiddleLeft;
-        var taskMark = Tick(panel.Transform, new Vector2(380f, -880f));
+        var taskMark = Tick(panel.Transform, new Vector2(380f, -900f));
 
         var tap = Localized(UiFactory.Text("TapToContinue", panel.Transform, "TAP TO CONTINUE", 44f, layout.TextColor with { A = 0.7f }, Bottom, new Vector2(size.X, 80f), new Vector2(0f, 70f)), "TAP TO CONTINUE");
         tap.RaycastTarget = false;

@@ -24,8 +24,8 @@ public static class PopupPieces
     public static Text IconAmount(string name, Transform parent, string sprite, float iconSize, float fontSize, Color color, Vector2 anchor, Vector2 position)
     {
         var row = UiFactory.Rect(name, parent, anchor, new Vector2(iconSize + 300f, iconSize), position);
-        UiFactory.Image("Icon", row.Transform, sprite, Color.White, new Vector2(0f, 0.5f), new Vector2(iconSize), new Vector2(iconSize * 0.5f, 0f)).RaycastTarget = false;
-        var amount = UiFactory.Text("Amount", row.Transform, "0", fontSize, color, new Vector2(0f, 0.5f), new Vector2(300f, iconSize), new Vector2(iconSize + 165f, 0f));
+        UiFactory.Image("Icon", row.Transform, sprite, Color.White, new Vector2(0f, 0.5f), new Vector2(iconSize)).RaycastTarget = false;
+        var amount = UiFactory.Text("Amount", row.Transform, "0", fontSize, color, new Vector2(0f, 0.5f), new Vector2(300f, iconSize), new Vector2(iconSize + 16f, 0f));
         amount.Alignment = TextAnchor.MiddleLeft;
         return amount;
     }

@@ -28,20 +28,20 @@ public static class StationCompletedPopupBuilder
         Localized(UiFactory.Text("Title", ribbon.Transform, "STATION COMPLETED!", layout.TitleFontSize * 0.85f, Color.White, Centre, new Vector2(size.X, 160f)), "STATION COMPLETED!");
         var headerTween = Attention(ribbon.SceneObject, SequenceType.Scaling, 2f, 1f);
 
-        var icon = UiFactory.Image("StationIcon", panel.Transform, StationIcons.KindIcon(0), Color.White, Top, new Vector2(380f), new Vector2(0f, -360f));
+        var icon = UiFactory.Image("StationIcon", panel.Transform, StationIcons.KindIcon(0), Color.White, Top, new Vector2(380f), new Vector2(0f, -210f));
         icon.RaycastTarget = false;
 
-        var level = UiFactory.Text("Level", panel.Transform, "LEVEL 6", layout.TextFontSize, layout.TextColor, Top, new Vector2(size.X, 80f), new Vector2(0f, -620f));
-        var slider = SliderWidget.Build("LevelSlider", panel.Transform, Top, new Vector2(620f, 56f), new Vector2(-40f, -720f), layout.SliderFrameColor, layout.SliderFillColor);
-        var star1 = StarHolder(panel.Transform, "Star1", new Vector2(-200f, -720f), layout);
-        var star2 = StarHolder(panel.Transform, "Star2", new Vector2(60f, -720f), layout);
-        var star3 = StarHolder(panel.Transform, "Star3", new Vector2(330f, -720f), layout);
+        var level = UiFactory.Text("Level", panel.Transform, "LEVEL 6", layout.TextFontSize, layout.TextColor, Top, new Vector2(size.X, 80f), new Vector2(0f, -610f));
+        var slider = SliderWidget.Build("LevelSlider", panel.Transform, Top, new Vector2(620f, 56f), new Vector2(-40f, -710f), layout.SliderFrameColor, layout.SliderFillColor);
+        var star1 = StarHolder(panel.Transform, "Star1", new Vector2(-200f, -668f), layout);
+        var star2 = StarHolder(panel.Transform, "Star2", new Vector2(60f, -668f), layout);
+        var star3 = StarHolder(panel.Transform, "Star3", new Vector2(330f, -668f), layout);
 
-        var reward = UiFactory.Image("Reward", panel.Transform, SpriteNames.Panel, new Color(0.9f, 0.86f, 0.78f), Top, new Vector2(520f, 170f), new Vector2(0f, -880f));
+        var reward = UiFactory.Image("Reward", panel.Transform, SpriteNames.Panel, new Color(0.9f, 0.86f, 0.78f), Top, new Vector2(520f, 170f), new Vector2(0f, -790f));
         reward.Type = ImageType.Sliced;
-        var meta = IconAmount("Meta", reward.Transform, SpriteNames.Star, 120f, 72f, layout.TextColor, Centre, new Vector2(-60f, 0f));
+        var meta = IconAmount("Meta", reward.Transform, SpriteNames.Star, 120f, 72f, layout.TextColor, Centre, new Vector2(60f, 0f));
 
-        var claim = UiFactory.Button("ClaimButton", panel.Transform, "CLAIM", layout.ButtonColor, Bottom, new Vector2(480f, 160f), new Vector2(0f, 110f));
+        var claim = UiFactory.Button("ClaimButton", panel.Transform, "CLAIM", layout.ButtonColor, Bottom, new Vector2(480f, 160f), new Vector2(0f, 80f));
         Localized(Label(claim), "CLAIM");
         var claimTween = Attention(claim.SceneObject, SequenceType.Scaling, 4f, 0.6f);
 

@@ -228,14 +228,14 @@ public static class SagaMapBuilder
         var dim = UiFactory.StretchedImage("Dim", canvas.Transform, SpriteNames.Square, layout.DimColor);
 
         var play = Panel(dim.Transform, "StationPlayPopup", layout, out var title, out var icon, out var level, out var slider, out var stars);
-        var coins = IconAmount("Coins", play, SpriteNames.Coin, 100f, 64f, layout.TextColor, Top, new Vector2(-40f, -830f));
+        var coins = IconAmount("Coins", play, SpriteNames.Coin, 100f, 64f, layout.TextColor, Top, new Vector2(-40f, -790f));
         var playButton = UiFactory.Button("PlayButton", play, "PLAY", layout.ButtonColor, Bottom, new Vector2(440f, 160f), new Vector2(0f, 200f));
         Localized(Label(playButton), "PLAY");
         var noThanks = UiFactory.Button("NoThanksButton", play, "NO THANKS", new Color(0.55f, 0.58f, 0.68f), Bottom, new Vector2(380f, 110f), new Vector2(0f, 60f));
         Localized(Label(noThanks), "NO THANKS");
 
         var completed = Panel(dim.Transform, "StationCompletedPopup", layout, out var completedTitle, out var completedIcon, out _, out _, out _);
-        Localized(UiFactory.Text("Completed", completed, "COMPLETED", 70f, new Color(0.3f, 0.7f, 0.35f), Top, new Vector2(800f, 100f), new Vector2(0f, -760f)), "COMPLETED");
+        Localized(UiFactory.Text("Completed", completed, "COMPLETED", 70f, new Color(0.3f, 0.7f, 0.35f), Top, new Vector2(800f, 100f), new Vector2(0f, -800f)), "COMPLETED");
         var completedClose = UiFactory.Button("CloseButton", completed, "CLOSE", layout.CloseButtonColor, Bottom, new Vector2(400f, 150f), new Vector2(0f, 120f));
         Localized(Label(completedClose), "CLOSE");
 
@@ -265,21 +265,21 @@ public static class SagaMapBuilder
 
     private static Transform Panel(Transform parent, string name, SagaMapLayout layout, out Text title, out Image icon, out Text level, out Slider slider, out Text[] stars)
     {
-        var size = new Vector2(900f, 1180f);
+        var size = new Vector2(900f, 1300f);
         var panel = UiFactory.Image(name, parent, SpriteNames.Panel, layout.PanelColor, Centre, size, new Vector2(0f, 60f));
         panel.Type = ImageType.Sliced;
         panel.Transform.LocalScale = Vector3.Zero;
         var ribbon = UiFactory.Image("Ribbon", panel.Transform, SpriteNames.Panel, layout.MapButtonColor, Top, new Vector2(size.X + 60f, 170f), new Vector2(0f, 40f));
         ribbon.Type = ImageType.Sliced;
         title = UiFactory.Text("Title", ribbon.Transform, "Station", 76f, Color.White, Centre, new Vector2(size.X, 150f));
-        icon = UiFactory.Image("StationIcon", panel.Transform, StationIcons.KindIcon(0), Color.White, Top, new Vector2(360f), new Vector2(0f, -330f));
+        icon = UiFactory.Image("StationIcon", panel.Transform, StationIcons.KindIcon(0), Color.White, Top, new Vector2(360f), new Vector2(0f, -210f));
         icon.RaycastTarget = false;
-        level = UiFactory.Text("Level", panel.Transform, "LEVEL 1", 54f, layout.TextColor, Top, new Vector2(size.X, 80f), new Vector2(0f, -580f));
-        slider = SliderWidget.Build("LevelSlider", panel.Transform, Top, new Vector2(600f, 56f), new Vector2(-40f, -680f), new Color(0.3f, 0.32f, 0.42f), new Color(0.98f, 0.78f, 0.2f));
+        level = UiFactory.Text("Level", panel.Transform, "LEVEL 1", 54f, layout.TextColor, Top, new Vector2(size.X, 80f), new Vector2(0f, -590f));
+        slider = SliderWidget.Build("LevelSlider", panel.Transform, Top, new Vector2(600f, 56f), new Vector2(-40f, -690f), new Color(0.3f, 0.32f, 0.42f), new Color(0.98f, 0.78f, 0.2f));
         stars = new Text[3];
         for (var i = 0; i < 3; i++)
         {
-            var star = UiFactory.Image($"Star{i + 1}", panel.Transform, SpriteNames.Star, Color.White, Top, new Vector2(140f), new Vector2(-200f + (i * 265f), -680f));
+            var star = UiFactory.Image($"Star{i + 1}", panel.Transform, SpriteNames.Star, Color.White, Top, new Vector2(140f), new Vector2(-200f + (i * 265f), -648f));
             star.RaycastTarget = false;
             stars[i] = UiFactory.Text("Value", star.Transform, "0", 44f, layout.TextColor, Centre, new Vector2(130f, 70f), new Vector2(0f, -8f));
         }
