@@ -172,6 +172,24 @@ public sealed class SideOfferTests
         Assert.False(ingame.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void ANewVersionOfNoHoursShowsTheOfferWithoutDiscountAndEndsNothing()
+    {
+        using var shop = new ShopFixture(build: false);
+        shop.World.World.Services.Set<TimeProvider>(new ManualTimeProvider(Noon));
+        var ends = 0;
+        void Ended() => ends++;
+        EventManager.GamePlayEvents.OnDiscountStateEndForAnOffer += Ended;
+        var offer = NoAds(shop, "NoAds:true:0:3");
+        shop.World.Advance(3f);
+        EventManager.GamePlayEvents.OnDiscountStateEndForAnOffer -= Ended;
+
+        Assert.True(offer.SceneObject.ActiveSelf);
+        Assert.Equal(3, offer.OfferVersion);
+        Assert.False(offer.IsDiscountAvailable);
+        Assert.Equal(0, ends);
+    }
+
     private static (Quillmere.Shop.PassengerRefillCanvasController Offer, RectTransform Rect) Refill(ShopFixture shop, bool left, float x)
     {
         var canvas = UiFactory.Canvas("C", 0);

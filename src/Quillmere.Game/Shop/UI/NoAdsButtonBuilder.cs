@@ -12,10 +12,10 @@ public static class NoAdsButtonBuilder
 
     public static NoadsIngameButtonController Build(Transform hud, ShopNoAdsSO? noAds, SideOffersLayout layout)
     {
-        var (button, label) = ShopUi.LabelButton(Name, hud, "NO ADS", layout.CaptionFontSize, layout.BadgeColor, new Vector2(0f, 1f), new Vector2(150f), new Vector2(40f, -330f));
+        var (button, label) = ShopUi.LabelButton(Name, hud, "NO ADS", layout.CaptionFontSize, layout.BadgeColor, new Vector2(0f, 1f), new Vector2(130f), new Vector2(40f, -330f));
         ShopUi.Localized(label, "NO ADS");
-        label.RectTransform.OffsetMax = new Vector2(0f, -90f);
-        UiFactory.Image("Icon", button.Transform, SpriteNames.Ad, Color.White, ShopUi.Top, new Vector2(80f), new Vector2(0f, -15f)).RaycastTarget = false;
+        label.RectTransform.OffsetMax = new Vector2(0f, -78f);
+        UiFactory.Image("Icon", button.Transform, SpriteNames.Ad, Color.White, ShopUi.Top, new Vector2(68f), new Vector2(0f, -12f)).RaycastTarget = false;
         var purchase = button.SceneObject.AddComponent<NoAdsPurchaseButton>(p => p.purchaseButton = button);
         return button.SceneObject.AddComponent<NoadsIngameButtonController>(c =>
         {
