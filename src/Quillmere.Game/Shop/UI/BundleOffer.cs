@@ -64,7 +64,7 @@ public sealed class BundleOffer : Behaviour
             return;
         }
 
-        _age += Time.DeltaTime;
+        _age += Time.UnscaledDeltaTime;
         icon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, WiggleAngle(_age, memberIndex, totalMemberCount) * MathF.PI / 180f);
     }
 }
