@@ -9,6 +9,7 @@ using Quillmere.Board.Vehicles.Data;
 using Quillmere.Core.Data;
 using Quillmere.Board.Data;
 using Quillmere.Board.Paths;
+using Quillmere.Board.Save;
 using Quillmere.Board.Slots;
 using Quillmere.Board.View;
 using Quillmere.Engine;
@@ -101,7 +102,13 @@ public static class StationSceneBuilder
             manager.busAreas.Add(vehicleSlot.Transform.Find("ApronVisual")!.SceneObject);
         }
 
-        // The upgrade levels are put into the slots as soon as the slots exist, before anything reads them.
+        // The board strings are parsed and the upgrade levels put into the slots as soon as the slots exist, before
+        // the slot manager's first frame loads them.
+        slots.AddComponent<StationSaveManager>(m =>
+        {
+            m.waitingSlots = manager.waitingSlots.ToArray();
+            m.vehicleSlots = manager.busSlots.ToArray();
+        });
         slots.AddComponent<VehicleSlotUpgradeSaveManager>(m => m.vehicleSlots = manager.busSlots.ToArray());
         spawner.waitingSlots.AddRange(manager.waitingSlots);
         spawner.busSlots.AddRange(manager.busSlots);

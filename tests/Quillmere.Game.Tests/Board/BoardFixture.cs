@@ -14,10 +14,10 @@ namespace Quillmere.Game.Tests.Board;
 /// <summary>A test world with the board's event groups emptied, and helpers to build small boards.</summary>
 internal sealed class BoardFixture : IDisposable
 {
-    public BoardFixture()
+    public BoardFixture(Quillmere.Engine.Storage.ISettingsStore? settings = null)
     {
         EventManager.Destroy();
-        World = new TestWorld();
+        World = new TestWorld(settings);
     }
 
     public TestWorld World { get; }

@@ -163,12 +163,26 @@ public class VehicleSlotController : BaseSlotController
     /// <summary>An unlocked slot calls its vehicle at once, parked, and raises the loaded event for it.</summary>
     public override void Load()
     {
+        var record = _GameData.Scripts.QuillConstants.IsChallengeLevel ? null : SavedBoard.Find(this);
+        if (record != null)
+        {
+            isUnlocked = record.slotData.isUnlocked;
+        }
+
         if (!isUnlocked)
         {
             return;
         }
 
         CallVehicle(true);
+        if (record != null && currentVehicle != null)
+        {
+            foreach (var crowd in record.crowds)
+            {
+                currentVehicle.LoadVehicleData(crowd.colorType, crowd.stickManCount, false);
+            }
+        }
+
         if (currentVehicle != null)
         {
             EventManager.GamePlayEvents.OnAllStickmansLoaded.Raise(currentVehicle);

@@ -22,8 +22,15 @@ public partial class WaitingSlotController : BaseSlotController
 
     protected override TaskType UnlockTask => TaskType.WaitingSlotUnlock;
 
+    /// <summary>Takes the saved unlocked flag and crowds of this slot, when the parsed board has them, and shows the area.</summary>
     public override void Load()
     {
+        var record = SavedBoard.Find(this);
+        if (record != null)
+        {
+            isUnlocked = record.slotData.isUnlocked;
+        }
+
         if (!isUnlocked)
         {
             SetClickableAreaAvailability(false);
@@ -31,6 +38,14 @@ public partial class WaitingSlotController : BaseSlotController
         }
 
         SetClickableAreaAvailability(true);
+        if (record != null && currentArea != null)
+        {
+            foreach (var crowd in record.crowds)
+            {
+                currentArea.LoadWaitingAreaData(crowd.colorType, crowd.stickManCount, crowd.hiddenCrowds);
+            }
+        }
+
         if (slotVisual != null)
         {
             slotVisual.LocalScale = Vector3.One;

@@ -411,4 +411,7 @@ public static partial class SaveManager
 
     /// <summary>An overload was detected and not yet rescued; under the newer fail rules the station restarts on its next load. bool, default false, global.</summary>
     public static readonly SaveKey IsGameStuck = new("IsGameStuck");
+
+    /// <summary>The station whose overload set <see cref="IsGameStuck"/>, so that only that station restarts. int, default -1 (not known: the flag was set before this key existed), global.</summary>
+    public static readonly SaveKey IsGameStuckStationIndex = new("IsGameStuckStationIndex");
 }

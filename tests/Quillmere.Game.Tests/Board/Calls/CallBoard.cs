@@ -26,10 +26,17 @@ namespace Quillmere.Game.Tests.Board.Calls;
 /// </summary>
 internal sealed class CallBoard : IDisposable
 {
-    private readonly BoardFixture fixture = new();
+    private readonly BoardFixture fixture;
 
     public CallBoard(int waitingSlots = 2, params (string Key, string Text)[] remote)
+        : this(null, waitingSlots, remote)
     {
+    }
+
+    /// <summary>A board whose world keeps its settings in the given store (a settings file, for restarts).</summary>
+    public CallBoard(Quillmere.Engine.Storage.ISettingsStore? settings, int waitingSlots, params (string Key, string Text)[] remote)
+    {
+        fixture = new BoardFixture(settings);
         if (remote.Length > 0)
         {
             // The remote values outlive the station's load, as the loader's manager does in the game.

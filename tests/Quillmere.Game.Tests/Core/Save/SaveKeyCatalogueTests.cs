@@ -7,7 +7,7 @@ namespace Quillmere.Game.Tests.Core.Save;
 public sealed class SaveKeyCatalogueTests
 {
     [Theory]
-    [InlineData(typeof(SaveManager), 136)]
+    [InlineData(typeof(SaveManager), 137)]
     [InlineData(typeof(SaveManager.A_B_Keys), 2)]
     [InlineData(typeof(SaveManager.CustomQuillEventKeys), 19)]
     public void EveryKeyHoldsItsFieldsOwnName(Type group, int count)
