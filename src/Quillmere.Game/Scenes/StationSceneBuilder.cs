@@ -257,6 +257,10 @@ public static class StationSceneBuilder
         {
             s.slotIndex = layout.slotIndex;
             s.isUnlocked = layout.slotIndex < StationLayoutValidator.UnlockedVehicleSlotsAtStart;
+
+            // A restored gift box stands in the middle of the bay, square to it.
+            s.restoredGiftBoxOffset = Vector3.Zero;
+            s.restoredGiftBoxEulerAngles = new Vector3(0f, 90f, 0f);
             s.isDiscovered = s.isUnlocked;
         });
 

@@ -71,21 +71,22 @@ public static class GiftItemTemplates
     {
         var root = new SceneObject("Giftbox", parent);
         var visual = new SceneObject("Visual", root.Transform);
+        visual.Transform.LocalScale = new Vector3(1.6f);
         var box = Part(visual.Transform, PrimitiveMesh.RoundedBox(new Vector3(0.6f, 0.5f, 0.6f), 0.05f), new Vector3(0f, 0.25f, 0f), Wrap);
         box.AddComponent<DirectionalLightVisualController>(l => l.isVehicle = true);
         Part(visual.Transform, PrimitiveMesh.Box(new Vector3(0.64f, 0.52f, 0.12f)), new Vector3(0f, 0.25f, 0f), Ribbon);
         Part(visual.Transform, PrimitiveMesh.Box(new Vector3(0.12f, 0.52f, 0.64f)), new Vector3(0f, 0.25f, 0f), Ribbon);
         Part(visual.Transform, PrimitiveMesh.Sphere(0.1f, 10, 6), new Vector3(-0.08f, 0.55f, 0f), Ribbon);
         Part(visual.Transform, PrimitiveMesh.Sphere(0.1f, 10, 6), new Vector3(0.08f, 0.55f, 0f), Ribbon);
-        var glow = Part(root.Transform, PrimitiveMesh.Sphere(0.55f, 14, 8), new Vector3(0f, 0.3f, 0f), Glow);
+        var glow = Part(root.Transform, PrimitiveMesh.Sphere(0.85f, 14, 8), new Vector3(0f, 0.45f, 0f), Glow);
         var canvas = new SceneObject("Label", root.Transform);
         var label = new SceneObject("ReadyMarker", canvas.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
+        label.Transform.LocalPosition = new Vector3(0f, 1.55f, 0f);
         label.Transform.LocalScale = Vector3.Zero;
         Part(label.Transform, PrimitiveMesh.Cone(0.14f, 0.3f, 12), Vector3.Zero, Marker, new Vector3(180f, 0f, 0f), new Color(0.4f, 0.4f, 0.4f));
         Part(label.Transform, PrimitiveMesh.Sphere(0.1f, 10, 6), new Vector3(0f, 0.26f, 0f), Marker, emission: new Color(0.4f, 0.4f, 0.4f));
         var preview = new SceneObject("PreviewParent", root.Transform);
-        Shadow(root.Transform, 0.4f, 0.4f);
+        Shadow(root.Transform, 0.6f, 0.6f);
         root.AddComponent<GiftBoxController>(g =>
         {
             g.giftBoxVisual = visual;
