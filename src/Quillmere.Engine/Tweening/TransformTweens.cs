@@ -28,6 +28,24 @@ public static class TransformTweens
     public static Tweener<float> MoveZ(this Transform transform, float to, float duration) =>
         Aim(Tweens.To(() => transform.Position.Z, v => transform.Position = transform.Position with { Z = v }, to, duration), transform);
 
+    /// <summary>
+    /// Moves the world position along a Catmull-Rom curve from where the transform stands through
+    /// <paramref name="waypoints"/>, at an even speed, each segment sampled <paramref name="resolution"/> times.
+    /// </summary>
+    public static Tweener<float> CatmullRomPath(this Transform transform, IReadOnlyList<Vector3> waypoints, float duration, int resolution = 10)
+    {
+        ArgumentNullException.ThrowIfNull(waypoints);
+        var points = new List<Vector3>(waypoints.Count + 1) { transform.Position };
+        points.AddRange(waypoints);
+        var path = new CatmullRomPath(points, resolution);
+        var progress = 0f;
+        return Aim(Tweens.To(() => progress, v =>
+        {
+            progress = v;
+            transform.Position = path.Evaluate(v);
+        }, 1f, duration), transform);
+    }
+
     /// <summary>Moves the position relative to the parent to <paramref name="to"/>.</summary>
     public static Tweener<Vector3> LocalMove(this Transform transform, Vector3 to, float duration) =>
         Aim(Tweens.To(() => transform.LocalPosition, v => transform.LocalPosition = v, to, duration), transform);

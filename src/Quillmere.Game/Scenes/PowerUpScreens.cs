@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmere.Board.Data;
 using Quillmere.Engine;
 using Quillmere.PowerUps;
@@ -5,9 +6,17 @@ using Quillmere.PowerUps.UI;
 
 namespace Quillmere.Scenes;
 
-/// <summary>The power-up managers of a station scene, with their buttons and popups; the challenge scene has none.</summary>
+/// <summary>
+/// The power-up managers of a station scene, with their buttons, popups and the vacuum's instruction; the challenge
+/// scene has none. The vacuum's road and the UFO's route and height come from the station's layout: the vacuum
+/// stops between the first row of waiting slots and the vehicle bays and drives in and out beyond the board's
+/// sides; the UFO crosses the board from left to right over the waiting areas.
+/// </summary>
 public static class PowerUpScreens
 {
+    // The board is drawn at about a third of the scale the power-ups' distances were designed on.
+    public const float BoardScale = 0.35f;
+
     public static void Build(Transform parent, Transform hud, StationLayout layout)
     {
         if (layout.buildIndex == StationLayoutValidator.ChallengeBuildIndex)
@@ -15,9 +24,74 @@ public static class PowerUpScreens
             return;
         }
 
+        var (minX, maxX, frontZ, centreZ) = Extent(layout);
+        var vehicleZ = frontZ - 6f;
+        foreach (var slot in layout.vehicleSlots)
+        {
+            vehicleZ = Math.Max(vehicleZ, slot.position.Z);
+        }
+
+        var roadZ = vehicleZ < frontZ ? (frontZ + vehicleZ) * 0.5f : frontZ - 2.5f;
         var managers = new SceneObject("PowerUps", parent);
         managers.AddComponent<MagnetPowerUpManager>();
         managers.AddComponent<UndoPowerUpManager>();
+        managers.AddComponent<ShufflePowerUpManager>(s =>
+        {
+            s._baseCrowdHeight *= BoardScale;
+            s._maxAdditionalHeight *= BoardScale;
+        });
+        managers.AddComponent<VacuumPowerUpManager>(v =>
+        {
+            v.vacuumVehicle = VacuumVehicleTemplate.Make(0.8f);
+            v.roadZ = roadZ;
+            v.stopHeight = 0f;
+            v.startPosition = new Vector3(minX - 12f, 0f, roadZ);
+            v.leavePosition = new Vector3(maxX + 12f, 0f, roadZ);
+            v.hopHeight = 1.5f * BoardScale;
+        });
+
+        var height = 12.8f * BoardScale;
+        var route = new SceneObject("UfoRoute", parent);
+        managers.AddComponent<UfoPowerUpManager>(u =>
+        {
+            u.ufoPathPositionY = height;
+            u._radiusGrowth = 0.15f * BoardScale;
+            u.ufoTemplate = UfoTemplate.Make(0.7f, height - 0.4f);
+            u.ufoSpawnPoint = Point(route, "UfoSpawnPoint", new Vector3(0f, height, frontZ));
+            u.secondLeaveLeft = Point(route, "SecondLeaveLeft", new Vector3(minX - 16f, height + 2f, frontZ));
+            u.firstLeaveLeft = Point(route, "FirstLeaveLeft", new Vector3(minX - 6f, height, frontZ));
+            u.firstLeaveRight = Point(route, "FirstLeaveRight", new Vector3(maxX + 6f, height, frontZ));
+            u.secondLeaveRight = Point(route, "SecondLeaveRight", new Vector3(maxX + 16f, height + 2f, frontZ));
+        });
         PowerUpButtonsBuilder.Build(parent, hud);
+    }
+
+    private static (float MinX, float MaxX, float FrontZ, float CentreZ) Extent(StationLayout layout)
+    {
+        if (layout.waitingSlots.Count == 0)
+        {
+            return (-5f, 5f, 0f, 0f);
+        }
+
+        var minX = float.MaxValue;
+        var maxX = float.MinValue;
+        var minZ = float.MaxValue;
+        var sumZ = 0f;
+        foreach (var slot in layout.waitingSlots)
+        {
+            minX = Math.Min(minX, slot.position.X);
+            maxX = Math.Max(maxX, slot.position.X);
+            minZ = Math.Min(minZ, slot.position.Z);
+            sumZ += slot.position.Z;
+        }
+
+        return (minX, maxX, minZ, sumZ / layout.waitingSlots.Count);
+    }
+
+    private static Transform Point(SceneObject parent, string name, Vector3 position)
+    {
+        var point = new SceneObject(name, parent.Transform);
+        point.Transform.Position = position;
+        return point.Transform;
     }
 }

@@ -36,7 +36,26 @@ public static class PowerUpButtonsBuilder
             controllers.Add(BuildMember(canvas.Transform, hud, layout, i));
         }
 
+        BuildVacuumInstruction(canvas.Transform, layout);
+
         return controllers;
+    }
+
+    // A strip over the board while the vacuum waits for the player to pick an area; it lets taps through.
+    private static VacuumInfoCanvasController BuildVacuumInstruction(Transform canvas, PowerUpButtonsLayout layout)
+    {
+        var background = UiFactory.Image("VacuumInfoBg", canvas, SpriteNames.Panel, layout.InstructionColor, Bottom, new Vector2(1000f, 150f), new Vector2(0f, layout.InstructionY));
+        background.Type = ImageType.Sliced;
+        background.RaycastTarget = false;
+        var text = Localized(UiFactory.Text("VacuumInfo", canvas, "TAP A WAITING AREA TO EMPTY IT", layout.TextFontSize, layout.LightTextColor, Bottom, new Vector2(960f, 130f), new Vector2(0f, layout.InstructionY)), "TAP A WAITING AREA TO EMPTY IT");
+        text.RaycastTarget = false;
+        background.SceneObject.SetActive(false);
+        text.SceneObject.SetActive(false);
+        return new SceneObject("VacuumInfoCanvas", canvas).AddComponent<VacuumInfoCanvasController>(c =>
+        {
+            c.text = text.SceneObject;
+            c.textBg = background.SceneObject;
+        });
     }
 
     private static PowerUpOfferCanvasController BuildMember(Transform canvas, Transform hud, PowerUpButtonsLayout layout, int index)
