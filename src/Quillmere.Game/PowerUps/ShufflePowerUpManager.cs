@@ -40,8 +40,6 @@ public class ShufflePowerUpManager : Behaviour
 
     public float HeightOf(StickmanIdentity identity) => _colorHeightPair.TryGetValue(identity, out var h) ? h : float.NaN;
 
-    protected override void Awake() => _gridController = GridController.Instance;
-
     protected override void OnEnable() => Listen(EventManager.GamePlayEvents.OnShuffleRequested, OnShuffleRequestedHandler);
 
     public void OnShuffleRequestedHandler()
