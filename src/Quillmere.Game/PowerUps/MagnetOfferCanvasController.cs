@@ -1,4 +1,5 @@
 using Quillmere.Core.Save;
+using Quillmere.Engine.Diagnostics;
 
 namespace Quillmere.PowerUps;
 
@@ -6,6 +7,18 @@ namespace Quillmere.PowerUps;
 public class MagnetOfferCanvasController : PowerUpOfferCanvasController
 {
     public override PowerUpKind Kind => PowerUpKind.Magnet;
+
+    // A magnet needs a vehicle to fill: with none on the board the tap grants and charges nothing.
+    protected override bool CanGrant()
+    {
+        if (MagnetPowerUpManager.IsAnyVehicleOnBoard())
+        {
+            return true;
+        }
+
+        Log.Warning("No vehicle stands on the board; the magnet is not used.");
+        return false;
+    }
 
     /// <summary>Uses bought with gems or an ad since the last level-up; the level-up report reads and clears it.</summary>
     public static int levelBaseMagnetUseCount

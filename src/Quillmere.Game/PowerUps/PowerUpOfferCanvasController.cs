@@ -166,6 +166,11 @@ public abstract class PowerUpOfferCanvasController : Behaviour
     /// <summary>The HUD button: stock first, then gems at once, then the popup.</summary>
     public void ButtonClick()
     {
+        if (!CanGrant())
+        {
+            return;
+        }
+
         var wallet = _currencyManager ??= CurrencyManager.Instance;
         if (PowerUpStock.Of(wallet, Member.StockType) >= 1)
         {
@@ -184,14 +189,29 @@ public abstract class PowerUpOfferCanvasController : Behaviour
     }
 
     /// <summary>The popup's gem option.</summary>
-    public void DiamondClaimClick() => GemSuccess();
+    public void DiamondClaimClick()
+    {
+        if (CanGrant())
+        {
+            GemSuccess();
+        }
+    }
 
     /// <summary>The popup's rewarded option.</summary>
-    public void RewardedClaimClick() => Offer.RewardedClaim(() =>
+    public void RewardedClaimClick()
     {
-        LevelBaseUseCount += 1;
-        Success(true);
-    });
+        if (CanGrant())
+        {
+            Offer.RewardedClaim(() =>
+            {
+                LevelBaseUseCount += 1;
+                Success(true);
+            });
+        }
+    }
+
+    /// <summary>Whether the board can take a use now; a use it cannot take is neither granted nor charged.</summary>
+    protected virtual bool CanGrant() => true;
 
     /// <summary>The popup's free option; the power-up popups always open on their paid options.</summary>
     public void FreeUseClaim() => Offer.FreeClaim(() => Success(true));

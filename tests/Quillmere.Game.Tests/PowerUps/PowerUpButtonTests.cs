@@ -29,11 +29,13 @@ public sealed class PowerUpButtonTests : IDisposable
         buttons = PowerUpButtonsBuilder.Build(hud.Transform, hud.Transform);
         ads.World.Step();
         EventManager.CustomQuillEvents.OnSomethingOffered += OnOffered;
-        EventManager.GamePlayEvents.OnMagnetRequested += OnMagnet;
-        EventManager.GamePlayEvents.OnMagnetCanvasActivated += OnMagnetCanvas;
+        EventManager.GamePlayEvents.OnVacuumRequested += OnUsed;
+        EventManager.GamePlayEvents.OnVacuumCanvasActivated += OnCanvas;
     }
 
     private MagnetOfferCanvasController Magnet => (MagnetOfferCanvasController)buttons[0];
+
+    private VacuumOfferCanvasController Vacuum => (VacuumOfferCanvasController)buttons[3];
 
     private ShuffleOfferCanvasController Shuffle => (ShuffleOfferCanvasController)buttons[1];
 
@@ -42,24 +44,24 @@ public sealed class PowerUpButtonTests : IDisposable
     public void Dispose()
     {
         EventManager.CustomQuillEvents.OnSomethingOffered -= OnOffered;
-        EventManager.GamePlayEvents.OnMagnetRequested -= OnMagnet;
-        EventManager.GamePlayEvents.OnMagnetCanvasActivated -= OnMagnetCanvas;
+        EventManager.GamePlayEvents.OnVacuumRequested -= OnUsed;
+        EventManager.GamePlayEvents.OnVacuumCanvasActivated -= OnCanvas;
         ads.Dispose();
     }
 
     [Fact]
     public void StockIsSpentFirstWithoutCountersOrReports()
     {
-        wallet.IncreaseCurrency(CurrencyType.Magnet, 2, string.Empty);
+        wallet.IncreaseCurrency(CurrencyType.Vacuum, 2, string.Empty);
 
-        Magnet.ButtonClick();
-        Magnet.ButtonClick();
+        Vacuum.ButtonClick();
+        Vacuum.ButtonClick();
 
-        Assert.Equal(0, wallet.totalMagnetAmount);
-        Assert.Equal(2, raised.Count(r => r == "Magnet!"));
-        Assert.Equal(0, MagnetOfferCanvasController.gemMagnetUseCount);
-        Assert.Equal(0, MagnetOfferCanvasController.levelBaseMagnetUseCount);
-        Assert.DoesNotContain(raised, r => r.StartsWith("magnet:", StringComparison.Ordinal));
+        Assert.Equal(0, wallet.totalVacuumAmount);
+        Assert.Equal(2, raised.Count(r => r == "Used!"));
+        Assert.Equal(0, VacuumOfferCanvasController.gemVacuumUseCount);
+        Assert.Equal(0, VacuumOfferCanvasController.levelBaseVacuumUseCount);
+        Assert.DoesNotContain(raised, r => r.StartsWith("vacuum:", StringComparison.Ordinal));
         Assert.Equal(-1, Quillmere.Board.Calls.StickmanSpawnManager.PowerUpFactor);
     }
 
@@ -68,13 +70,13 @@ public sealed class PowerUpButtonTests : IDisposable
     {
         wallet.totalDiamondCurrency = 100;
 
-        Magnet.ButtonClick();
+        Vacuum.ButtonClick();
 
-        Assert.Equal(100 - 30, wallet.totalDiamondCurrency);
-        Assert.Contains("Magnet!", raised);
-        Assert.Contains("magnet:gem_succeed:30", raised);
-        Assert.Equal(1, MagnetOfferCanvasController.gemMagnetUseCount);
-        Assert.Equal(1, MagnetOfferCanvasController.levelBaseMagnetUseCount);
+        Assert.Equal(100 - 25, wallet.totalDiamondCurrency);
+        Assert.Contains("Used!", raised);
+        Assert.Contains("vacuum:gem_succeed:25", raised);
+        Assert.Equal(1, VacuumOfferCanvasController.gemVacuumUseCount);
+        Assert.Equal(1, VacuumOfferCanvasController.levelBaseVacuumUseCount);
         Assert.DoesNotContain("Canvas(False)", raised);
         ads.World.Advance(0.25f);
         Assert.Contains("Canvas(False)", raised);
@@ -90,16 +92,16 @@ public sealed class PowerUpButtonTests : IDisposable
         EventManager.GamePlayEvents.OnShopCanvasRequested += OnShop;
         try
         {
-            Magnet.ButtonClick();
-            Assert.True(Magnet.IsPopupOpen);
+            Vacuum.ButtonClick();
+            Assert.True(Vacuum.IsPopupOpen);
             Assert.Contains("Canvas(True)", raised);
             Assert.Equal(0, shop);
 
-            Magnet.DiamondClaimClick();
+            Vacuum.DiamondClaimClick();
             Assert.Equal(1, shop);
-            Assert.True(Magnet.IsPopupOpen);
+            Assert.True(Vacuum.IsPopupOpen);
             Assert.Equal(5, wallet.totalDiamondCurrency);
-            Assert.DoesNotContain(raised, r => r.StartsWith("magnet:", StringComparison.Ordinal));
+            Assert.DoesNotContain(raised, r => r.StartsWith("vacuum:", StringComparison.Ordinal));
         }
         finally
         {
@@ -114,39 +116,39 @@ public sealed class PowerUpButtonTests : IDisposable
     [InlineData(5, 45)]
     public void ThePriceIsTheDaysRungTimesTheMultiplierRoundedDown(int gemUses, int price)
     {
-        Freeze(Magnet.remoteRewardedOfferCost!, "10 20 30");
+        Freeze(Vacuum.remoteRewardedOfferCost!, "10 20 30");
         Freeze(RemoteVariableCatalog.Float("remotePowerUpCostMultiplier"), 1.5f);
-        MagnetOfferCanvasController.gemMagnetUseCount = gemUses;
+        VacuumOfferCanvasController.gemVacuumUseCount = gemUses;
         wallet.totalDiamondCurrency = 0;
 
-        Magnet.ButtonClick();
+        Vacuum.ButtonClick();
 
-        Assert.Equal(price, Magnet.DiamondCost);
-        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), Magnet.diamondCostText!.Value);
-        Assert.Equal(Magnet.diamondCostText.Value, Magnet.costTextAB!.Value);
+        Assert.Equal(price, Vacuum.DiamondCost);
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), Vacuum.diamondCostText!.Value);
+        Assert.Equal(Vacuum.diamondCostText.Value, Vacuum.costTextAB!.Value);
     }
 
     [Fact]
     public void AnEmptyLadderTurnsTheGemPurchaseOffAndLeavesTheRewardedOption()
     {
-        Freeze(Magnet.remoteRewardedOfferCost!, "none");
+        Freeze(Vacuum.remoteRewardedOfferCost!, "none");
         wallet.totalDiamondCurrency = 0;
 
-        Magnet.ButtonClick();
+        Vacuum.ButtonClick();
         wallet.totalDiamondCurrency = 1000;
-        Magnet.DiamondClaimClick();
-        Magnet.ButtonClick();
+        Vacuum.DiamondClaimClick();
+        Vacuum.ButtonClick();
 
-        Assert.True(Magnet.IsPopupOpen);
-        Assert.False(Magnet.gemOption!.ActiveSelf);
+        Assert.True(Vacuum.IsPopupOpen);
+        Assert.False(Vacuum.gemOption!.ActiveSelf);
         Assert.Equal(1000, wallet.totalDiamondCurrency);
         ads.ReadyRewarded();
-        Magnet.RewardedClaimClick();
+        Vacuum.RewardedClaimClick();
         ads.GrantReward();
-        Assert.Contains("Magnet!", raised);
-        Assert.Equal(1, MagnetOfferCanvasController.rewardedMagnetUseCount);
-        Assert.Equal(1, MagnetOfferCanvasController.levelBaseMagnetUseCount);
-        Assert.Contains("magnet:rewarded_succeed:0", raised);
+        Assert.Contains("Used!", raised);
+        Assert.Equal(1, VacuumOfferCanvasController.rewardedVacuumUseCount);
+        Assert.Equal(1, VacuumOfferCanvasController.levelBaseVacuumUseCount);
+        Assert.Contains("vacuum:rewarded_succeed:0", raised);
     }
 
     [Theory]
@@ -155,64 +157,64 @@ public sealed class PowerUpButtonTests : IDisposable
     [InlineData(1, "2 / 3", 1f, true)]
     public void TheRewardedCounterAndCap(int used, string counter, float alpha, bool tappable)
     {
-        MagnetOfferCanvasController.rewardedMagnetUseCount = used;
+        VacuumOfferCanvasController.rewardedVacuumUseCount = used;
         wallet.totalDiamondCurrency = 0;
-        Magnet.ButtonClick();
+        Vacuum.ButtonClick();
         ads.World.Advance(0.5f);
 
-        Assert.Equal(counter, Magnet.rwCounterText!.Value);
-        Assert.Equal(alpha, Magnet.rwCanvasGroup!.Alpha);
-        Assert.Equal(tappable, Magnet.rwCanvasGroup.BlocksRaycasts);
-        Assert.Equal(!tappable, Magnet.gemTweenController!.Enabled);
-        Assert.True(Magnet.tweenControllerIcon!.Enabled);
+        Assert.Equal(counter, Vacuum.rwCounterText!.Value);
+        Assert.Equal(alpha, Vacuum.rwCanvasGroup!.Alpha);
+        Assert.Equal(tappable, Vacuum.rwCanvasGroup.BlocksRaycasts);
+        Assert.Equal(!tappable, Vacuum.gemTweenController!.Enabled);
+        Assert.True(Vacuum.tweenControllerIcon!.Enabled);
     }
 
     [Fact]
     public void ANotReadyAdAndADeclineAreReported()
     {
         wallet.totalDiamondCurrency = 0;
-        Magnet.ButtonClick();
-        Magnet.RewardedClaimClick();
-        Assert.True(Magnet.IsPopupOpen);
-        Magnet.NoThanksClick();
+        Vacuum.ButtonClick();
+        Vacuum.RewardedClaimClick();
+        Assert.True(Vacuum.IsPopupOpen);
+        Vacuum.NoThanksClick();
 
-        Assert.Equal(["magnet:rewarded_fail:30", "magnet:offer_skipped:30"], raised.Where(r => r.StartsWith("magnet:", StringComparison.Ordinal)));
-        Assert.False(Magnet.IsPopupOpen);
-        Assert.DoesNotContain("Magnet!", raised);
+        Assert.Equal(["vacuum:rewarded_fail:25", "vacuum:offer_skipped:25"], raised.Where(r => r.StartsWith("vacuum:", StringComparison.Ordinal)));
+        Assert.False(Vacuum.IsPopupOpen);
+        Assert.DoesNotContain("Used!", raised);
     }
 
     [Fact]
     public void AnotherPopupOrRequestHoldsTheOtherButtonsUntilItsCompletion()
     {
         wallet.totalDiamondCurrency = 0;
-        Magnet.ButtonClick();
+        Vacuum.ButtonClick();
         ads.World.Advance(0.1f);
         Assert.False(Shuffle.IsInteractable);
 
         wallet.totalDiamondCurrency = 100;
-        Magnet.DiamondClaimClick();
+        Vacuum.DiamondClaimClick();
         ads.World.Advance(1f);
         Assert.False(Shuffle.IsInteractable);
-        Assert.True(Shuffle.IsOtherActivated(PowerUpKind.Magnet));
+        Assert.True(Shuffle.IsOtherActivated(PowerUpKind.Vacuum));
 
-        EventManager.GamePlayEvents.OnMagnetCompleted.Raise();
+        EventManager.GamePlayEvents.OnVacuumCompleted.Raise();
         Assert.True(Shuffle.IsInteractable);
-        Assert.False(Shuffle.IsOtherActivated(PowerUpKind.Magnet));
+        Assert.False(Shuffle.IsOtherActivated(PowerUpKind.Vacuum));
     }
 
     [Fact]
     public void AnOverloadSlidesTheButtonsAwayAndTheUfoRescueBringsThemBack()
     {
-        var y = Magnet.buttonAB!.RectTransform.AnchoredPosition.Y;
+        var y = Vacuum.buttonAB!.RectTransform.AnchoredPosition.Y;
         EventManager.GamePlayEvents.OnSlotOverloadStarted.Raise(System.Numerics.Vector3.Zero);
         ads.World.Advance(0.5f);
-        Assert.Equal(-100f, Magnet.buttonAB.RectTransform.AnchoredPosition.Y, 3);
-        Assert.False(Magnet.IsInteractable);
+        Assert.Equal(-100f, Vacuum.buttonAB.RectTransform.AnchoredPosition.Y, 3);
+        Assert.False(Vacuum.IsInteractable);
 
         EventManager.GamePlayEvents.OnMultipleUFOCompleted.Raise();
         ads.World.Advance(0.5f);
-        Assert.Equal(y, Magnet.buttonAB.RectTransform.AnchoredPosition.Y, 3);
-        Assert.True(Magnet.IsInteractable);
+        Assert.Equal(y, Vacuum.buttonAB.RectTransform.AnchoredPosition.Y, 3);
+        Assert.True(Vacuum.IsInteractable);
         Assert.False(Undo.IsInteractable);
     }
 
@@ -230,6 +232,27 @@ public sealed class PowerUpButtonTests : IDisposable
         Assert.False(Undo.IsInteractable);
         EventManager.GamePlayEvents.OnCallCompleted.Raise();
         Assert.True(Undo.IsInteractable);
+    }
+
+    [Fact]
+    public void AMagnetWithNoVehicleOnTheBoardIsNeitherGrantedNorCharged()
+    {
+        var magnets = 0;
+        void OnMagnet() => magnets++;
+        EventManager.GamePlayEvents.OnMagnetRequested += OnMagnet;
+        try
+        {
+            wallet.totalDiamondCurrency = 100;
+            Magnet.ButtonClick();
+            Assert.Equal(0, magnets);
+            Assert.Equal(100, wallet.totalDiamondCurrency);
+            Assert.Equal(0, MagnetOfferCanvasController.gemMagnetUseCount);
+            Assert.Contains(ads.World.LogSink.Entries, e => e.Message.Contains("magnet is not used", StringComparison.Ordinal));
+        }
+        finally
+        {
+            EventManager.GamePlayEvents.OnMagnetRequested -= OnMagnet;
+        }
     }
 
     [Theory]
@@ -290,7 +313,7 @@ public sealed class PowerUpButtonTests : IDisposable
 
     private void OnOffered(string offer, string result, int price) => raised.Add($"{offer}:{result}:{price}");
 
-    private void OnMagnet() => raised.Add("Magnet!");
+    private void OnUsed() => raised.Add("Used!");
 
-    private void OnMagnetCanvas(bool active) => raised.Add($"Canvas({active})");
+    private void OnCanvas(bool active) => raised.Add($"Canvas({active})");
 }
