@@ -238,4 +238,24 @@ public sealed class CalendarTests : DailyFixture
         calendar.Close();
         Assert.Equal(["StationLoad(0)"], events);
     }
+
+    [Fact]
+    public void ABoxBubbleShowsOnATapHidesTheOthersAndGoesByItself()
+    {
+        MakeCalendar();
+        var bubbles = World.World.FindAll<RewardMiniPanelController>();
+
+        bubbles[0].ShowReward();
+        World.Advance(0.3f);
+        Assert.Equal(1f, bubbles[0].defaultRewardPanel!.Transform.LocalScale.X, 3);
+
+        bubbles[1].ShowReward();
+        World.Advance(0.3f);
+        Assert.Equal(0f, bubbles[0].defaultRewardPanel!.Transform.LocalScale.X, 3);
+        Assert.True(bubbles[1].IsShowing);
+
+        World.Advance(3.4f);
+        Assert.False(bubbles[1].IsShowing);
+        Assert.Equal(0f, bubbles[1].defaultRewardPanel!.Transform.LocalScale.X, 3);
+    }
 }

@@ -43,8 +43,9 @@ public static class CalendarBuilder
         DailyUi.Localized(UiFactory.Text("Caption", popup.Transform, "CALENDAR", layout.TitleFontSize * 0.5f, layout.WeekdayColor, new Vector2(0.5f, 1f), new Vector2(900f, 70f), new Vector2(0f, layout.TitleY + 90f)), "CALENDAR");
 
         var completedPanel = BuildCompletedPanel(canvas.Transform, layout);
-        var rewardPanel = BuildRewardBar(popup.Transform, layout, data, completedPanel);
+        // The grid first, so a box's bubble opens over the weekday row.
         var slots = BuildGrid(popup.Transform, layout);
+        var rewardPanel = BuildRewardBar(popup.Transform, layout, data, completedPanel);
 
         var buttons = UiFactory.Rect("ButtonsArea", popup.Transform, new Vector2(0.5f, 0f), new Vector2(1000f, layout.PlayButtonSize.Y + 120f), new Vector2(0f, -500f));
         var play = UiFactory.Button("PlayButton", buttons.Transform, "PLAY", layout.PlayButtonColor, DailyUi.Centre, layout.PlayButtonSize);
@@ -202,14 +203,14 @@ public static class CalendarBuilder
             earned.Transform.LocalScale = Vector3.Zero;
             UiFactory.Text("Day", holder.Transform, i < 3 ? day.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty, 34f, Color.White, new Vector2(0.5f, 0f), new Vector2(layout.BoxSize, 44f), new Vector2(0f, -40f));
 
-            var bubble = UiFactory.Image("Bubble", holder.Transform, SpriteNames.Panel, Color.White, new Vector2(0.5f, 0f), new Vector2(260f, 120f), new Vector2(0f, -150f));
+            var bubble = UiFactory.Image("Bubble", holder.Transform, SpriteNames.Panel, Color.White, new Vector2(0.5f, 0f), new Vector2(280f, 160f), new Vector2(0f, -190f));
             bubble.RaycastTarget = false;
-            DailyUi.Icon("Gem", bubble.Transform, SpriteNames.Gem, Color.White, new Vector2(0.25f, 0.5f), new Vector2(60f));
-            UiFactory.Text("Gems", bubble.Transform, gems[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 34f, layout.BackgroundColor, new Vector2(0.25f, 0.5f), new Vector2(80f, 40f), new Vector2(0f, -42f));
-            DailyUi.Icon("PowerUp", bubble.Transform, rewardIcons[i], layout.BackgroundColor, new Vector2(0.6f, 0.5f), new Vector2(60f));
+            DailyUi.Icon("Gem", bubble.Transform, SpriteNames.Gem, Color.White, new Vector2(0.25f, 0.5f), new Vector2(60f), new Vector2(0f, 22f));
+            UiFactory.Text("Gems", bubble.Transform, gems[i].ToString(System.Globalization.CultureInfo.InvariantCulture), 34f, layout.BackgroundColor, new Vector2(0.25f, 0.5f), new Vector2(90f, 44f), new Vector2(0f, -40f));
+            DailyUi.Icon("PowerUp", bubble.Transform, rewardIcons[i], layout.BackgroundColor, new Vector2(0.6f, 0.5f), new Vector2(70f));
             if (i == 3)
             {
-                DailyUi.Icon("Refill", bubble.Transform, SpriteNames.Passenger, layout.BackgroundColor, new Vector2(0.85f, 0.5f), new Vector2(60f));
+                DailyUi.Icon("Refill", bubble.Transform, SpriteNames.Passenger, layout.BackgroundColor, new Vector2(0.85f, 0.5f), new Vector2(70f));
             }
 
             var mini = bubble.SceneObject.AddComponent<RewardMiniPanelController>(m =>
