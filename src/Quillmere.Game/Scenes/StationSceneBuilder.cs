@@ -110,6 +110,11 @@ public static class StationSceneBuilder
             m.vehicleSlots = manager.busSlots.ToArray();
         });
         slots.AddComponent<VehicleSlotUpgradeSaveManager>(m => m.vehicleSlots = manager.busSlots.ToArray());
+        services.AddComponent<StuckChecker>(c =>
+        {
+            c.waitingSlots.AddRange(manager.waitingSlots);
+            c.vehicleSlots.AddRange(manager.busSlots);
+        });
         spawner.waitingSlots.AddRange(manager.waitingSlots);
         spawner.busSlots.AddRange(manager.busSlots);
 
