@@ -18,11 +18,11 @@ public sealed record TopBarsLayout : IValidatedAsset
     public float BarHeight { get; init; } = 300f;
 
     /// <summary>The coin and gem pills: size, the offsets of their tops from the top centre, colour and text size.</summary>
-    public Vector2 PillSize { get; init; } = new(320f, 100f);
+    public Vector2 PillSize { get; init; } = new(300f, 100f);
 
-    public Vector2 CoinPillPosition { get; init; } = new(-190f, -30f);
+    public Vector2 CoinPillPosition { get; init; } = new(-370f, -30f);
 
-    public Vector2 GemPillPosition { get; init; } = new(190f, -30f);
+    public Vector2 GemPillPosition { get; init; } = new(0f, -30f);
 
     public Color PillColor { get; init; } = new(0.11f, 0.18f, 0.27f, 0.88f);
 
@@ -44,10 +44,10 @@ public sealed record TopBarsLayout : IValidatedAsset
 
     public float CornerIconSize { get; init; } = 100f;
 
-    /// <summary>The callable-passenger counter: offset of its top-right corner from the screen's, and its size.</summary>
-    public Vector2 PassengerCounterPosition { get; init; } = new(-210f, -160f);
+    /// <summary>The callable-passenger counter beside the pills: offset of its top from the top centre, and its size.</summary>
+    public Vector2 PassengerCounterPosition { get; init; } = new(350f, -30f);
 
-    public Vector2 PassengerCounterSize { get; init; } = new(240f, 100f);
+    public Vector2 PassengerCounterSize { get; init; } = new(260f, 100f);
 
     public Color PassengerIconColor { get; init; } = new(0.35f, 0.85f, 0.95f);
 

@@ -64,7 +64,7 @@ public static class TopBarsBuilder
         var settings = SettingsButton(panel.Transform, settingsPopup, layout);
 
         var passengerCanvas = UiFactory.Canvas(PassengerCanvasName, UiLayers.TopBarPassenger, parent);
-        var counter = UiFactory.Image("PassengerCounter", passengerCanvas.Transform, SpriteNames.Button, layout.PillColor, Vector2.One, layout.PassengerCounterSize, layout.PassengerCounterPosition);
+        var counter = UiFactory.Image("PassengerCounter", passengerCanvas.Transform, SpriteNames.Button, layout.PillColor, TopCentre, layout.PassengerCounterSize, layout.PassengerCounterPosition);
         counter.RaycastTarget = false;
         var passengerIcon = UiFactory.Image("Icon", counter.Transform, SpriteNames.Passenger, layout.PassengerIconColor, new Vector2(0f, 0.5f), new Vector2(layout.PassengerCounterSize.Y * 0.8f), new Vector2(layout.PassengerCounterSize.Y * 0.1f, 0f));
         passengerIcon.RaycastTarget = false;
