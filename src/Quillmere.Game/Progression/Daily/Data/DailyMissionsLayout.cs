@@ -26,7 +26,7 @@ public sealed record DailyMissionsLayout : IValidatedAsset
 
     public Color PanelColor { get; init; } = new(0.18f, 0.29f, 0.48f);
 
-    public Vector2 PanelSize { get; init; } = new(1040f, 1980f);
+    public Vector2 PanelSize { get; init; } = new(1040f, 1860f);
 
     public float TitleFontSize { get; init; } = 76f;
 
@@ -41,9 +41,9 @@ public sealed record DailyMissionsLayout : IValidatedAsset
     /// <summary>How far below the panel's top the first row sits, a row's height and the distance between rows.</summary>
     public float FirstRowY { get; init; } = 300f;
 
-    public float RowHeight { get; init; } = 230f;
+    public float RowHeight { get; init; } = 220f;
 
-    public float RowSpacing { get; init; } = 255f;
+    public float RowSpacing { get; init; } = 240f;
 
     public float SideMargin { get; init; } = 40f;
 

@@ -80,8 +80,13 @@ public static class DailyMissionsBuilder
 
         var textLeft = 30f + layout.TokenSize + 25f;
         var textWidth = width - textLeft - layout.RowButtonSize.X - 50f;
-        var description = UiFactory.Text("Description", row.Transform, string.Empty, layout.DescriptionFontSize, Color.White, new Vector2(0f, 1f), new Vector2(textWidth, layout.RowHeight * 0.45f), new Vector2(textLeft, -20f));
+        var description = UiFactory.Text("Description", row.Transform, string.Empty, layout.DescriptionFontSize, Color.White, new Vector2(0f, 1f), new Vector2(textWidth, layout.RowHeight * 0.34f), new Vector2(textLeft, -25f));
         description.Alignment = TextAnchor.MiddleLeft;
+
+        // A long mission text shrinks to stay on one line above its bar.
+        description.AutoSize = true;
+        description.MaxSize = layout.DescriptionFontSize;
+        description.MinSize = layout.DescriptionFontSize * 0.6f;
 
         var barSize = new Vector2(textWidth, layout.RowHeight * 0.26f);
         var fill = DailyUi.Bar("ProgressBar", row.Transform, Vector2.Zero, barSize, new Vector2(textLeft, layout.RowHeight * 0.2f), layout.BarFrameColor, layout.BarFillColor);
