@@ -38,6 +38,14 @@ public sealed class HomeScreenSceneTests
         Assert.Equal(Vector2.Zero, boardBar.panel!.AnchoredPosition);
         Assert.Equal(TopBarPanels.HiddenPosition, panelsBar.panel.AnchoredPosition);
 
+        // Back on the board the home button opens the map again.
+        board.World.Advance(2f);
+        board.World.World.FindFirst<TopHomeButton>()!.button!.OnClick.Invoke();
+        board.World.Advance(0.5f);
+        Assert.True(overlay.canvas.Enabled);
+        overlay.Close();
+        board.World.Advance(1f);
+
         var shopTab = board.World.World.FindFirst<ShopBottomBarButton>()!;
         shopTab.button!.OnClick.Invoke();
         board.World.Advance(1.2f);
