@@ -54,4 +54,20 @@ public sealed class HomeScreenSceneTests
         Assert.Equal(Vector2.Zero, panelsBar.panel.AnchoredPosition);
         Assert.Equal(1, panelsBar.ActivePanelsCount);
     }
+
+    [Fact]
+    public void TheChallengeSceneKeepsOnlyItsTopBarWithTheSettingsButton()
+    {
+        using var board = new BoardFixture();
+        Assert.True(GameAssets.TryLoad<StationLayout>("scenes/challenge-18.json", out var layout, out var problems), string.Join(" ", problems));
+        board.LoadStation(layout, GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath));
+        board.World.Step(2);
+
+        var boardBar = board.World.World.FindFirst<TopBarCoreGame>()!;
+        Assert.True(boardBar.settingsImage!.SceneObject.ActiveSelf);
+        Assert.False(boardBar.homeButton!.ActiveSelf);
+        Assert.Null(board.World.World.FindFirst<MapCanvasController>());
+        Assert.Null(board.World.World.FindFirst<TopBarPanels>());
+        Assert.Null(board.World.World.FindFirst<RateUs>());
+    }
 }
