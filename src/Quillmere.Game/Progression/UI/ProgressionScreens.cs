@@ -6,7 +6,7 @@ using Quillmere.Engine.Rendering;
 
 namespace Quillmere.Progression.UI;
 
-/// <summary>What a station scene carries of the station's progress: the level-up, next-station and completed popups and the next-station area.</summary>
+/// <summary>What a station scene carries of the station's progress: the level-up, next-station and completed popups, the upgrade panel and the next-station area.</summary>
 public static class ProgressionScreens
 {
     public static readonly Color AreaColor = new(0.35f, 0.8f, 0.45f);
@@ -17,6 +17,7 @@ public static class ProgressionScreens
         LevelUpPopupBuilder.Build(parent);
         NextStationPopupBuilder.Build(parent);
         StationCompletedPopupBuilder.Build(stationData, parent);
+        VehicleUpgradePanelBuilder.Build(parent);
         BuildNextStationArea(parent, stationData, nextStationAreaPosition);
     }
 
