@@ -8,10 +8,10 @@ using Quillmere.Progression.Daily.UI;
 namespace Quillmere.Scenes;
 
 /// <summary>
-/// The daily features of a scene. Station scenes get the mission panel and the calendar (their HUD buttons stand in
-/// for the home screen's until it has them), the spin wheel (opened by W with QUILLMERE_DEV=1) and the daily rewards
-/// beside the saga map; the challenge scene gets the calendar and the counter that moves the day's challenge
-/// missions on.
+/// The daily features of a scene. Station scenes get the mission panel (its HUD button stands in for the home
+/// screen's, which has none yet), the calendar (opened by the map's CALENDAR tab), the spin wheel (opened by W with
+/// QUILLMERE_DEV=1) and the daily rewards beside the saga map; the challenge scene gets the calendar and the counter
+/// that moves the day's challenge missions on.
 /// </summary>
 public static class DailyScreens
 {

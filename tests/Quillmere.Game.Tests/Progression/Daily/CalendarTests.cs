@@ -30,7 +30,7 @@ public sealed class CalendarTests : DailyFixture
             data.rewardDays = rewardDays.ToList();
         }
 
-        calendar = CalendarBuilder.Build(null, null, new CalendarLayout(), data, Levels(levels));
+        calendar = CalendarBuilder.Build(null, new CalendarLayout(), data, Levels(levels));
         World.Step();
     }
 

@@ -4,20 +4,11 @@ using Quillmere.Engine;
 
 namespace Quillmere.Progression.Daily.Data;
 
-/// <summary>The calendar's look, read from assets/ui/calendar.json: the HUD button, the month grid, the reward bar and the play buttons.</summary>
+/// <summary>The calendar's look, read from assets/ui/calendar.json: the month grid, the reward bar and the play buttons.</summary>
 [GameAsset(AssetPath)]
 public sealed record CalendarLayout : IValidatedAsset
 {
     public const string AssetPath = "ui/calendar.json";
-
-    /// <summary>The HUD button that opens the calendar in a station scene.</summary>
-    public Vector2 ButtonAnchor { get; init; } = new(1f, 1f);
-
-    public Vector2 ButtonPosition { get; init; } = new(-40f, -510f);
-
-    public float ButtonSize { get; init; } = 150f;
-
-    public Color ButtonColor { get; init; } = new(0.2f, 0.25f, 0.35f, 0.9f);
 
     public Color BackgroundColor { get; init; } = new(0.13f, 0.2f, 0.36f);
 
@@ -73,7 +64,6 @@ public sealed record CalendarLayout : IValidatedAsset
 
     public void Validate(AssetReport report)
     {
-        report.Positive(ButtonSize, "buttonSize");
         report.Positive(TitleFontSize, "titleFontSize");
         report.Positive(CellSize, "cellSize");
         report.Positive(DayFontSize, "dayFontSize");

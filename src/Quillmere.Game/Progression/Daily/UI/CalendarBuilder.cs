@@ -7,14 +7,13 @@ using Quillmere.Engine.Particles;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Progression.Daily.Data;
-using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Progression.Daily.UI;
 
 /// <summary>
 /// Makes the calendar in code: a full-screen canvas with a scrolling pattern, the month's title, the reward bar with
 /// its four boxes and their bubbles, the grid of day cells (Sunday first), the play buttons, the close button and the
-/// day-collected panel. With <c>buttonParent</c> it also puts a HUD button that opens it. It starts closed.
+/// day-collected panel. It starts closed; the map's CALENDAR tab opens it.
 /// </summary>
 public static class CalendarBuilder
 {
@@ -26,7 +25,6 @@ public static class CalendarBuilder
 
     public static CalendarMissionController Build(
         Transform? parent = null,
-        Transform? buttonParent = null,
         CalendarLayout? layout = null,
         CalendarData? data = null,
         ChallengeLevelsData? levels = null)
@@ -93,27 +91,10 @@ public static class CalendarBuilder
         rewarded.OnClick.AddListener(controller.RewardedClaimClick);
         close.OnClick.AddListener(controller.Close);
 
-        if (buttonParent != null)
-        {
-            var open = UiFactory.Button(ButtonName, buttonParent, string.Empty, layout.ButtonColor, layout.ButtonAnchor, new Vector2(layout.ButtonSize), layout.ButtonPosition, OpenFromHud);
-            BuildCalendarIcon(open.Transform, layout);
-            DailyUi.Localized(UiFactory.Text("Caption", open.Transform, "CALENDAR", 28f, Color.White, new Vector2(0.5f, 0f), new Vector2(layout.ButtonSize + 40f, 40f), new Vector2(0f, 22f)), "CALENDAR");
-        }
-
         return controller;
     }
 
     private const float PatternTile = 240f;
-
-    private static void OpenFromHud() => EventManager.GamePlayEvents.OnCalendarCanvasActivated.Raise(true, false, false);
-
-    private static void BuildCalendarIcon(Transform button, CalendarLayout layout)
-    {
-        var size = layout.ButtonSize * 0.5f;
-        var page = DailyUi.Icon("Page", button, SpriteNames.Panel, Color.White, new Vector2(0.5f, 0.6f), new Vector2(size, size * 0.9f));
-        DailyUi.Icon("Binding", page.Transform, SpriteNames.Square, layout.CloseButtonColor, new Vector2(0.5f, 1f), new Vector2(size, size * 0.25f), new Vector2(0f, 0f));
-        UiFactory.Text("Day", page.Transform, "31", size * 0.45f, layout.BackgroundColor, new Vector2(0.5f, 0.4f), new Vector2(size, size * 0.6f));
-    }
 
     // Rows of faint dots one tile apart, one tile wider than the screen each way, so moving it by up to a tile looks endless.
     private static RectTransform BuildPattern(Transform canvas, CalendarLayout layout)
