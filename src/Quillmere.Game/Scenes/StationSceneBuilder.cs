@@ -117,6 +117,10 @@ public static class StationSceneBuilder
         });
         spawner.waitingSlots.AddRange(manager.waitingSlots);
         spawner.busSlots.AddRange(manager.busSlots);
+        if (layout.buildIndex != QuillConstants.ChallengeSceneIndex)
+        {
+            PayInBuilder.Build(root.Transform, manager.waitingSlots, manager.busSlots);
+        }
 
         BuildGrid(root.Transform, layout.grid);
         BuildTerminal(root.Transform, layout.terminal, layout.palette);

@@ -21,6 +21,15 @@ public sealed class StationProgressFlowTests
         Assert.True(GameAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out _));
         var stations = StationData.Load();
         GameScenes.Register(board.World.World.Scenes.Catalog, layout, BoardFixture.Colours, GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath), stationData: stations);
+
+        // Every guide task is done already, so the bar's last level completes the station.
+        var guide = GuideManager.LoadGuides()[0];
+        foreach (var stage in guide.stages)
+        {
+            stage.tasks.ForEach(t => t.isCompleted = true);
+        }
+
+        SaveManager.SetString(SaveManager.StationTaskComplete, guide.BuildSaveString(), true);
         board.World.LoadScene(layout.buildIndex);
         board.World.Step(2);
         var loads = new List<int>();

@@ -20,6 +20,9 @@ public abstract class BaseSlotController : Behaviour
 
     /// <summary>Shown while the slot is discovered and locked.</summary>
     public SceneObject? lockedArea;
+
+    /// <summary>The slot's unlock pay-in, told when the guide names the slot.</summary>
+    public ISlotUnlockController? baseUnlockController;
     public int taskIndex;
     public float slotAnimationTime = 0.4f;
     private const float GuideDiscoverDelay = 0.4f;
@@ -92,13 +95,19 @@ public abstract class BaseSlotController : Behaviour
         PlayDiscoverAnimation(delay);
     }
 
-    /// <summary>Every slot keeps the index of the task last announced; the slot the task names is discovered.</summary>
-    public void OnGuideTasksUpdatedHandler(TaskType taskType, int taskSlotIndex, int announcedTaskIndex)
+    /// <summary>
+    /// Every slot keeps the index of the task last announced; the slot the task names is discovered, and its pay-in
+    /// takes the task's number and prices itself (also when the slot was discovered before, so a restored slot is
+    /// priced from its task and its saved remainder).
+    /// </summary>
+    public virtual void OnGuideTasksUpdatedHandler(TaskType taskType, int taskSlotIndex, int announcedTaskIndex)
     {
         taskIndex = announcedTaskIndex;
         if (taskSlotIndex == slotIndex && taskType == UnlockTask)
         {
+            baseUnlockController?.OnGuideTasksUpdatedHandler(taskType, taskSlotIndex, announcedTaskIndex);
             Discover(GuideDiscoverDelay);
+            baseUnlockController?.Discover();
         }
     }
 
@@ -145,6 +154,11 @@ public abstract class BaseSlotController : Behaviour
         }
 
         isUnlocked = true;
+        if (baseUnlockController is BaseUnlockController payIn)
+        {
+            Quillmere.Tutorial.Hints.AssistManager.Instance.RemoveFromPurchasableList(payIn);
+        }
+
         UnlockAction();
     }
 

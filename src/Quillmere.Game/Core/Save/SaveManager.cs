@@ -150,6 +150,9 @@ public static partial class SaveManager
     /// <summary>Whether an entry exists under exactly the key's text; no station suffix is added.</summary>
     public static bool HasKey(SaveKey key) => Store.HasKey(key.Key);
 
+    /// <summary>Whether a value is saved under the key, with the station suffix when it is per station.</summary>
+    public static bool HasKey(SaveKey key, bool isStationBased, int stationIndex = -1) => Store.HasKey(Compose(key, isStationBased, stationIndex));
+
     /// <summary>Deletes the entry under key + postFix + the station suffix.</summary>
     public static void DeleteKey(SaveKey key, bool isStationBased = false, string postFix = "", int stationIndex = -1) =>
         Store.DeleteKey(key.Key + postFix + GetStationBasedKey(isStationBased, stationIndex));

@@ -136,6 +136,9 @@ public sealed class TapAndTransportTests
         var completed = 0;
         EventManager.GamePlayEvents.OnCallCompleted += () => completed++;
 
+        // The guide's start moves the terminal to its camera step (and the door with it); the door is set after that.
+        board.World.Advance(0.3f);
+
         // The door's node and the entrance of waiting slot 1 coincide: there is no path between them.
         board.Spawner.stickManSpawnGridNode = Quillmere.Board.Paths.GridController.Instance.WaitingSlotEntranceNodes[1];
         board.Calls.Call();
