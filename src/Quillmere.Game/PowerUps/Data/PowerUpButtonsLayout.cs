@@ -11,7 +11,7 @@ public sealed record PowerUpButtonsLayout : IValidatedAsset
     public const string AssetPath = "ui/power-ups.json";
 
     /// <summary>Where each button rests, anchored to the bottom centre of the HUD, in the order magnet, shuffle, undo, vacuum.</summary>
-    public IReadOnlyList<Vector2> ButtonPositions { get; init; } = [new(440f, 370f), new(440f, 170f), new(-440f, 370f), new(-440f, 170f)];
+    public IReadOnlyList<Vector2> ButtonPositions { get; init; } = [new(440f, 530f), new(440f, 330f), new(-440f, 530f), new(-440f, 330f)];
 
     /// <summary>The anchored y the buttons slide to during an overload.</summary>
     public float HiddenY { get; init; } = -100f;
@@ -20,7 +20,7 @@ public sealed record PowerUpButtonsLayout : IValidatedAsset
 
     public Color ButtonColor { get; init; } = new(0.98f, 0.97f, 0.93f);
 
-    public Color LockColor { get; init; } = new(0.2f, 0.22f, 0.3f, 0.85f);
+    public Color LockColor { get; init; } = new(0.2f, 0.22f, 0.3f, 0.95f);
 
     public Color BadgeColor { get; init; } = new(0.25f, 0.55f, 0.95f);
 
@@ -30,7 +30,7 @@ public sealed record PowerUpButtonsLayout : IValidatedAsset
 
     public Color PanelColor { get; init; } = new(0.97f, 0.95f, 0.9f);
 
-    public Vector2 PanelSize { get; init; } = new(900f, 1080f);
+    public Vector2 PanelSize { get; init; } = new(900f, 1160f);
 
     public Color HeaderColor { get; init; } = new(0.3f, 0.5f, 0.95f);
 

@@ -95,33 +95,33 @@ public static class PowerUpButtonsBuilder
         var header = UiFactory.Image("Header", panel.Transform, SpriteNames.Panel, layout.HeaderColor, Top, new Vector2(layout.PanelSize.X + 40f, 170f), new Vector2(0f, 40f));
         header.Type = ImageType.Sliced;
         Localized(UiFactory.Text("Title", header.Transform, title, layout.TitleFontSize, layout.LightTextColor, Centre, new Vector2(layout.PanelSize.X, 150f)), title);
-        var iconHolder = UiFactory.Image("IconBack", panel.Transform, SpriteNames.Circle, new Color(1f, 1f, 1f, 0.9f), Top, new Vector2(320f), new Vector2(0f, -200f));
+        var iconHolder = UiFactory.Image("IconBack", panel.Transform, SpriteNames.Circle, new Color(1f, 1f, 1f, 0.9f), Top, new Vector2(320f), new Vector2(0f, -210f));
         iconHolder.RaycastTarget = false;
         var icon = UiFactory.Image("Icon", iconHolder.Transform, sprite, Color.White, Centre, new Vector2(240f));
         icon.RaycastTarget = false;
         var iconTween = Attention(icon.SceneObject, SequenceType.Scaling, 6f, 0.8f);
-        var infoText = Localized(UiFactory.Text("Info", panel.Transform, info, layout.TextFontSize, layout.TextColor, Top, new Vector2(layout.PanelSize.X - 80f, 140f), new Vector2(0f, -580f)), info);
+        var infoText = Localized(UiFactory.Text("Info", panel.Transform, info, layout.TextFontSize, layout.TextColor, Top, new Vector2(layout.PanelSize.X - 80f, 140f), new Vector2(0f, -560f)), info);
         infoText.RaycastTarget = false;
 
-        var paid = UiFactory.Rect("PaidPanel", panel.Transform, Bottom, new Vector2(layout.PanelSize.X, 420f), new Vector2(0f, 230f));
+        var paid = UiFactory.Rect("PaidPanel", panel.Transform, Bottom, new Vector2(layout.PanelSize.X, 200f), new Vector2(0f, 170f));
         var optionX = layout.OptionSize.X * 0.5f + 20f;
-        var rewarded = UiFactory.Button("RewardedButton", paid.Transform, string.Empty, layout.RewardedButtonColor, Centre, layout.OptionSize, new Vector2(-optionX, 40f));
+        var rewarded = UiFactory.Button("RewardedButton", paid.Transform, string.Empty, layout.RewardedButtonColor, Centre, layout.OptionSize, new Vector2(-optionX, 0f));
         var rwGroup = rewarded.SceneObject.AddComponent<CanvasGroup>();
         UiFactory.Image("AdIcon", rewarded.Transform, SpriteNames.Ad, Color.White, Centre, new Vector2(90f), new Vector2(0f, 20f)).RaycastTarget = false;
         var rwCounter = UiFactory.Text("RewardedCounter", rewarded.Transform, "3 / 3", 36f, layout.LightTextColor, Bottom, new Vector2(300f, 50f), new Vector2(0f, 28f));
         rwCounter.RaycastTarget = false;
         var rwTween = Attention(rewarded.SceneObject, SequenceType.Scaling, 4f, 0.6f);
-        var gem = UiFactory.Button("DiamondButton", paid.Transform, string.Empty, layout.GemButtonColor, Centre, layout.OptionSize, new Vector2(optionX, 40f));
-        var gemCost = IconAmount("GemCost", gem.Transform, SpriteNames.Gem, 80f, 60f, layout.LightTextColor, Centre, new Vector2(-40f, 0f));
+        var gem = UiFactory.Button("DiamondButton", paid.Transform, string.Empty, layout.GemButtonColor, Centre, layout.OptionSize, new Vector2(optionX, 0f));
+        var gemCost = IconAmount("GemCost", gem.Transform, SpriteNames.Gem, 80f, 60f, layout.LightTextColor, Centre, new Vector2(20f, 0f));
         var gemTween = Attention(gem.SceneObject, SequenceType.Scaling, 4f, 0.6f);
-        var notReady = NotReadyFlash(paid.Transform, OfferPatternTrigger, layout.NotReadyColor, Top, new Vector2(0f, 30f), layout.PanelSize.X);
+        var notReady = NotReadyFlash(paid.Transform, OfferPatternTrigger, layout.NotReadyColor, Top, new Vector2(0f, 75f), layout.PanelSize.X);
 
-        var free = UiFactory.Rect("FreePanel", panel.Transform, Bottom, new Vector2(layout.PanelSize.X, 420f), new Vector2(0f, 230f));
-        var freeButton = UiFactory.Button("FreeButton", free.Transform, "FREE", layout.RewardedButtonColor, Centre, layout.OptionSize, new Vector2(0f, 40f));
+        var free = UiFactory.Rect("FreePanel", panel.Transform, Bottom, new Vector2(layout.PanelSize.X, 200f), new Vector2(0f, 170f));
+        var freeButton = UiFactory.Button("FreeButton", free.Transform, "FREE", layout.RewardedButtonColor, Centre, layout.OptionSize, new Vector2(0f, 0f));
         Localized(Label(freeButton), "FREE");
         free.SceneObject.SetActive(false);
 
-        var noThanks = UiFactory.Button("NoThanksButton", panel.Transform, "NO THANKS", layout.NoThanksColor, Bottom, new Vector2(420f, 110f), new Vector2(0f, 60f));
+        var noThanks = UiFactory.Button("NoThanksButton", panel.Transform, "NO THANKS", layout.NoThanksColor, Bottom, new Vector2(420f, 110f), new Vector2(0f, 40f));
         Localized(Label(noThanks), "NO THANKS");
 
         // The one-time "unlocked" popup, on the same dim.
