@@ -166,6 +166,7 @@ public class UfoPowerUpManager : Behaviour
         _ufoVehicle = ufo.GetComponent<UfoVehicleController>() ?? ufo.AddComponent<UfoVehicleController>();
         _previousPosition = start;
         ChoosePassengers();
+        LayOutSuction(ufo.Transform, (2f * vehicleArriveDuration) + 0.4f);
         AudioReactor.PlaySfx(AudioReactor.Instance.audioLibrary.ufo, true);
 
         var t = ufo.Transform;
@@ -188,15 +189,12 @@ public class UfoPowerUpManager : Behaviour
 
         _isTilting = true;
         _ufoMovementTween = t.CatmullRomPath(_spiralPath, _duration, 10).SetEase(Ease.Linear).SetLink(ufo);
+
+        // The suction was laid out when the UFO was made; it ends half a step after the last passenger sets off.
         var count = _stickmansToVacuum.Count;
         if (count > 0)
         {
-            var step = _duration / count;
-            for (var k = 0; k < count; k++)
-            {
-                Suck(k, step, t.Position);
-                yield return new WaitForSeconds(step / 2f);
-            }
+            yield return new WaitForSeconds(_duration / 2f);
         }
 
         vehicle.SetVacuumParticleActivity(false);
@@ -234,17 +232,37 @@ public class UfoPowerUpManager : Behaviour
         }
     }
 
-    // One passenger flies up into the UFO and shrinks away, then goes back to the pool.
-    private void Suck(int k, float step, Vector3 target)
+    // PERF: every passenger's flight is made with the UFO, so the spiral's frames make nothing. Passenger k sets off
+    // k half-steps after the spiral starts, towards where the UFO is at that moment, and shrinks away over a step.
+    private void LayOutSuction(Transform ufo, float spiralStart)
     {
-        var stickman = _stickmansToVacuum[k];
-        if (!IsAlive(stickman))
+        var count = _stickmansToVacuum.Count;
+        if (count == 0)
         {
             return;
         }
 
-        stickman.Transform.Move(target, step).SetLink(stickman.SceneObject, LinkBehaviour.KillOnDisable);
-        stickman.Transform.Scale(0f, step).SetEase(Ease.InBack).SetLink(stickman.SceneObject, LinkBehaviour.KillOnDisable).OnComplete(() => Recycle(k));
+        var step = _duration / count;
+        for (var k = 0; k < count; k++)
+        {
+            var index = k;
+            var stickman = _stickmansToVacuum[k];
+            var from = Vector3.Zero;
+            var to = Vector3.Zero;
+            Tweens.To(static () => 0f, f => stickman.Transform.Position = Vector3.Lerp(from, to, f), 1f, step)
+                .SetEase(Ease.OutQuad)
+                .SetDelay(spiralStart + (k * step / 2f))
+                .SetLink(stickman.SceneObject, LinkBehaviour.KillOnDisable)
+                .OnStart(() =>
+                {
+                    from = stickman.Transform.Position;
+                    to = ufo.Position;
+                });
+            stickman.Transform.Scale(0f, step).SetEase(Ease.InBack)
+                .SetDelay(spiralStart + (k * step / 2f))
+                .SetLink(stickman.SceneObject, LinkBehaviour.KillOnDisable)
+                .OnComplete(() => Recycle(index));
+        }
     }
 
     private void Recycle(int k)

@@ -1,24 +1,26 @@
 using System.Numerics;
 using Quillmere.Board.Data;
+using Quillmere.Core.Data;
 using Quillmere.Engine;
 using Quillmere.PowerUps;
+using Quillmere.PowerUps.Data;
 using Quillmere.PowerUps.UI;
 
 namespace Quillmere.Scenes;
 
 /// <summary>
 /// The power-up managers of a station scene, with their buttons, popups and the vacuum's instruction; the challenge
-/// scene has none. The vacuum's road and the UFO's route and height come from the station's layout: the vacuum
+/// scene has none. The vacuum's road and the UFO's route and height come from the station's layout and
+/// assets/powerups/board.json: the vacuum
 /// stops between the first row of waiting slots and the vehicle bays and drives in and out beyond the board's
 /// sides; the UFO crosses the board from left to right over the waiting areas.
 /// </summary>
 public static class PowerUpScreens
 {
-    // The board is drawn at about a third of the scale the power-ups' distances were designed on.
-    public const float BoardScale = 0.35f;
-
-    public static void Build(Transform parent, Transform hud, StationLayout layout)
+    public static void Build(Transform parent, Transform hud, StationLayout layout, PowerUpBoardSettings? settings = null)
     {
+        settings ??= GameAssets.Load<PowerUpBoardSettings>(PowerUpBoardSettings.AssetPath);
+        var scale = settings.BoardScale;
         if (layout.buildIndex == StationLayoutValidator.ChallengeBuildIndex)
         {
             return;
@@ -37,31 +39,31 @@ public static class PowerUpScreens
         managers.AddComponent<UndoPowerUpManager>();
         managers.AddComponent<ShufflePowerUpManager>(s =>
         {
-            s._baseCrowdHeight *= BoardScale;
-            s._maxAdditionalHeight *= BoardScale;
+            s._baseCrowdHeight *= scale;
+            s._maxAdditionalHeight *= scale;
         });
         managers.AddComponent<VacuumPowerUpManager>(v =>
         {
-            v.vacuumVehicle = VacuumVehicleTemplate.Make(0.8f);
+            v.vacuumVehicle = VacuumVehicleTemplate.Make(settings.VacuumModelScale);
             v.roadZ = roadZ;
             v.stopHeight = 0f;
-            v.startPosition = new Vector3(minX - 12f, 0f, roadZ);
-            v.leavePosition = new Vector3(maxX + 12f, 0f, roadZ);
-            v.hopHeight = 1.5f * BoardScale;
+            v.startPosition = new Vector3(minX - settings.VacuumSideMargin, 0f, roadZ);
+            v.leavePosition = new Vector3(maxX + settings.VacuumSideMargin, 0f, roadZ);
+            v.hopHeight = 1.5f * scale;
         });
 
-        var height = 12.8f * BoardScale;
+        var height = 12.8f * scale;
         var route = new SceneObject("UfoRoute", parent);
         managers.AddComponent<UfoPowerUpManager>(u =>
         {
             u.ufoPathPositionY = height;
-            u._radiusGrowth = 0.15f * BoardScale;
-            u.ufoTemplate = UfoTemplate.Make(0.7f, height - 0.4f);
+            u._radiusGrowth = 0.15f * scale;
+            u.ufoTemplate = UfoTemplate.Make(settings.UfoModelScale, height - 0.4f);
             u.ufoSpawnPoint = Point(route, "UfoSpawnPoint", new Vector3(0f, height, frontZ));
-            u.secondLeaveLeft = Point(route, "SecondLeaveLeft", new Vector3(minX - 16f, height + 2f, frontZ));
-            u.firstLeaveLeft = Point(route, "FirstLeaveLeft", new Vector3(minX - 6f, height, frontZ));
-            u.firstLeaveRight = Point(route, "FirstLeaveRight", new Vector3(maxX + 6f, height, frontZ));
-            u.secondLeaveRight = Point(route, "SecondLeaveRight", new Vector3(maxX + 16f, height + 2f, frontZ));
+            u.secondLeaveLeft = Point(route, "SecondLeaveLeft", new Vector3(minX - settings.UfoFarMargin, height + 2f, frontZ));
+            u.firstLeaveLeft = Point(route, "FirstLeaveLeft", new Vector3(minX - settings.UfoNearMargin, height, frontZ));
+            u.firstLeaveRight = Point(route, "FirstLeaveRight", new Vector3(maxX + settings.UfoNearMargin, height, frontZ));
+            u.secondLeaveRight = Point(route, "SecondLeaveRight", new Vector3(maxX + settings.UfoFarMargin, height + 2f, frontZ));
         });
         PowerUpButtonsBuilder.Build(parent, hud);
     }

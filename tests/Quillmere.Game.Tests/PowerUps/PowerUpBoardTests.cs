@@ -225,7 +225,7 @@ public sealed class PowerUpBoardTests : IDisposable
         var taken = new List<StickmanController>(ufo.StickmansToVacuum);
         Assert.Equal(18, taken.Count);
         Assert.Equal(90, ufo.SpiralPath.Count);
-        Assert.Equal(0.15f * Quillmere.Scenes.PowerUpScreens.BoardScale * 89, System.Numerics.Vector3.Distance(ufo.SpiralPath[89], ufo.ArrivePosition), 3);
+        Assert.Equal(0.15f * new Quillmere.PowerUps.Data.PowerUpBoardSettings().BoardScale * 89, System.Numerics.Vector3.Distance(ufo.SpiralPath[89], ufo.ArrivePosition), 3);
 
         board.World.Advance(5.5f);
         Assert.DoesNotContain("Ufo", raised);
