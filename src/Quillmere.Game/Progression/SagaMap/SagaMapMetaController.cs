@@ -211,7 +211,7 @@ public class SagaMapMetaController : Behaviour
         while (_isCurrencyTransferAllowed)
         {
             PayChunk();
-            yield return new WaitForEndOfFrame();
+            yield return WaitForEndOfFrame.Instance;
             CheckCompletionAfterFrame();
         }
 

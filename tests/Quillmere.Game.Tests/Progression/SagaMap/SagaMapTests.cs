@@ -98,6 +98,29 @@ public sealed class SagaMapTests : IDisposable
     }
 
     [Fact]
+    public void AtResetCountOneAFinishedRowStartsAgainFromItsFirstBuildingAtItsFullPrice()
+    {
+        SaveManager.SetInt(SaveManager.CurrentStationIndex, 2);
+        SaveManager.SetInt(SaveManager.GenericGameLevel, 6);
+        wallet.totalMetaCurrency = 1100;
+        Build();
+        OpenMeta();
+
+        meta.PointerDownHandler();
+        for (var f = 0; f < 400; f++)
+        {
+            world.Step();
+        }
+
+        var row = map.GetCurrentStationMetaObjects()!;
+        Assert.Equal(0, row.CurrentBuildingIndex);
+        Assert.Equal(1, row.metaObjects[0].UpgradeLevel);
+        Assert.Equal(250, row.metaObjects[0].CurrentCost);
+        Assert.Equal(0, wallet.totalMetaCurrency);
+        Assert.Contains("Built(True)", raised);
+    }
+
+    [Fact]
     public void TheSavedTextReadsBackIntoTheSameBuildings()
     {
         SaveManager.SetString(SaveManager.StationMetaObjectData, "1,120:1-0|0,350:0-0|2,50:1-1-0");
