@@ -77,6 +77,9 @@ public abstract class BaseUnlockController : Behaviour, ISlotUnlockController
 
     public long GetUnlockCost() => UnlockCost;
 
+    /// <summary>Whether the price tag shows now.</summary>
+    public abstract bool IsTagShown { get; }
+
     /// <summary>The text a price shows: one decimal below 100001 (1.5K), none from there on (250K).</summary>
     public static string CostText(long cost) => cost.GetLetteredCurrency(cost < LetteredDecimalLimit ? 1 : 0);
 

@@ -12,6 +12,8 @@ public abstract class SlotUnlockController : BaseUnlockController
 
     public override int SlotIndex => slotController?.slotIndex ?? 0;
 
+    public override bool IsTagShown => slotController is { isDiscovered: true, isUnlocked: false };
+
     /// <summary>Taps count once the slot's animations are done, while it is discovered and still locked.</summary>
     public override void TapBehaviour()
     {

@@ -26,6 +26,9 @@ public class VehicleSlotController : BaseSlotController
 
     /// <summary>The overlay of the slot's upgrade button.</summary>
     public SlotLockedAreaController? upgradeLockedArea;
+
+    /// <summary>The pay-in of the slot's next upgrade, told when the guide names the upgrade.</summary>
+    public ISlotUnlockController? baseUpgradeUnlockController;
     public float vehicleCallDelay = 1.5f;
 
     /// <summary>The level badge's text; may be absent.</summary>
@@ -136,6 +139,17 @@ public class VehicleSlotController : BaseSlotController
     public bool IsForkliftSpawnable => _isForkliftSpawnable;
 
     protected override TaskType UnlockTask => TaskType.VehicleSlotUnlock;
+
+    /// <summary>An announced upgrade of this slot prices its upgrade pay-in at once.</summary>
+    public override void OnGuideTasksUpdatedHandler(TaskType taskType, int taskSlotIndex, int announcedTaskIndex)
+    {
+        base.OnGuideTasksUpdatedHandler(taskType, taskSlotIndex, announcedTaskIndex);
+        if (taskType == TaskType.VehicleSlotUpgrade && taskSlotIndex == slotIndex && baseUpgradeUnlockController != null)
+        {
+            baseUpgradeUnlockController.OnGuideTasksUpdatedHandler(taskType, taskSlotIndex, announcedTaskIndex);
+            baseUpgradeUnlockController.Discover();
+        }
+    }
 
     /// <summary>A reset upgrade task takes the slot back one level to the option it had before.</summary>
     public override void OnSlotProgressResetHandler(TaskType taskType, int taskSlotIndex)

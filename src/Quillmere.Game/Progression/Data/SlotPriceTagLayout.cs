@@ -20,6 +20,9 @@ public sealed record SlotPriceTagLayout : IValidatedAsset
     /// <summary>Where over the slot the tag stands, in world units from the slot's position.</summary>
     public Vector3 WorldOffset { get; init; } = new(0f, 1.5f, 0f);
 
+    /// <summary>Where over a vehicle slot its upgrade's tag stands.</summary>
+    public Vector3 UpgradeWorldOffset { get; init; } = new(0f, 3f, 0f);
+
     public void Validate(AssetReport report)
     {
         ArgumentNullException.ThrowIfNull(report);

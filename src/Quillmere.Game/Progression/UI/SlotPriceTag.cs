@@ -1,33 +1,39 @@
 using System.Numerics;
-using Quillmere.Board.Slots;
 using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
 
 namespace Quillmere.Progression.UI;
 
-/// <summary>A locked slot's price tag: it stands over the slot on the screen while the slot is discovered and locked.</summary>
+/// <summary>A pay-in's price tag: it stands over its slot on the screen while its pay-in shows a price.</summary>
 public sealed class SlotPriceTag : Behaviour
 {
-    public BaseSlotController? slot;
+    public BaseUnlockController? payIn;
+
+    /// <summary>The slot the tag stands over.</summary>
+    public Transform? anchor;
     public RectTransform? tag;
     public Canvas? canvas;
     public Vector3 worldOffset;
 
     private bool _isShown = true;
 
+    public bool IsShown => _isShown;
+
     protected override void LateUpdate()
     {
-        if (slot == null || tag == null)
+        if (payIn == null || anchor == null || tag == null)
         {
             return;
         }
 
-        var show = slot.isDiscovered && !slot.isUnlocked;
+        var show = payIn.IsTagShown;
         if (show != _isShown)
         {
             _isShown = show;
-            tag.SceneObject.SetActive(show);
+
+            // Scaled away, not switched off: this behaviour lives on the tag and keeps following the slot.
+            tag.Transform.LocalScale = show ? Vector3.One : Vector3.Zero;
         }
 
         var camera = Camera.Main;
@@ -36,7 +42,7 @@ public sealed class SlotPriceTag : Behaviour
             return;
         }
 
-        var screen = camera.WorldToScreenPoint(slot.Transform.Position + worldOffset);
+        var screen = camera.WorldToScreenPoint(anchor.Position + worldOffset);
         var scale = canvas != null && canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
         tag.AnchoredPosition = new Vector2(screen.X / scale, screen.Y / scale);
     }
