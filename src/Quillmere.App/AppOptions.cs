@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Quillmere.App;
 
-/// <summary>The command line: --headless, --frames N, --screenshot FILE, --bench-draw, --sdk-test, --station-preview, --challenge-design, --challenge-import.</summary>
+/// <summary>The command line: --headless, --frames N, --screenshot FILE, --bench-draw, --sdk-test, --station-preview, --challenge-design, --challenge-import, --challenge N.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Quillmere.App [--headless] [--frames N] [--screenshot FILE] [--bench-draw] [--sdk-test] [--station-preview] [--challenge-design] [--challenge-import]";
+    public const string Usage = "usage: Quillmere.App [--headless] [--frames N] [--screenshot FILE] [--bench-draw] [--sdk-test] [--station-preview] [--challenge-design] [--challenge-import] [--challenge N]";
 
     public bool Headless { get; private set; }
 
@@ -25,6 +25,9 @@ public sealed class AppOptions
 
     /// <summary>Imports the designer documents into the challenge level asset and quits (developer mode only).</summary>
     public bool ChallengeImport { get; private set; }
+
+    /// <summary>The challenge level (counted from 1) to open once the game has loaded (developer mode only); 0 for none.</summary>
+    public int ChallengeLevel { get; private set; }
 
     public static AppOptions? Parse(string[] args, out string error)
     {
@@ -57,6 +60,15 @@ public sealed class AppOptions
                     }
 
                     options.Frames = n;
+                    break;
+                case "--challenge" when i + 1 < args.Length:
+                    if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level) || level < 1)
+                    {
+                        error = $"--challenge needs a level number from 1, not '{args[i]}'.";
+                        return null;
+                    }
+
+                    options.ChallengeLevel = level;
                     break;
                 case "--screenshot" when i + 1 < args.Length:
                     options.ScreenshotPath = args[++i];

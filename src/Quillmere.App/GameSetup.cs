@@ -112,6 +112,33 @@ public sealed class GameSetup : IDisposable
         World.Scenes.LoadImmediate(first);
     }
 
+    /// <summary>
+    /// Opens a challenge level in developer mode: the level is saved as the one to play, and once the first station
+    /// has loaded the challenge scene is requested as the calendar requests it.
+    /// </summary>
+    public void OpenChallengeLevel(int level)
+    {
+        if (!DeveloperModeOn("--challenge"))
+        {
+            return;
+        }
+
+        var scenes = World.Scenes;
+        void OnSceneLoaded(int index)
+        {
+            if (index == BootScene.BuildIndex || index == LoaderScene.BuildIndex || index == _GameData.Scripts.QuillConstants.ChallengeSceneIndex)
+            {
+                return;
+            }
+
+            scenes.SceneLoaded -= OnSceneLoaded;
+            Quillmere.Core.Save.SaveManager.SetInt(Quillmere.Core.Save.SaveManager.CurrentChallengeLevelIndex, level - 1);
+            Quillmere.Scripts.Managers.EventManager.BaseGameEvents.OnChallengeSceneLoadRequested.Raise();
+        }
+
+        scenes.SceneLoaded += OnSceneLoaded;
+    }
+
     private static bool DeveloperModeOn(string option)
     {
         if (Quillmere.Core.Settings.DeveloperMode.IsOn)

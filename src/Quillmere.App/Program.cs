@@ -32,6 +32,10 @@ public static class Program
         using var setup = GameSetup.Create(options.Headless);
         var world = setup.World;
         setup.LoadFirstScene(options.SdkTest);
+        if (options.ChallengeLevel > 0)
+        {
+            setup.OpenChallengeLevel(options.ChallengeLevel);
+        }
         IHost host;
         if (options.Headless)
         {

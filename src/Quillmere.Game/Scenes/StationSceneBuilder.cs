@@ -121,6 +121,10 @@ public static class StationSceneBuilder
         {
             PayInBuilder.Build(root.Transform, manager.waitingSlots, manager.busSlots);
         }
+        else
+        {
+            ChallengeScene.Build(root.Transform, hud.Transform, services.GetComponent<VehicleManager>()!, vehicleData, manager.busSlots, manager.waitingSlots);
+        }
 
         BuildGrid(root.Transform, layout.grid);
         BuildTerminal(root.Transform, layout.terminal, layout.palette);

@@ -81,7 +81,7 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
         var targetVehicle = target as VehicleControllerBase;
         if (targetVehicle != null)
         {
-            EventManager.GamePlayEvents.IsVehicleWillMoveAfterTrasportation.Raise(WillVehicleMove(targetVehicle, crowd.stickmansInCrowd.Count), target);
+            EventManager.GamePlayEvents.IsVehicleWillMoveAfterTrasportation.Raise(WillVehicleMove(targetVehicle, crowd), target);
         }
 
         if (!QuillConstants.IsChallengeLevel)
@@ -136,7 +136,28 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
         }
     }
 
-    /// <summary>Whether a vehicle leaves once the crowd is aboard: it reaches 16 and holds one colour only.</summary>
+    /// <summary>
+    /// Whether a vehicle leaves once the crowd is aboard: it reaches 16, holds one colour only, and the vehicle and
+    /// the crowd are either both plain or both colourful in the same colour.
+    /// </summary>
+    public static bool WillVehicleMove(VehicleControllerBase vehicle, CrowdController crowd)
+    {
+        if (!WillVehicleMove(vehicle, crowd.stickmansInCrowd.Count))
+        {
+            return false;
+        }
+
+        var vehicleColour = vehicle.SceneObject.GetComponent<Challenge.Features.ChallengeVehicleFeatureColorful>();
+        var crowdColour = crowd.SceneObject.GetComponent<Challenge.Features.ChallengeCrowdFeatureColorful>();
+        if (vehicleColour == null || crowdColour == null)
+        {
+            return vehicleColour == null && crowdColour == null;
+        }
+
+        return vehicleColour._colorType == crowdColour.colorType;
+    }
+
+    /// <summary>Whether a vehicle leaves once a crowd of this size is aboard: it reaches 16 and holds one colour only.</summary>
     public static bool WillVehicleMove(VehicleControllerBase vehicle, int crowdSize)
     {
         if (vehicle.currentPassengerCount + crowdSize < 16)

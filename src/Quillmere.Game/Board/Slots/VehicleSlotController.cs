@@ -10,7 +10,7 @@ using Quillmere.Scripts.Managers;
 namespace Quillmere.Board.Slots;
 
 /// <summary>The slot where vehicles park, board passengers and are replaced when they leave.</summary>
-public class VehicleSlotController : BaseSlotController
+public partial class VehicleSlotController : BaseSlotController
 {
     private const float TutorialVehicleDelay = 0.3f;
     private const float GiftReopenDelay = 1f;
@@ -177,7 +177,13 @@ public class VehicleSlotController : BaseSlotController
     /// <summary>An unlocked slot calls its vehicle at once, parked, and raises the loaded event for it.</summary>
     public override void Load()
     {
-        var record = _GameData.Scripts.QuillConstants.IsChallengeLevel ? null : SavedBoard.Find(this);
+        // A challenge level's vehicles come from the level's records, never from the slot itself.
+        if (_GameData.Scripts.QuillConstants.IsChallengeLevel)
+        {
+            return;
+        }
+
+        var record = SavedBoard.Find(this);
         if (record != null)
         {
             isUnlocked = record.slotData.isUnlocked;

@@ -22,7 +22,7 @@ namespace Quillmere.Board.Vehicles;
 /// A vehicle parked in a vehicle slot: it drives in, opens its doors, boards crowds of its colour, stretches above its
 /// take-off load, wobbles after each crowd and leaves once loaded, paying through its kind and destroying itself.
 /// </summary>
-public abstract partial class VehicleControllerBase : PassengerAreaControllerBase, ILeavingVehicle
+public abstract partial class VehicleControllerBase : PassengerAreaControllerBase, ILeavingVehicle, Challenge.IChallengeVehicle
 {
     public const int BodyBlendShape = 0;
     public const int DoorBlendShape = 1;
@@ -85,6 +85,10 @@ public abstract partial class VehicleControllerBase : PassengerAreaControllerBas
             VehicleAvailabilityChangedEvent.Raise(value);
         }
     }
+
+    GameAction<bool> Challenge.IChallengeVehicle.VehicleAvailabilityChangedEvent => VehicleAvailabilityChangedEvent;
+
+    List<CrowdController> Challenge.IChallengeVehicle.Crowds => crowdsInArea;
 
     public bool IsGoldenVehicle => SceneObject.GetComponent<GoldenVehicle>() != null;
 

@@ -27,7 +27,10 @@ public static class VehicleTemplates
     private static readonly Lock MeshGate = new();
 
     public static Template For(string kind, bool golden, VehicleData data, int slotLayer) =>
-        new($"{kind}{(golden ? "Golden" : string.Empty)}Vehicle", parent => Build(kind, golden, data, slotLayer, parent));
+        new($"{kind}{(golden ? "Golden" : string.Empty)}Vehicle", parent => Build(kind, golden, data, slotLayer, parent, false));
+
+    /// <summary>The challenge form of a kind: the same body, carrying the challenge controller and marker.</summary>
+    public static SceneObject BuildChallenge(string kind, VehicleData data, int slotLayer, Transform? parent) => Build(kind, false, data, slotLayer, parent, true);
 
     /// <summary>The standing layouts: 16 in rows of two, then one layout per passenger up to the stretched load.</summary>
     public static AreaExpansionData Expansion(VehicleData data, VehicleKindLook look)
@@ -55,7 +58,7 @@ public static class VehicleTemplates
         return expansion;
     }
 
-    private static SceneObject Build(string kind, bool golden, VehicleData data, int slotLayer, Transform? parent)
+    private static SceneObject Build(string kind, bool golden, VehicleData data, int slotLayer, Transform? parent, bool challenge)
     {
         var look = data.Look(kind);
         var rows = data.takeOffLoad / 2;
@@ -114,15 +117,19 @@ public static class VehicleTemplates
         controller.vehicleEntrancePoints.Add(entrance.Transform);
 
         var expansion = Expansion(data, look);
-        VehicleControllerBase vehicle = (kind, golden) switch
+        VehicleControllerBase vehicle = (kind, golden, challenge) switch
         {
-            ("Ship", false) => root.AddComponent<DefaultYatchController>(),
-            ("Ship", true) => root.AddComponent<GoldenYatchController>(),
-            ("Plane", false) => root.AddComponent<DefaultPlaneController>(),
-            ("Plane", true) => root.AddComponent<GoldenPlaneController>(),
-            ("Train", false) => root.AddComponent<DefaultTrainController>(),
-            ("Train", true) => root.AddComponent<GoldenTrainController>(),
-            (_, true) => root.AddComponent<GoldenBusController>(),
+            ("Ship", _, true) => root.AddComponent<Challenge.ChallengeYatchController>(),
+            ("Plane", _, true) => root.AddComponent<Challenge.ChallengePlaneController>(),
+            ("Train", _, true) => root.AddComponent<Challenge.ChallengeTrainController>(),
+            (_, _, true) => root.AddComponent<Challenge.ChallengeBusController>(),
+            ("Ship", false, _) => root.AddComponent<DefaultYatchController>(),
+            ("Ship", true, _) => root.AddComponent<GoldenYatchController>(),
+            ("Plane", false, _) => root.AddComponent<DefaultPlaneController>(),
+            ("Plane", true, _) => root.AddComponent<GoldenPlaneController>(),
+            ("Train", false, _) => root.AddComponent<DefaultTrainController>(),
+            ("Train", true, _) => root.AddComponent<GoldenTrainController>(),
+            (_, true, _) => root.AddComponent<GoldenBusController>(),
             _ => root.AddComponent<DefaultBusController>(),
         };
         vehicle.areaExpansionData = expansion;
@@ -132,6 +139,11 @@ public static class VehicleTemplates
         controller.firstPassengerPoint = first.Transform;
         vehicle.vehicleParent = vehicleParent.Transform;
         vehicle.vehicleSkinnedMeshRenderer = controller.body;
+        if (challenge)
+        {
+            root.AddComponent<Challenge.ChallengeVehicle>();
+        }
+
         if (golden)
         {
             root.AddComponent<GoldenVehicle>();

@@ -1,0 +1,90 @@
+using Quillmere.Board.Areas;
+using Quillmere.Board.Data;
+using Quillmere.Board.Slots;
+using Quillmere.Board.Vehicles;
+using Quillmere.Challenge;
+using Quillmere.Challenge.Data;
+using Quillmere.Challenge.Features;
+using Quillmere.Core.Data;
+using Quillmere.Game.Tests.Board;
+using Quillmere.Scenes;
+using Quillmere.Scripts.Managers;
+
+namespace Quillmere.Game.Tests.Challenge;
+
+/// <summary>The shipped levels played by taps through the real challenge scene, one per vehicle kind and feature.</summary>
+[Collection("Board")]
+public sealed class ChallengeScenePlayTests : IDisposable
+{
+    private readonly BoardFixture board = new();
+    private int completed;
+    private readonly List<FailType> failures = new();
+
+    public void Dispose() => board.Dispose();
+
+    [Theory]
+    [InlineData(1)] // bus
+    [InlineData(2)] // ship, power-up vehicle
+    [InlineData(3)] // train
+    [InlineData(60)] // plane
+    [InlineData(5)] // colourful crowd and vehicle
+    [InlineData(8)] // hidden crowd
+    [InlineData(11)] // ice
+    [InlineData(14)] // lock and key
+    [InlineData(17)] // bomb
+    public void TheSolverLineTappedThroughTheSceneWinsTheLevel(int index)
+    {
+        var level = ChallengeLevelsData.Shared.challengeLevels[index];
+        var line = ChallengeLevelSolver.Solve(level).Moves;
+        Load(index);
+        var slots = ChallengeLevelManager.Instance.challengeBusSlots;
+        foreach (var move in line)
+        {
+            Tap(Vehicle(slots, move.From));
+            Tap(Vehicle(slots, move.To));
+            board.World.Advance(4f);
+            Assert.Empty(failures);
+        }
+
+        board.World.Advance(3f);
+        Assert.Equal(1, completed);
+        Assert.Equal(line.Count, ChallengeLevelManager.Instance.ElapsedMove);
+    }
+
+    [Fact]
+    public void TheSceneParksTheLevelsVehiclesWithTheirCrowdsAndFeatures()
+    {
+        Load(17);
+        var level = ChallengeLevelsData.Shared.challengeLevels[17];
+        var slots = ChallengeLevelManager.Instance.challengeBusSlots;
+        for (var i = 0; i < level.busesData.Length; i++)
+        {
+            var record = level.busesData[i];
+            var vehicle = (VehicleControllerBase)slots[i].CurrentChallengeVehicle!;
+            Assert.NotNull(vehicle.SceneObject.GetComponent<ChallengeVehicle>());
+            Assert.Equal(record.crowds.Length, vehicle.crowdsInArea.Count);
+            Assert.Equal(record.isPowerUpVehicle, !vehicle.IsVehicleAvailable && vehicle.SceneObject.GetComponent<ChallengeVehicleFeatureIce>() == null);
+            var bomb = Array.IndexOf(record.vechicleFeatureTypes, (CrowdController.ChallengeCrowdFeatureTypes)ChallengeVehicle.ChallengeVehicleFeatureTypes.Bomb) >= 0;
+            Assert.Equal(bomb, vehicle.SceneObject.GetComponent<ChallengeVehicleFeatureBomb>() != null);
+            if (bomb)
+            {
+                Assert.Equal(record.vehicleFeatureMoveCount.ToString(System.Globalization.CultureInfo.InvariantCulture), ((VehicleSlotController)slots[i]).FeatureDebugTextValue);
+            }
+        }
+    }
+
+    private void Load(int index)
+    {
+        board.World.Settings.SetInt("CurrentChallengeLevelIndex", index);
+        var layout = GameAssets.Load<StationLayout>("scenes/challenge-18.json");
+        GameScenes.Register(board.World.World.Scenes.Catalog, layout, GameAssets.Load<StickmanData>(StickmanData.AssetPath), GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath));
+        board.World.LoadScene(layout.buildIndex);
+        EventManager.GamePlayEvents.OnChallengeLevelCompleted += () => completed++;
+        EventManager.GamePlayEvents.OnChallengeLevelFailed += f => failures.Add(f);
+        board.World.Advance(1f);
+    }
+
+    private static VehicleControllerBase Vehicle(List<IChallengeVehicleSlot> slots, int index) => (VehicleControllerBase)slots[index].CurrentChallengeVehicle!;
+
+    private static void Tap(VehicleControllerBase vehicle) => VehicleManager.Instance.Select(vehicle);
+}
