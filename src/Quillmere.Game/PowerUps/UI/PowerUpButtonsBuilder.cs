@@ -78,7 +78,9 @@ public static class PowerUpButtonsBuilder
         amountPanel.RaycastTarget = false;
         var amountText = UiFactory.Text("Amount", amountPanel.Transform, "0", badgeSize.Y * 0.75f, layout.LightTextColor, Centre, new Vector2(badgeSize.Y * 1.3f));
         amountText.RaycastTarget = false;
+        // Both badges wait for the lock check: a locked button shows neither.
         amountPanel.SceneObject.SetActive(false);
+        costPanel.SceneObject.SetActive(false);
 
         var locked = UiFactory.Image(kind + "Locked", hud, SpriteNames.Panel, layout.LockColor, Bottom, size, position);
         locked.Type = ImageType.Sliced;
