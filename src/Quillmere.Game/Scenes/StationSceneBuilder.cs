@@ -246,6 +246,7 @@ public static class StationSceneBuilder
             a.overloadPoints = overloadTransforms;
         });
         slot.currentArea = area;
+        SlotOverlays.AddLockedAreas(slot, layout.position, SlotFootprint(layout), 0f);
         slot.clickableAreaController = slotObject.AddComponent<ClickableAreaController>(c => c.passengerAreaControllerBase = area);
 
         var loaderObject = new SceneObject("WaitingAreaLoader", slotObject.Transform);
@@ -290,6 +291,9 @@ public static class StationSceneBuilder
         apron.AddComponent<DirectionalLightVisualController>();
 
         BuildBayMarkings(apron.Transform, layout.apron.size, kind, palette);
+        var bayRotation = layout.rotationY + layout.apron.rotationY;
+        SlotOverlays.AddLockedAreas(slot, layout.position + layout.apron.center, new Vector2(layout.apron.size.X, layout.apron.size.Z), bayRotation);
+        SlotOverlays.AddFillBar(slot, layout.position + layout.apron.center, bayRotation);
         BuildPathCostSetter(slotObject.Transform, layout.position, layout.entrance, layout.obstacles);
         return slot;
     }

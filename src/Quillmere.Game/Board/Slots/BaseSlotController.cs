@@ -35,6 +35,9 @@ public abstract class BaseSlotController : Behaviour
 
     public bool isVisible { get; set; }
 
+    /// <summary>The overlay component on the locked area, when it has one.</summary>
+    public SlotLockedAreaController? LockedOverlay => lockedArea?.GetComponent<SlotLockedAreaController>();
+
     /// <summary>False while a discover or unlock animation runs; the pay-in accepts taps only when it is true.</summary>
     public bool IsAnimationsCompleted { get; private set; } = true;
 
@@ -54,12 +57,14 @@ public abstract class BaseSlotController : Behaviour
     {
         if (isUnlocked)
         {
+            LockedOverlay?.DeactivatePulse();
             return;
         }
 
         if (isDiscovered)
         {
             SetScale(lockedArea, Vector3.One);
+            LockedOverlay?.ActivatePulse();
             return;
         }
 
@@ -159,6 +164,7 @@ public abstract class BaseSlotController : Behaviour
             Quillmere.Tutorial.Hints.AssistManager.Instance.RemoveFromPurchasableList(payIn);
         }
 
+        LockedOverlay?.DeactivatePulse();
         UnlockAction();
     }
 
@@ -179,6 +185,7 @@ public abstract class BaseSlotController : Behaviour
 
         lockedArea.Transform.Scale(Vector3.One, slotAnimationTime).SetEase(Ease.Linear).SetDelay(delay).SetLink(SceneObject)
             .OnComplete(() => IsAnimationsCompleted = true);
+        LockedOverlay?.ActivatePulse();
     }
 
     protected override void OnEnable()
