@@ -26,11 +26,16 @@ public static class SlotOverlays
         locked.Transform.SetPositionAndRotation(centre + new Vector3(0f, 0.08f, 0f), Rotations.Euler(new Vector3(0f, rotationY, 0f)));
         Part(locked.Transform, "Shade", PrimitiveMesh.RoundedBox(new Vector3(footprint.X, 0.04f, footprint.Y), 0.1f), Vector3.Zero, Shade);
         var pulse = new SceneObject("Padlock", locked.Transform);
-        pulse.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
-        Part(pulse.Transform, "Body", PrimitiveMesh.RoundedBox(new Vector3(0.6f, 0.45f, 0.2f), 0.06f), Vector3.Zero, LockBody);
-        Part(pulse.Transform, "ShackleLeft", PrimitiveMesh.Cylinder(0.05f, 0.35f, 10), new Vector3(-0.18f, 0.35f, 0f), Shackle);
-        Part(pulse.Transform, "ShackleRight", PrimitiveMesh.Cylinder(0.05f, 0.35f, 10), new Vector3(0.18f, 0.35f, 0f), Shackle);
-        Part(pulse.Transform, "ShackleTop", PrimitiveMesh.Box(new Vector3(0.46f, 0.08f, 0.1f)), new Vector3(0f, 0.52f, 0f), Shackle);
+        pulse.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+
+        // The padlock leans towards the board camera, which looks down from the front; the pulse scales its holder.
+        var padlock = new SceneObject("Lean", pulse.Transform);
+        padlock.Transform.LocalRotation = Rotations.Euler(new Vector3(50f, 0f, 0f));
+        padlock.Transform.LocalScale = new Vector3(1.8f);
+        Part(padlock.Transform, "Body", PrimitiveMesh.RoundedBox(new Vector3(0.6f, 0.45f, 0.2f), 0.06f), Vector3.Zero, LockBody);
+        Part(padlock.Transform, "ShackleLeft", PrimitiveMesh.Cylinder(0.05f, 0.35f, 10), new Vector3(-0.18f, 0.35f, 0f), Shackle);
+        Part(padlock.Transform, "ShackleRight", PrimitiveMesh.Cylinder(0.05f, 0.35f, 10), new Vector3(0.18f, 0.35f, 0f), Shackle);
+        Part(padlock.Transform, "ShackleTop", PrimitiveMesh.Box(new Vector3(0.46f, 0.08f, 0.1f)), new Vector3(0f, 0.52f, 0f), Shackle);
         var coin = Part(locked.Transform, "Coin", PrimitiveMesh.Cylinder(0.2f, 0.05f, 20), new Vector3(0f, 0.05f, -(footprint.Y * 0.5f) + 0.35f), Coin);
         locked.AddComponent<SlotLockedAreaController>(c =>
         {
