@@ -126,6 +126,10 @@ public sealed class BoardSaveTests : IDisposable
     public void AStuckRestartLocksTheStagesSlotsAgainAndClearsPassengersExperienceAndVehicleStates()
     {
         using var board = new CallBoard(3).Start();
+
+        // The station's own guide gives way to one whose stage holds two completed tasks.
+        Quillmere.Engine.SceneObject.Destroy(board.World.World.FindFirst<Quillmere.Progression.GuideManager>()!.SceneObject);
+        board.World.Step(1);
         var guide = new Quillmere.Engine.SceneObject("Guide").AddComponent<ResettingGuide>();
         Put(WaitingSlots(board)[0].currentArea!, "SalmonRed 4 []");
         var vehicleSlot = VehicleSlot(board);
