@@ -13,7 +13,6 @@ public static class ProgressionScreens
 
     public static void Build(Transform parent, StationData stationData, Vector3 nextStationAreaPosition)
     {
-        new SceneObject(nameof(PiggyBankStandIn), parent).AddComponent<PiggyBankStandIn>();
         LevelUpPopupBuilder.Build(parent);
         NextStationPopupBuilder.Build(parent);
         StationCompletedPopupBuilder.Build(stationData, parent);
