@@ -198,6 +198,29 @@ public sealed class PowerUpBoardTests : IDisposable
     }
 
     [Fact]
+    public void AnOverloadedBoardsCrowdsWithoutRoomGoBackToTheirOwnAreaWithAWarning()
+    {
+        var shuffle = SceneObject.FindFirst<ShufflePowerUpManager>()!;
+        shuffle.random = new GameRandom(5);
+        board.Fill(0, (ColorType.SalmonRed, 9), (ColorType.BrightBlue, 9));
+        board.Fill(1, (ColorType.KellyGreen, 9), (ColorType.SalmonRed, 9));
+        board.Fill(2, (ColorType.BrightBlue, 9), (ColorType.KellyGreen, 9));
+
+        EventManager.GamePlayEvents.OnShuffleRequested.Raise();
+        board.World.Advance(1.3f);
+
+        var total = 0;
+        for (var i = 0; i < 3; i++)
+        {
+            total += board.Area(i).currentPassengerCount;
+        }
+
+        Assert.Equal(54, total);
+        Assert.Contains(board.World.LogSink.Entries, e => e.Message.Contains("no room for", StringComparison.Ordinal));
+        Assert.Contains("Shuffle", raised);
+    }
+
+    [Fact]
     public void TheUfoQuotasRunAsATargetOverTheAreas()
     {
         var ufo = SceneObject.FindFirst<UfoPowerUpManager>()!;
