@@ -78,7 +78,7 @@ public class NextStationAreaController : Behaviour, INextStationArea
         _experienceBarManager ??= ExperienceBarManager.Instance;
         _guideManager ??= FindGuide();
 
-        // Until the station guide is part of the scene, a station without one counts its guide as done.
+        // A scene built without a station guide counts its guide as done.
         var guideFinished = _guideManager?.isGuideFinished ?? true;
         if (!guideFinished || !_experienceBarManager.IsMaxLevel || !_isCurrencyAreaScalable)
         {
