@@ -15,8 +15,8 @@ public partial class StickmanTransportManager
 {
     public void OnCrowdSelectionCancelledHandler(StickmanIdentity identity, PassengerAreaControllerBase area)
     {
-        _sourceArea = null;
-        _sourceCrowd = null;
+        sourceArea = null;
+        sourceCrowd = null;
         _targetArea = null;
     }
 

@@ -27,10 +27,7 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
     public bool dontUpdateEmptyValue;
 
     private List<Vector3> _transportationPoints = new();
-    private PassengerAreaControllerBase? _sourceArea;
-    private CrowdController? _sourceCrowd;
     private PassengerAreaControllerBase? _targetArea;
-    private int _crowdParseCount;
     private StickmanSpawnManager? _stickmanSpawnManager;
     private BusPlaceholderManager? _busPlaceholderManager;
     private int _calledCrowdCount;
@@ -38,17 +35,9 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
     private Action? _raiseCallCompleted;
     private readonly List<Vector3> _reorderPoints = new();
 
-    public PassengerAreaControllerBase? sourceArea
-    {
-        get => _sourceArea;
-        set => _sourceArea = value;
-    }
+    public PassengerAreaControllerBase? sourceArea { get; set; }
 
-    public CrowdController? sourceCrowd
-    {
-        get => _sourceCrowd;
-        set => _sourceCrowd = value;
-    }
+    public CrowdController? sourceCrowd { get; set; }
 
     /// <summary>Writing a target starts the move of the picked crowd to it.</summary>
     public PassengerAreaControllerBase? targetArea
@@ -57,19 +46,15 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
         set
         {
             _targetArea = value;
-            if (value != null && _sourceCrowd != null && _sourceArea != null)
+            if (value != null && sourceCrowd != null && sourceArea != null)
             {
-                TransportStickmansBetweenAreas(_sourceCrowd, value, _sourceArea);
+                TransportStickmansBetweenAreas(sourceCrowd, value, sourceArea);
             }
         }
     }
 
     /// <summary>A split size asked for by the undo power-up; 0 otherwise.</summary>
-    public int crowdParseCount
-    {
-        get => _crowdParseCount;
-        set => _crowdParseCount = value;
-    }
+    public int crowdParseCount { get; set; }
 
     public int CalledCrowdCount => _calledCrowdCount;
 
@@ -93,13 +78,13 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
                 crowd.SetHighlight(false);
                 crowd = source.ParseCrowd(crowd, free);
             }
-            else if (_crowdParseCount > 0 && _crowdParseCount < size)
+            else if (crowdParseCount > 0 && crowdParseCount < size)
             {
                 crowd.SetHighlight(false);
-                crowd = source.ParseCrowd(crowd, _crowdParseCount);
+                crowd = source.ParseCrowd(crowd, crowdParseCount);
             }
 
-            _crowdParseCount = 0;
+            crowdParseCount = 0;
         }
 
         EventManager.GamePlayEvents.OnTransportationStarted.Raise(crowd, target, source);

@@ -27,11 +27,6 @@ public partial class VehicleManager
     public Template? giftBoxTemplate;
     public Transform? vehicleSpawnPoint;
     public Transform? forkliftSpawnPoint;
-    private Transform? _forkliftLeavePoint;
-    private Transform? _vehicleLeavePoint0;
-    private Transform? _vehicleLeavePoint1;
-    private Transform? _challengeVehicleFirstLeavePoint;
-    private Transform? _challengeVehicleSecondLeavePoint;
     private StickmanTransportManager? _stickManTransportManager;
     private StickmanSpawnManager? _stickManSpawnManager;
     private ExperienceBarManager? _experienceBarManager;
@@ -43,36 +38,16 @@ public partial class VehicleManager
     private bool _isForkliftInitialized;
     private int _busSlotCount;
 
-    public Transform? forkliftLeavePoint
-    {
-        get => _forkliftLeavePoint;
-        set => _forkliftLeavePoint = value;
-    }
+    public Transform? forkliftLeavePoint { get; set; }
 
     /// <summary>Where default and golden vehicles drive off.</summary>
-    public Transform? vehicleLeavePoint0
-    {
-        get => _vehicleLeavePoint0;
-        set => _vehicleLeavePoint0 = value;
-    }
+    public Transform? vehicleLeavePoint0 { get; set; }
 
-    public Transform? vehicleLeavePoint1
-    {
-        get => _vehicleLeavePoint1;
-        set => _vehicleLeavePoint1 = value;
-    }
+    public Transform? vehicleLeavePoint1 { get; set; }
 
-    public Transform? challengeVehicleFirstLeavePoint
-    {
-        get => _challengeVehicleFirstLeavePoint;
-        set => _challengeVehicleFirstLeavePoint = value;
-    }
+    public Transform? challengeVehicleFirstLeavePoint { get; set; }
 
-    public Transform? challengeVehicleSecondLeavePoint
-    {
-        get => _challengeVehicleSecondLeavePoint;
-        set => _challengeVehicleSecondLeavePoint = value;
-    }
+    public Transform? challengeVehicleSecondLeavePoint { get; set; }
 
     public float GoldenVehicleTimer => _goldenVehicleTimer;
 

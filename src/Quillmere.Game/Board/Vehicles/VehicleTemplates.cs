@@ -148,7 +148,7 @@ public static class VehicleTemplates
         {
             root.AddComponent<GoldenVehicle>();
             var plain = look.bodyColor;
-            if (vehicle is VehicleKindBase kindBase && GoldenFlowOf(kindBase) is { } flow)
+            if (vehicle is VehicleKindBase kindBase && kindBase.GoldenFlow is { } flow)
             {
                 flow.defaultMesh = controller.body.Mesh;
                 flow.defaultColor = plain;
@@ -159,15 +159,6 @@ public static class VehicleTemplates
         root.SetActive(true);
         return root;
     }
-
-    private static GoldenVehicleFlow? GoldenFlowOf(VehicleKindBase vehicle) => vehicle switch
-    {
-        GoldenBusController bus => bus.Flow,
-        GoldenYatchController ship => ship.Flow,
-        GoldenPlaneController plane => plane.Flow,
-        GoldenTrainController train => train.Flow,
-        _ => null,
-    };
 
     private static Mesh Cached(string key, Func<Mesh> build)
     {
