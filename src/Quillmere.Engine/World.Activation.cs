@@ -1,4 +1,3 @@
-using System.Buffers;
 
 namespace Quillmere.Engine;
 
@@ -145,8 +144,10 @@ public sealed partial class World
     }
 
     // PERF: tree walks go over a pooled copy of the children, so a call may move or destroy siblings mid-walk without
-    // the walk skipping one, and without allocating.
-    private static Transform[] RentChildren(Transform transform, out int count)
+    // the walk skipping one, and without allocating. The copies come from the world's own pool, one for each walk in
+    // flight, rather than the shared array pool: that one drops its arrays when a collection finds memory short, so
+    // a walk after such a collection would allocate again.
+    private Transform[] RentChildren(Transform transform, out int count)
     {
         var list = transform.ChildList;
         count = list.Count;
@@ -155,16 +156,22 @@ public sealed partial class World
             return [];
         }
 
-        var copy = ArrayPool<Transform>.Shared.Rent(count);
+        var copy = freeChildCopies.Count > 0 ? freeChildCopies.Pop() : [];
+        if (copy.Length < count)
+        {
+            copy = new Transform[Math.Max(count, copy.Length * 2)];
+        }
+
         list.CopyTo(copy);
         return copy;
     }
 
-    private static void ReturnChildren(Transform[] children, int count)
+    private void ReturnChildren(Transform[] children, int count)
     {
         if (count > 0)
         {
-            ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+            Array.Clear(children, 0, count);
+            freeChildCopies.Push(children);
         }
     }
 

@@ -40,6 +40,7 @@ public sealed partial class World : IDisposable
 
     private readonly List<Exception> exceptions = new();
     private Behaviour[] buffer = new Behaviour[64];
+    private readonly Stack<Transform[]> freeChildCopies = new();
     private bool updatersDirty;
     private bool lateUpdatersDirty;
     private bool fixedUpdatersDirty;
