@@ -48,6 +48,8 @@ public class StickmanController : Behaviour, IDroppedPassenger
     public DirectionalLightVisualController? directionalLightVisualController;
     public Template? goldenParticle;
     public List<ParticleEmitter> angryParticles = new();
+
+    private Action?[] _hideAngryParticles = [];
     public CrowdController.ChallengeCrowdFeatureTypes stickmanType;
     public Vector3 targetPoint;
     public int targetIndex;
@@ -324,13 +326,31 @@ public class StickmanController : Behaviour, IDroppedPassenger
     {
         if (angryParticles.Count > 0)
         {
-            var particle = angryParticles[GameRandom.Shared.Range(0, angryParticles.Count)];
+            var index = GameRandom.Shared.Range(0, angryParticles.Count);
+            var particle = angryParticles[index];
             particle.SceneObject.SetActive(true);
             particle.Play();
-            Tweens.DelayedCall(AngryParticleDuration, () => particle.SceneObject.SetActive(false)).SetLink(particle.SceneObject);
+            Tweens.DelayedCall(AngryParticleDuration, HideAngryParticle(index)).SetLink(particle.SceneObject);
         }
 
         VibrationHelper.VibratePop();
+    }
+
+    // PERF: one hide callback per puff, made on its first play and kept, so a repeated play makes no closure.
+    private Action HideAngryParticle(int index)
+    {
+        if (_hideAngryParticles.Length < angryParticles.Count)
+        {
+            Array.Resize(ref _hideAngryParticles, angryParticles.Count);
+        }
+
+        return _hideAngryParticles[index] ??= () =>
+        {
+            if (index < angryParticles.Count)
+            {
+                angryParticles[index].SceneObject.SetActive(false);
+            }
+        };
     }
 
     public void SetPlacementRotation() => Rotation = PlacementRotation;
