@@ -22,6 +22,7 @@ public class PathFindingBench
     private GridNode?[,] _largeNodes = null!;
     private GridNode _worstStart = null!;
     private GridNode _worstEnd = null!;
+    private GridNode _fallback = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -40,6 +41,7 @@ public class PathFindingBench
         var grid = GridController.Instance;
         _station = grid.pathFinder;
         _spawn = StickmanSpawnManager.Instance.stickManSpawnGridNode!;
+        _fallback = grid.DefaultGridNode!;
         _entrances = grid.WaitingSlotEntranceNodes.Concat(grid.VehicleSlotEntranceNodes).Select(n => n!).ToArray();
 
         // 64 x 64 with a wall of 10000s every eighth column, each with one gap at alternating ends.
@@ -88,6 +90,14 @@ public class PathFindingBench
         return path!.Count;
     }
 
+    /// <summary>From the door to the grid's fallback node, where a passenger with no node of its own starts its walk.</summary>
+    [Benchmark]
+    public int StationSpawnToDefaultNode()
+    {
+        _station.TryFindPath(_spawn, _fallback, out var path, false);
+        return path!.Count;
+    }
+
     [Benchmark]
     public int Large64CornerToCorner()
     {
@@ -98,8 +108,7 @@ public class PathFindingBench
     /// <summary>The pair whose search opens the most nodes.</summary>
     private (GridNode Start, GridNode End) FindWorstStationPair(GridController grid)
     {
-        // Not the default node: it is only a fallback, and on this station it lies under a slot, so a search to it
-        // floods the whole grid before it enters the expensive cells.
+        // Not the default node: it is only a fallback, measured on its own.
         var candidates = new List<GridNode> { _spawn };
         candidates.AddRange(_entrances);
         var best = (candidates[0], candidates[1]);

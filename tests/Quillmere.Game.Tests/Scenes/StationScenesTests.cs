@@ -71,6 +71,12 @@ public sealed class StationScenesTests
             Assert.DoesNotContain(way!, n => n.PathNodeCost > 0 && n != entrance);
         }
 
+        // The fallback node a passenger with no node of its own walks from lies on open ground, reached without a cost.
+        var fallback = grid.DefaultGridNode!;
+        Assert.Equal(PathCostSetter.DefaultPathNodeCost, fallback.PathNodeCost);
+        Assert.True(grid.pathFinder.TryFindPath(spawn, fallback, out var toFallback, false), $"{path}: no way from the terminal to the default node");
+        Assert.DoesNotContain(toFallback!, n => n.PathNodeCost > 0);
+
         Assert.Equal(48, CameraManager.Instance.stationData.Stations.Count);
         Assert.NotNull(Engine.SceneObject.FindFirst<DirectionalLightController>());
         Assert.Equal(layout.buildIndex != StationLayoutValidator.ChallengeBuildIndex, board.World.World.FindByName(SagaMapScenery.RootName) != null);
