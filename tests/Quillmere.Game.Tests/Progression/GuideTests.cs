@@ -180,6 +180,69 @@ public sealed class GuideTests
         Assert.Equal(experience, guides[0].stages.Sum(s => s.tasks.Count));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLastStationCompletesOnceWhicheverComesSecondTheGuidesFinishOrTheBarsLastLevel(bool isBarFirst)
+    {
+        using var board = new BoardFixture();
+        SaveManager.SetInt(SaveManager.CurrentStationIndex, 47);
+        var guide = GuideManager.LoadGuides()[0];
+        foreach (var stage in guide.stages)
+        {
+            stage.tasks.ForEach(t => t.isCompleted = t.slotIndex != 14 || t.taskType != W);
+        }
+
+        SaveManager.SetString(SaveManager.StationTaskComplete, guide.BuildSaveString(), true);
+        SaveManager.SetInt(SaveManager.StationExperienceBarLevel, 4, true);
+        SaveManager.SetFloat(SaveManager.StationCurrentExperience, 3f, true);
+        var completed = new List<(int, int)>();
+        EventManager.GamePlayEvents.OnStationCompleted += (station, resets) => completed.Add((station, resets));
+        LoadFirstStation(board);
+        board.World.Advance(1f);
+
+        if (isBarFirst)
+        {
+            EventManager.GamePlayEvents.OnExperienceGain.Raise(1);
+            board.World.Advance(1f);
+            Assert.True(ExperienceBarManager.Instance.IsMaxLevel);
+            Assert.Empty(completed);
+        }
+
+        EventManager.GamePlayEvents.OnSlotUnlocked.Raise(null!, false, 14);
+        board.World.Advance(1f);
+        Assert.True(GuideManager.Instance.isGuideFinished);
+        Assert.Equal([(47, 0)], completed);
+
+        EventManager.GamePlayEvents.OnMaxLevelReached.Raise();
+        Assert.Equal([(47, 0)], completed);
+    }
+
+    [Theory]
+    [InlineData(1, 5, 7, true)]
+    [InlineData(1, 4, 6, false)]
+    [InlineData(2, 5, 5, false)]
+    public void OnStation1sFirstPlayTheSeventhTaskRecommendsARebuildAtTheNextFocus(int station, int countBefore, int countAfter, bool isRecommended)
+    {
+        using var board = new BoardFixture();
+        SaveManager.SetInt(SaveManager.CurrentStationIndex, station);
+        GuideManager.Station1CompletedTaskCount = countBefore;
+        var requests = 0;
+        EventManager.GamePlayEvents.OnReconstructionRequested += () => requests++;
+        var guide = NewGuide();
+        guide.StartGuideSystem();
+
+        EventManager.GamePlayEvents.OnSlotUnlocked.Raise(null!, false, 3);
+        EventManager.GamePlayEvents.OnSlotUnlocked.Raise(null!, false, 4);
+        EventManager.GamePlayEvents.OnGuideFocusUpdated.Raise(false);
+        Assert.Equal(0, requests);
+        EventManager.GamePlayEvents.OnGuideFocusUpdated.Raise(true);
+        EventManager.GamePlayEvents.OnGuideFocusUpdated.Raise(true);
+
+        Assert.Equal(countAfter, GuideManager.Station1CompletedTaskCount);
+        Assert.Equal(isRecommended ? 1 : 0, requests);
+    }
+
     // Two stages: unlock waiting slots 3 and 4; then waiting slot 5, vehicle slot 1 and the upgrade of vehicle slot 0.
     private static GuideManager NewGuide()
     {
