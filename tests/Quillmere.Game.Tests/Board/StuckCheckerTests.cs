@@ -45,6 +45,23 @@ public sealed class StuckCheckerTests
     }
 
     [Fact]
+    public void OnlyTopCrowdPassengersFromPlace32OnPlayAnAngryPuff()
+    {
+        using var board = new CallBoard(1, (FailRuleKey, "True")).StartWithAreaSize(6, 6);
+        board.Fill(0, (ColorType.SalmonRed, 20), (ColorType.BrightBlue, 18));
+        board.World.Step(2);
+        var passengers = board.Area(0).crowdsInArea.SelectMany(c => c.stickmansInCrowd).ToList();
+        Assert.All(passengers, s => Assert.NotEmpty(s.angryParticles));
+
+        EventManager.GamePlayEvents.OnCallCompleted.Raise();
+
+        var angry = passengers.Where(s => s.angryParticles.Any(p => p.SceneObject.ActiveSelf)).ToList();
+        Assert.Equal(6, angry.Count);
+        Assert.All(angry, s => Assert.True(s.targetIndex >= 32));
+        Assert.All(angry, s => Assert.Contains(s, board.Area(0).crowdsInArea[^1].stickmansInCrowd));
+    }
+
+    [Fact]
     public void AFullAreaIsNotAnOverload()
     {
         using var board = new CallBoard(3, (FailRuleKey, "True")).Start();
