@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using _GameData.Scripts;
 using _GameData.Scripts.Audio;
+using Quillmere.Board.Calls;
 using Quillmere.Board.Slots;
 using Quillmere.Core.Analytics;
 using Quillmere.Core.Save;
@@ -58,8 +59,8 @@ public class StationCompletedCanvasController : Behaviour
 
     public void Open(int stationIndex, int resetCount)
     {
-        SaveManager.SetInt(SaveManager.PowerUpFactor, 0, true);
-        SaveManager.SetInt(SaveManager.FailFactor, 0, true);
+        StickmanSpawnManager.PowerUpFactor = 0;
+        StickmanSpawnManager.FailFactor = 0;
 
         _metaCurrencyAmount = QuillConstants.CurrencyProperties.StationCompleteMetaCurrencyAmount;
         SetText(metaCurrencyText, _metaCurrencyAmount.ToString(CultureInfo.InvariantCulture));
