@@ -59,6 +59,8 @@ public sealed class DesktopHost : IHost
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        Screen.Dpi = MonitorDpi();
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Screen density: {Screen.Dpi:F0} dots per inch."));
         var targetFps = options.Uncapped ? 0 : Application.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
 
@@ -145,6 +147,26 @@ public sealed class DesktopHost : IHost
         var dest = new Rectangle(contentX, contentY, targetWidth, targetHeight);
         Raylib.DrawTexturePro(target.Texture, source, dest, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The density of the window's monitor: its pixel width over its physical width. A monitor that reports no
+    /// physical size, or one that gives an implausible density (virtual displays), counts as 96 dots per inch at the
+    /// window's scale.
+    /// </summary>
+    private static float MonitorDpi()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var pixels = Raylib.GetMonitorWidth(monitor);
+        var millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+        var dpi = millimetres > 0 ? pixels / (millimetres / 25.4f) : 0f;
+        if (dpi is >= 50f and <= 800f)
+        {
+            return dpi;
+        }
+
+        var scale = Raylib.GetWindowScaleDPI().X;
+        return 96f * (scale > 0f ? scale : 1f);
     }
 
     /// <summary>Sizes the render target to the largest rectangle of the content's aspect that fits the window.</summary>

@@ -10,23 +10,33 @@ namespace Quillmere.Desktop.UI;
 internal sealed unsafe class UiFont : IDisposable
 {
     private const int BaseSize = 64;
-    private readonly float[] advances = new float[CodepointCount];
-    private readonly bool owned;
-
     // Latin-1 and Latin Extended-A cover the game's languages that use Latin letters.
     private const int FirstCodepoint = 32;
     private const int CodepointCount = 384 - FirstCodepoint;
+
+    // Punctuation and signs beyond those blocks that the game's and the services' texts use (the ellipsis of
+    // "Loading ad…", dashes, quotes, arrows); without them the font draws '?'.
+    private static readonly int[] ExtraCodepoints =
+    [
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2039, 0x203A, 0x20AC, 0x2192, 0x2212, 0x2264, 0x2265,
+    ];
+
+    private readonly float[] advances = new float[CodepointCount];
+    private readonly float[] extraAdvances = new float[ExtraCodepoints.Length];
+    private readonly bool owned;
 
     public UiFont(string family = "DejaVu Sans")
     {
         var path = FontLocator.Find(family);
         if (path != null)
         {
-            var codepoints = new int[CodepointCount];
-            for (var i = 0; i < codepoints.Length; i++)
+            var codepoints = new int[CodepointCount + ExtraCodepoints.Length];
+            for (var i = 0; i < CodepointCount; i++)
             {
                 codepoints[i] = FirstCodepoint + i;
             }
+
+            ExtraCodepoints.CopyTo(codepoints, CodepointCount);
 
             Font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(Font) && Font.GlyphCount > 0)
@@ -51,6 +61,11 @@ internal sealed unsafe class UiFont : IDisposable
             advances[i] = MeasureGlyph(FirstCodepoint + i);
         }
 
+        for (var i = 0; i < extraAdvances.Length; i++)
+        {
+            extraAdvances[i] = MeasureGlyph(ExtraCodepoints[i]);
+        }
+
         FallbackAdvance = MeasureGlyph('?');
     }
 
@@ -65,7 +80,18 @@ internal sealed unsafe class UiFont : IDisposable
     public float Advance(char c)
     {
         var i = c - FirstCodepoint;
-        return i >= 0 && i < advances.Length ? advances[i] : c < FirstCodepoint ? 0f : FallbackAdvance;
+        if (i >= 0 && i < advances.Length)
+        {
+            return advances[i];
+        }
+
+        if (c < FirstCodepoint)
+        {
+            return 0f;
+        }
+
+        var extra = Array.IndexOf(ExtraCodepoints, (int)c);
+        return extra >= 0 ? extraAdvances[extra] : FallbackAdvance;
     }
 
     public void Dispose()
