@@ -148,8 +148,9 @@ public sealed class GuideTests
         Assert.Empty(reset);
         Assert.Equal("1-1|1-0-1", SaveManager.GetString(SaveManager.StationTaskComplete, string.Empty, true));
 
+        // The board save's stuck-restart reset reaches the guide.
         SaveManager.SetInt(SaveManager.StationExperienceBarLevel, 2, true);
-        guide.ResetStageProgress();
+        new SceneObject("Save").AddComponent<Quillmere.Board.Save.StationSaveManager>().ResetProgress();
         Assert.Equal([(W, 5), (U, 0)], reset);
         Assert.Equal("1-1|0-0-0", SaveManager.GetString(SaveManager.StationTaskComplete, string.Empty, true));
     }
