@@ -4,15 +4,15 @@ using Quillmere.Core.Data;
 using Quillmere.Engine;
 using Quillmere.PowerUps;
 using Quillmere.PowerUps.Data;
+using Quillmere.PowerUps.Offers.UI;
 using Quillmere.PowerUps.UI;
 
 namespace Quillmere.Scenes;
 
 /// <summary>
-/// The power-up managers of a station scene, with their buttons, popups and the vacuum's instruction; the challenge
-/// scene has none. The vacuum's road and the UFO's route and height come from the station's layout and
-/// assets/powerups/board.json: the vacuum
-/// stops between the first row of waiting slots and the vehicle bays and drives in and out beyond the board's
+/// The power-up managers of a station scene, with their buttons, popups and the vacuum's instruction, and the rescue
+/// popups (continue and out of passengers); the challenge scene has none. The vacuum's road and the UFO's route and
+/// height come from the station's layout and assets/powerups/board.json: the vacuum stops between the first row of waiting slots and the vehicle bays and drives in and out beyond the board's
 /// sides; the UFO crosses the board from left to right over the waiting areas.
 /// </summary>
 public static class PowerUpScreens
@@ -66,6 +66,7 @@ public static class PowerUpScreens
             u.secondLeaveRight = Point(route, "SecondLeaveRight", new Vector3(maxX + settings.UfoFarMargin, height + 2f, frontZ));
         });
         PowerUpButtonsBuilder.Build(parent, hud);
+        RescuePopupsBuilder.Build(parent);
     }
 
     private static (float MinX, float MaxX, float FrontZ, float CentreZ) Extent(StationLayout layout)

@@ -118,6 +118,7 @@ public class CameraManager : Singleton<CameraManager>, ICurrencyLookSource
     private int _initialFocusedStationIndex;
     private int _targetFocusedStationIndex;
     private bool _isSlotOverloadStarted;
+    private Tween? _failTriggerTween;
     private Vector3 _failCameraPosition;
     private bool _remoteIsNewUpgradeSystemActive;
 
@@ -457,7 +458,14 @@ public class CameraManager : Singleton<CameraManager>, ICurrencyLookSource
 
         CameraTransform.LocalMove(_failCameraPosition, FailShowDuration).SetLink(SceneObject);
         CameraTransform.LocalRotate(failCameraLocalEulerAngles, FailShowDuration).SetLink(SceneObject);
-        Tweens.DelayedCall(FailTriggerDuration, () => EventManager.GamePlayEvents.OnStuckOccured.Raise()).SetLink(SceneObject);
+        // One fail trigger at a time: a second look down (after a guide tour) keeps the pending one, and the rescue
+        // cancels it, so a board that was already rescued is not declared stuck again.
+        if (_failTriggerTween is { IsActive: true })
+        {
+            return;
+        }
+
+        _failTriggerTween = Tweens.DelayedCall(FailTriggerDuration, () => EventManager.GamePlayEvents.OnStuckOccured.Raise()).SetLink(SceneObject);
     }
 
     /// <summary>Visits every waiting guide target in turn, then returns to the board view.</summary>
@@ -738,6 +746,8 @@ public class CameraManager : Singleton<CameraManager>, ICurrencyLookSource
     public void OnUfoOfferAcceptedHandler()
     {
         _isSlotOverloadStarted = false;
+        _failTriggerTween?.Kill();
+        _failTriggerTween = null;
         if (CameraTransform == null)
         {
             EventManager.GamePlayEvents.OnMultipleUFORequested.Raise();

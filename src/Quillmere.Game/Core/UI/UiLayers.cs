@@ -77,6 +77,12 @@ public static class UiLayers
     /// <summary>The power-up purchase popups and their "unlocked" popups; the buttons sit on the HUD.</summary>
     public const int PowerUpPopups = 54;
 
+    /// <summary>The continue popup of a stuck board and the out-of-passengers popup, under the shop they can prompt.</summary>
+    public const int RescuePopups = 56;
+
+    /// <summary>The gift, golden-vehicle and automatic-unlock popups, under the shop they can prompt.</summary>
+    public const int RewardPopups = 57;
+
     /// <summary>The panel before an interstitial, over the settings popup that may have asked for it.</summary>
     public const int AdBreak = 60;
 
