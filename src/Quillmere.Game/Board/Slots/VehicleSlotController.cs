@@ -431,12 +431,13 @@ public partial class VehicleSlotController : BaseSlotController
         EventManager.GamePlayEvents.OnCurrencyTransferStateChanged -= OnCurrencyTransferStateChangedHandler;
     }
 
-    // The level's option paints the vehicle's body with its first colour; the VIP option marks the slot VIP.
+    // The level's option paints the vehicle's body with its first colour (level 0 keeps the kind's own colours); the
+    // VIP option marks the slot VIP.
     private void ApplyLevelLook()
     {
         var look = CurrentLevelLook();
         isVip = look.IsGadgetActive;
-        if (currentVehicleVisual?.body != null && look.VehicleMaterials.Count > 0)
+        if (majorUpgradeIndex > 0 && currentVehicleVisual?.body != null && look.VehicleMaterials.Count > 0)
         {
             currentVehicleVisual.body.Material.BaseColor = look.VehicleMaterials[0];
         }

@@ -80,6 +80,23 @@ public sealed class SlotUpgradeTests
     }
 
     [Fact]
+    public void AnUpgradedSlotsNextVehicleWearsItsOptionAndTheVipOptionMarksTheSlot()
+    {
+        using var board = new Quillmere.Game.Tests.Board.Calls.CallBoard(1).Start();
+        var slot = board.World.World.FindFirst<VehicleSlotController>()!;
+        var vip = slot.UpgradeData.vehicleSlotUpgrades[1].vehicleSlotUpgradeOptions.Count - 1;
+        slot.ApplySlotUpgrade(vip);
+        Assert.True(slot.isVip);
+        Assert.Equal(slot.CurrentLevelLook().VehicleMaterials[0], slot.currentVehicleVisual!.body!.Material.BaseColor);
+        Assert.Equal(1f, slot.currentVehicle!.majorLevelIndex);
+
+        slot.minorUpgradeIndex = 0;
+        slot.CallVehicle(false);
+        Assert.False(slot.isVip);
+        Assert.Equal(slot.CurrentLevelLook().VehicleMaterials[0], slot.currentVehicleVisual!.body!.Material.BaseColor);
+    }
+
+    [Fact]
     public void TheShippedTablesReadAndTheirLastOptionsAreVip()
     {
         var normal = VehicleSlotUpgradeData.Normal;
