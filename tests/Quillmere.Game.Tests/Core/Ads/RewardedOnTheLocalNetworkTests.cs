@@ -2,6 +2,8 @@ using CustomSDK;
 using Quillmere.Core.Ads;
 using Quillmere.Core.Analytics;
 using Quillmere.Game.Tests.Services;
+using Quillmere.Progression.Daily.Data;
+using Quillmere.Progression.Daily.UI;
 using Quillmere.Scripts.Managers;
 using Quillmere.Services.Presentation;
 
@@ -67,6 +69,27 @@ public sealed class RewardedOnTheLocalNetworkTests : IDisposable
 
         Assert.Equal(["reward", "reward"], heard);
         Assert.Equal(2, QuillAdLogicManager.TotalRewarded);
+    }
+
+    [Fact]
+    public void TheWheelsSecondSpinIsBoughtByAWatchedCard()
+    {
+        var wheel = SpinWheelBuilder.Build(null, new SpinWheelLayout(), new SpinWheelRewardData());
+        window.Frames(1);
+        wheel.ShowSpin();
+        wheel.Spin();
+        window.Seconds(3.2f);
+
+        wheel.SpinAgain();
+        window.Frames(1);
+        var card = CardView();
+        window.Seconds(10.2f);
+
+        Assert.True(wheel.IsSpinning);
+        window.Tap(card.CloseButton);
+        window.Seconds(3.2f);
+        Assert.False(wheel.spinAgainButton!.SceneObject.ActiveSelf);
+        Assert.Equal(1, QuillAdLogicManager.TotalRewarded);
     }
 
     private void WatchAndClose()
