@@ -120,6 +120,18 @@ public sealed class BoardSaveTests : IDisposable
         }
 
         Assert.Equal(saved, SavedWaitingCrowds());
+
+        // A quit in the challenge scene writes no board either.
+        using (var challenge = new CallBoard(new FileSettingsStore(folder), 3))
+        {
+            challenge.Layout.buildIndex = QuillConstants.ChallengeSceneIndex;
+            challenge.Start();
+            Assert.True(QuillConstants.IsChallengeLevel);
+            WaitingSlots(challenge)[1].currentArea!.LoadWaitingAreaData(ColorType.KellyGreen, 4, []);
+            challenge.World.World.NotifyQuit();
+        }
+
+        Assert.Equal(saved, SavedWaitingCrowds());
     }
 
     [Fact]
