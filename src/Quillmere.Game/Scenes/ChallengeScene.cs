@@ -40,6 +40,7 @@ public static class ChallengeScene
         var counters = UiFactory.Canvas("ChallengeSlotCounters", UiLayers.Hud - 1, root);
         var plusCanvas = UiFactory.Canvas("ChallengeDefaultPlus", UiLayers.Hud - 1, root);
         var defaultPlus = UiFactory.Image("DefaultPlusIcon", plusCanvas.Transform, SpriteNames.Plus, HudText, new Vector2(0.5f, 0.5f), new Vector2(1f, 1f));
+        defaultPlus.RaycastTarget = false;
         defaultPlus.SceneObject.SetActive(false);
 
         var managers = new SceneObject("Challenge", root);
@@ -64,6 +65,8 @@ public static class ChallengeScene
         foreach (var slot in slots)
         {
             var counter = UiFactory.Text($"Counter {slot.slotIndex}", counters.Transform, string.Empty, 46f, HudText, new Vector2(0.5f, 0.5f), new Vector2(120f, 70f));
+            // The counter stands over the vehicle; taps go through it to the vehicle.
+            counter.RaycastTarget = false;
             counter.SceneObject.AddComponent<WorldAnchoredUi>(a =>
             {
                 a.target = slot.vehiclePlacementPoint ?? slot.Transform;
