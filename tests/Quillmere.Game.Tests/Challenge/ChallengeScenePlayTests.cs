@@ -1,14 +1,9 @@
 using Quillmere.Board.Areas;
-using Quillmere.Board.Data;
 using Quillmere.Board.Slots;
 using Quillmere.Board.Vehicles;
 using Quillmere.Challenge;
 using Quillmere.Challenge.Data;
 using Quillmere.Challenge.Features;
-using Quillmere.Core.Data;
-using Quillmere.Game.Tests.Board;
-using Quillmere.Scenes;
-using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Game.Tests.Challenge;
 
@@ -16,11 +11,11 @@ namespace Quillmere.Game.Tests.Challenge;
 [Collection("Board")]
 public sealed class ChallengeScenePlayTests : IDisposable
 {
-    private readonly BoardFixture board = new();
-    private int completed;
-    private readonly List<FailType> failures = new();
+    private ChallengeSceneFixture? scene;
 
-    public void Dispose() => board.Dispose();
+    public void Dispose() => scene?.Dispose();
+
+    private void Load(int index) => scene = new ChallengeSceneFixture(index);
 
     [Theory]
     [InlineData(1)] // bus
@@ -42,12 +37,12 @@ public sealed class ChallengeScenePlayTests : IDisposable
         {
             Tap(Vehicle(slots, move.From));
             Tap(Vehicle(slots, move.To));
-            board.World.Advance(4f);
-            Assert.Empty(failures);
+            scene!.World.Advance(4f);
+            Assert.Empty(scene.Failures);
         }
 
-        board.World.Advance(3f);
-        Assert.Equal(1, completed);
+        scene!.World.Advance(3f);
+        Assert.Equal(1, scene.Completed);
         Assert.Equal(line.Count, ChallengeLevelManager.Instance.ElapsedMove);
     }
 
@@ -71,17 +66,6 @@ public sealed class ChallengeScenePlayTests : IDisposable
                 Assert.Equal(record.vehicleFeatureMoveCount.ToString(System.Globalization.CultureInfo.InvariantCulture), ((VehicleSlotController)slots[i]).FeatureDebugTextValue);
             }
         }
-    }
-
-    private void Load(int index)
-    {
-        board.World.Settings.SetInt("CurrentChallengeLevelIndex", index);
-        var layout = GameAssets.Load<StationLayout>("scenes/challenge-18.json");
-        GameScenes.Register(board.World.World.Scenes.Catalog, layout, GameAssets.Load<StickmanData>(StickmanData.AssetPath), GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath));
-        board.World.LoadScene(layout.buildIndex);
-        EventManager.GamePlayEvents.OnChallengeLevelCompleted += () => completed++;
-        EventManager.GamePlayEvents.OnChallengeLevelFailed += f => failures.Add(f);
-        board.World.Advance(1f);
     }
 
     private static VehicleControllerBase Vehicle(List<IChallengeVehicleSlot> slots, int index) => (VehicleControllerBase)slots[index].CurrentChallengeVehicle!;
