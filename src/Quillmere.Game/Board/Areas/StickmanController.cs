@@ -84,7 +84,17 @@ public class StickmanController : Behaviour, IDroppedPassenger
     private GridController? _gridController;
     private readonly Action _applyAssistWalkCycle;
 
-    public StickmanController() => _applyAssistWalkCycle = ApplyAssistWalkCycle;
+    // PERF: the walk into a target area that follows the walk out of the source is kept on the passenger: its
+    // placement steps in a stack of its own and one callback made with the passenger, so a move makes no closure.
+    private readonly Stack<Vector3> _walkInPlacement = new();
+    private readonly Action _walkIn;
+    private GridNode? _walkInEntrance;
+
+    public StickmanController()
+    {
+        _applyAssistWalkCycle = ApplyAssistWalkCycle;
+        _walkIn = WalkIn;
+    }
 
     /// <summary>The vehicle the passenger last boarded; never cleared.</summary>
     public VehicleControllerBase? CurrentVehicle { get; set; }
@@ -223,6 +233,46 @@ public class StickmanController : Behaviour, IDroppedPassenger
         foreach (var point in translatePositions)
         {
             _translatePositions.Push(point);
+        }
+    }
+
+    /// <summary>The one placement point the passenger glides to next, as a one-point <see cref="SetTranslatePositions"/>.</summary>
+    public void SetTranslatePosition(Vector3 point)
+    {
+        _translatePositions.Clear();
+        _translatePositions.Push(point);
+    }
+
+    /// <summary>
+    /// Plans the walk into a target area: the walk to its entrance node, when there is one, then the placement steps,
+    /// which the caller pushes into the returned stack (emptied) as it would for <see cref="SetTranslatePositions"/>.
+    /// </summary>
+    public Stack<Vector3> PlanWalkIn(GridNode? targetEntrance)
+    {
+        _walkInEntrance = targetEntrance;
+        _walkInPlacement.Clear();
+        return _walkInPlacement;
+    }
+
+    /// <summary>Glides out along the given steps, then walks in as planned by <see cref="PlanWalkIn"/>.</summary>
+    public void WalkOutThenIn(Stack<Vector3> exit)
+    {
+        SetTranslatePositions(exit);
+        MoveToThePosition(_walkIn);
+    }
+
+    /// <summary>Walks in as planned by <see cref="PlanWalkIn"/>.</summary>
+    public void WalkIn()
+    {
+        if (_walkInEntrance != null)
+        {
+            MoveToTheNode(_walkInEntrance);
+        }
+
+        SetTranslatePositions(_walkInPlacement);
+        if (!IsAStarMovementStarted)
+        {
+            MoveToThePosition(null);
         }
     }
 

@@ -198,7 +198,7 @@ public partial class StickmanTransportManager
             var stickman = members[i];
             var target = CalledTarget(waitingArea, points, count, i);
             stickman.SetTargetProperties(target, count + i, 2 * i);
-            stickman.SetTranslatePositions(GetWaitingPlacementPath(target));
+            stickman.SetTranslatePosition(target);
             stickman.FollowPath(path);
         }
     }

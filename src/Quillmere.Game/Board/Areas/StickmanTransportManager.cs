@@ -26,7 +26,9 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
     /// <summary>Set by the magnet around its own move, so the source area is not emptied.</summary>
     public bool dontUpdateEmptyValue;
 
-    private List<Vector3> _transportationPoints = new();
+    // PERF: a move fills the kept lists and stacks; each passenger keeps its own walk-in steps.
+    private readonly List<Vector3> _transportationPoints = new();
+    private readonly Stack<Vector3> _exitSteps = new();
     private PassengerAreaControllerBase? _targetArea;
     private StickmanSpawnManager? _stickmanSpawnManager;
     private BusPlaceholderManager? _busPlaceholderManager;
@@ -171,8 +173,8 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
     {
         var count = targetVehicle.currentPassengerCount;
         var size = crowd.stickmansInCrowd.Count;
-        var points = BusPlaceholderManager.Instance.GetPoints(targetVehicle, count + size);
-        _transportationPoints = points;
+        var points = _transportationPoints;
+        BusPlaceholderManager.GetPoints(targetVehicle, count + size, points);
         var entrance = VehicleEntranceNode(targetVehicle);
         var stretch = count < targetVehicle.overloadBound && targetVehicle.takeOffBound < count + size && !QuillConstants.IsChallengeLevel;
         if (stretch)
@@ -188,20 +190,20 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
             var stickman = crowd.stickmansInCrowd[i];
             stickman.PreviousVehicle = sourceVehicle;
             stickman.CurrentVehicle = targetVehicle;
-            Stack<Vector3> placement;
+            var placement = stickman.PlanWalkIn(entrance);
             if (i + count < targetVehicle.maxPassengerAllowed && points.Count > 0)
             {
                 stickman.SetTargetProperties(points[Math.Min(i + lastIndex + 1, points.Count - 1)], i + count, i);
-                placement = GetVehiclePlacementPath(targetVehicle, points[Math.Min(i + count, points.Count - 1)]);
+                GetVehiclePlacementPath(targetVehicle, points[Math.Min(i + count, points.Count - 1)], placement);
             }
             else
             {
                 var last = points.Count > 0 ? points[^1] : targetVehicle.Transform.Position;
                 stickman.SetTargetProperties(last, i + count, i);
-                placement = GetVehiclePlacementPath(targetVehicle, last);
+                GetVehiclePlacementPath(targetVehicle, last, placement);
             }
 
-            WalkOutAndIn(stickman, sourceVehicle, sourceWaitingArea, sourceEntrance, entrance, placement);
+            WalkOutAndIn(stickman, sourceVehicle, sourceWaitingArea, sourceEntrance);
         }
 
         if (!stretch)
@@ -212,8 +214,8 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
 
     public void LoadWaitingArea(WaitingAreaController waitingArea, CrowdController crowd, bool isLoadingByCall, VehicleControllerBase? sourceVehicle, WaitingAreaController? sourceWaitingArea)
     {
-        var points = BusPlaceholderManager.Instance.GetPoints(waitingArea, waitingArea.maxPassengerAllowed);
-        _transportationPoints = points;
+        var points = _transportationPoints;
+        BusPlaceholderManager.GetPoints(waitingArea, waitingArea.maxPassengerAllowed, points);
         var entrance = WaitingEntranceNode(waitingArea);
         var count = waitingArea.currentPassengerCount;
         if (isLoadingByCall)
@@ -240,7 +242,8 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
                     stickman.PreviousVehicle = sourceVehicle;
                 }
 
-                WalkOutAndIn(stickman, sourceVehicle, sourceWaitingArea, sourceEntrance, entrance, GetWaitingPlacementPath(target));
+                stickman.PlanWalkIn(entrance).Push(target);
+                WalkOutAndIn(stickman, sourceVehicle, sourceWaitingArea, sourceEntrance);
             }
         }
 
@@ -251,6 +254,13 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
     public Stack<Vector3> GetVehiclePlacementPath(VehicleControllerBase vehicleController, Vector3 placementPoint)
     {
         var path = new Stack<Vector3>();
+        GetVehiclePlacementPath(vehicleController, placementPoint, path);
+        return path;
+    }
+
+    /// <summary>Pushes the entrance points of the vehicle's model in order, then the standing point, onto <paramref name="path"/>.</summary>
+    public static void GetVehiclePlacementPath(VehicleControllerBase vehicleController, Vector3 placementPoint, Stack<Vector3> path)
+    {
         var visual = vehicleController.vehicleSlotController?.currentVehicleVisual;
         if (visual != null)
         {
@@ -261,7 +271,6 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
         }
 
         path.Push(placementPoint);
-        return path;
     }
 
     public Stack<Vector3> GetWaitingPlacementPath(Vector3 placementPoint)
@@ -376,9 +385,7 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
     private static void Place(StickmanController stickman, Vector3 point, int index)
     {
         stickman.SetTargetProperties(point, index, index);
-        var placement = new Stack<Vector3>(1);
-        placement.Push(point);
-        stickman.SetTranslatePositions(placement);
+        stickman.SetTranslatePosition(point);
         if (!stickman.IsAStarMovementStarted)
         {
             stickman.MoveToThePosition(null);
@@ -402,46 +409,32 @@ public partial class StickmanTransportManager : Singleton<StickmanTransportManag
         return points.Count > 0 ? points[^1] : area.Transform.Position;
     }
 
-    private static void WalkOutAndIn(
+    // The passenger's walk-in is planned first (PlanWalkIn); it glides out of its source area before it, when it is
+    // in one and not already walking.
+    private void WalkOutAndIn(
         StickmanController stickman,
         VehicleControllerBase? sourceVehicle,
         WaitingAreaController? sourceWaitingArea,
-        GridNode? sourceEntrance,
-        GridNode? targetEntrance,
-        Stack<Vector3> placement)
+        GridNode? sourceEntrance)
     {
-        void WalkIn()
-        {
-            if (targetEntrance != null)
-            {
-                stickman.MoveToTheNode(targetEntrance);
-            }
-
-            stickman.SetTranslatePositions(placement);
-            if (!stickman.IsAStarMovementStarted)
-            {
-                stickman.MoveToThePosition(null);
-            }
-        }
-
         if (stickman.IsAStarMovementStarted || sourceEntrance == null || (sourceVehicle == null && sourceWaitingArea == null))
         {
-            WalkIn();
+            stickman.WalkIn();
             return;
         }
 
-        var exit = new Stack<Vector3>();
+        var exit = _exitSteps;
+        exit.Clear();
         if (sourceVehicle != null)
         {
-            exit = Instance.GetVehiclePlacementPath(sourceVehicle, sourceEntrance.UnitPos);
+            GetVehiclePlacementPath(sourceVehicle, sourceEntrance.UnitPos, exit);
         }
         else
         {
             exit.Push(sourceEntrance.UnitPos);
         }
 
-        stickman.SetTranslatePositions(exit);
-        stickman.MoveToThePosition(WalkIn);
+        stickman.WalkOutThenIn(exit);
     }
 
     private GridNode? WaitingEntranceNode(WaitingAreaController area)
