@@ -82,6 +82,7 @@ public static class StationSceneBuilder
             v.forkliftLeavePoint = vehicleLeave.Transform;
         });
         services.AddComponent<GiftManager>();
+        services.AddComponent<FilledVehicleManager>();
         services.AddComponent<InputManager>(i => i.clickableLayers = BoardLayers.SlotMask);
 
         var slots = new SceneObject("Slots", root.Transform);

@@ -359,9 +359,18 @@ public partial class VehicleSlotController : BaseSlotController
 
     public void OnCurrencyTransferStateChangedHandler(SlotLockedAreaController lockedArea, int amount, bool isTransferStarted) => _isGiftClickable = !isTransferStarted;
 
-    /// <summary>The slot's saved crowds are loaded into a semi-filled arriving vehicle.</summary>
+    /// <summary>The slot's record in the parsed board is loaded into a semi-filled arriving vehicle, its crowds made for the purpose.</summary>
     public void FilledVehicleLoad()
     {
+        var record = SavedBoard.Find(this);
+        if (record != null && currentVehicle != null)
+        {
+            foreach (var crowd in record.crowds)
+            {
+                currentVehicle.LoadVehicleData(crowd.colorType, crowd.stickManCount, true);
+            }
+        }
+
         if (currentVehicle != null)
         {
             EventManager.GamePlayEvents.OnAllStickmansLoaded.Raise(currentVehicle);
