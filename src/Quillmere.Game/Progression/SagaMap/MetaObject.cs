@@ -180,6 +180,12 @@ public class MetaObject : Behaviour
         EventManager.GamePlayEvents.OnNextMetaCurrencyTransferReady.Raise();
     }
 
+    // The cost label is a screen overlay standing in for a label on the building itself, so it is drawn only while the
+    // building is: while the map's world is hidden it would otherwise sit at the screen's corner over the board.
+    protected override void OnEnable() => costCanvas?.SceneObject.SetActive(true);
+
+    protected override void OnDisable() => costCanvas?.SceneObject.SetActive(false);
+
     protected override void LateUpdate()
     {
         // The label floats over the building on the screen while it is shown.

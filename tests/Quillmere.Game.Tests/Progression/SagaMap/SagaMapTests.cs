@@ -249,6 +249,23 @@ public sealed class SagaMapTests : IDisposable
     }
 
     [Fact]
+    public void TheBuildingsCostLabelIsDrawnOnlyWhileTheMapsWorldIsUp()
+    {
+        Build();
+        var building = map.isResetLessStationMetaObjectControllers[0].metaObjects.First(m => m.IsCurrentBuilding);
+        var label = building.costCanvas!.SceneObject;
+
+        EventManager.GamePlayEvents.OnSagaMapCanvasActivated.Raise(true, false);
+        world.Step();
+        Assert.True(label.ActiveSelf);
+
+        EventManager.GamePlayEvents.OnSagaMapCanvasActivated.Raise(false, false);
+        world.Advance(2.5f);
+        Assert.False(map.environments[0].ActiveSelf);
+        Assert.False(label.ActiveSelf);
+    }
+
+    [Fact]
     public void CloudsCloseInHalfTheTimeStayHalfASecondAndOpenAgain()
     {
         Build();

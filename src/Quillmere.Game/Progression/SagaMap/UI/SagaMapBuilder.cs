@@ -167,6 +167,9 @@ public static class SagaMapBuilder
         costText = UiFactory.Text("Cost", label.Transform, "0", 60f, Color.White, new Vector2(0f, 0.5f), new Vector2(200f, 100f), new Vector2(200f, 0f));
         costText.RaycastTarget = false;
         label.Transform.LocalScale = Vector3.Zero;
+
+        // Its building shows it while the building is in the world.
+        label.SceneObject.SetActive(false);
         return label.RectTransform;
     }
 
