@@ -15,6 +15,7 @@ public partial class VehicleSlotController : BaseSlotController
     private const float TutorialVehicleDelay = 0.3f;
     private const float GiftReopenDelay = 1f;
     private const float VehicleDiscoverDelay = 1.2f;
+    private const float UpgradeLightDelay = 0.03f;
 
     /// <summary>Where vehicles park.</summary>
     public Transform? vehiclePlacementPoint;
@@ -30,6 +31,24 @@ public partial class VehicleSlotController : BaseSlotController
     /// <summary>The pay-in of the slot's next upgrade, told when the guide names the upgrade.</summary>
     public ISlotUnlockController? baseUpgradeUnlockController;
     public float vehicleCallDelay = 1.5f;
+
+    /// <summary>The upgrade button: its child canvas is shown and hidden, its collider takes the press.</summary>
+    public SceneObject? upgradeCanvas;
+
+    /// <summary>The upgrade button's fade: 1 ready, 0.5 dimmed while a move into a vehicle runs.</summary>
+    public Engine.UI.CanvasGroup? upgradeCanvasGroup;
+
+    /// <summary>The canvas of the level badge; shown once the slot is unlocked.</summary>
+    public SceneObject? levelCanvas;
+
+    /// <summary>One particle of it is emitted when a selection of the slot's vehicle is refused.</summary>
+    public Engine.Particles.ParticleEmitter? selectionFailParticle;
+
+    /// <summary>True while the upgrade button may be pressed.</summary>
+    public bool isReadyToUpgrade;
+
+    /// <summary>True while the last move into a vehicle makes it leave.</summary>
+    public bool isVehicleWillMove;
 
     /// <summary>The level badge's text; may be absent.</summary>
     public Quillmere.Engine.UI.Text? currentMajorLevelText;
@@ -52,6 +71,8 @@ public partial class VehicleSlotController : BaseSlotController
     private bool _isGoldenVehicleSpawnable;
     private bool _isGiftClickable = true;
     private bool _isSagaMapOpen;
+    private bool _isUpgradeTaskActive;
+    private bool _remoteIsNewUpgradeSystemActive = true;
     private ForkliftController? _currentForklift;
     private VehicleManager? _vehicleManager;
     private VehicleSlotUpgradeData? _vehicleSlotUpgradeData;
@@ -127,13 +148,7 @@ public partial class VehicleSlotController : BaseSlotController
     /// The look of the slot's level and option. A level past the table's end (the slot was upgraded beyond the last
     /// level) shows the last level, and an option past its level's end the last option, so the next call still works.
     /// </summary>
-    public VehicleSlotUpgradeData.VehicleData CurrentLevelLook()
-    {
-        var table = UpgradeData;
-        var major = Math.Clamp(majorUpgradeIndex, 0, table.vehicleSlotUpgrades.Count - 1);
-        var minor = Math.Clamp(minorUpgradeIndex, 0, table.vehicleSlotUpgrades[major].vehicleSlotUpgradeOptions.Count - 1);
-        return table.GetVehicleByIndex(major, minor);
-    }
+    public VehicleSlotUpgradeData.VehicleData CurrentLevelLook() => LevelLook(majorUpgradeIndex, minorUpgradeIndex);
 
     /// <summary>The forklift countdown ran out: the next vehicle call of a slot brings the forklift with a gift box.</summary>
     public bool IsForkliftSpawnable => _isForkliftSpawnable;
@@ -148,6 +163,13 @@ public partial class VehicleSlotController : BaseSlotController
         {
             baseUpgradeUnlockController.OnGuideTasksUpdatedHandler(taskType, taskSlotIndex, announcedTaskIndex);
             baseUpgradeUnlockController.Discover();
+        }
+
+        if (taskType == TaskType.VehicleSlotUpgrade && taskSlotIndex == slotIndex)
+        {
+            _isUpgradeTaskActive = true;
+            SetUpgradeCanvasActivity(true, false);
+            upgradeLockedArea?.ActivatePulse();
         }
     }
 
@@ -195,6 +217,7 @@ public partial class VehicleSlotController : BaseSlotController
         }
 
         CallVehicle(true);
+        levelCanvas?.SetActive(true);
         if (record != null && currentVehicle != null)
         {
             foreach (var crowd in record.crowds)
@@ -271,6 +294,8 @@ public partial class VehicleSlotController : BaseSlotController
         {
             vehicle.Init(vehiclePlacementPoint);
         }
+
+        SetUpgradeCanvasActivity(true, false);
     }
 
     /// <summary>
@@ -349,6 +374,12 @@ public partial class VehicleSlotController : BaseSlotController
 
     public void OnGiftBoxPlacedHandler(VehicleSlotController slot, GiftBoxController box)
     {
+        isVehicleWillMove = false;
+        if (isReadyToUpgrade)
+        {
+            ShowUpgradeButton();
+        }
+
         if (ReferenceEquals(slot, this))
         {
             currentGiftBox = box;
@@ -390,7 +421,168 @@ public partial class VehicleSlotController : BaseSlotController
             isCurrentVehicleGolden = false;
         }
 
+        SetUpgradeCanvasActivity(false, true);
         StartRoutine(CallRoutine(false));
+    }
+
+    /// <summary>
+    /// Shows or hides the upgrade button (never in a challenge level). Shown only while the guide asks for this
+    /// slot's upgrade; paused keeps it visible at half alpha, and its collider is off whenever it is not shown.
+    /// </summary>
+    public void SetUpgradeCanvasActivity(bool isActivated, bool isPaused)
+    {
+        if (_GameData.Scripts.QuillConstants.IsChallengeLevel)
+        {
+            return;
+        }
+
+        if (isActivated)
+        {
+            if (_isUpgradeTaskActive)
+            {
+                isReadyToUpgrade = true;
+                ShowUpgradeButton();
+            }
+
+            return;
+        }
+
+        isReadyToUpgrade = false;
+        if (_isUpgradeTaskActive)
+        {
+            SetUpgradeChildCanvas(isPaused);
+        }
+        else if (!isPaused)
+        {
+            SetUpgradeChildCanvas(false);
+        }
+
+        if (isPaused)
+        {
+            SetUpgradeAlpha(0.5f);
+        }
+
+        SetUpgradeCollider(false);
+    }
+
+    /// <summary>A move into any vehicle dims the ready upgrade button until the crowd arrives.</summary>
+    public void OnTransportationStartedHandler(Areas.CrowdController crowd, Areas.PassengerAreaControllerBase target, Areas.PassengerAreaControllerBase source)
+    {
+        if (target is VehicleControllerBase && isReadyToUpgrade)
+        {
+            SetUpgradeAlpha(0.5f);
+            SetUpgradeCollider(false);
+        }
+    }
+
+    public void IsVehicleWillMoveAfterTrasportationHandler(bool willMove, Areas.PassengerAreaControllerBase area) => isVehicleWillMove = willMove;
+
+    /// <summary>The crowd arrived and its vehicle stays: the ready button comes back.</summary>
+    public void OnCrowdArrivedTargetHandler(Areas.CrowdController crowd, Areas.PassengerAreaControllerBase target)
+    {
+        if (isReadyToUpgrade && !isVehicleWillMove)
+        {
+            ShowUpgradeButton();
+        }
+    }
+
+    /// <summary>A vehicle parked: the ready button comes back, and this slot's own vehicle makes it ready again.</summary>
+    public void OnVehicleArrivedAreaHandler(VehicleControllerBase vehicle)
+    {
+        isVehicleWillMove = false;
+        if (isReadyToUpgrade)
+        {
+            ShowUpgradeButton();
+        }
+
+        if (ReferenceEquals(vehicle, currentVehicle))
+        {
+            SetUpgradeCanvasActivity(true, false);
+        }
+    }
+
+    /// <summary>A popup over the board pauses the upgrade button; its closing brings it back.</summary>
+    public void OnAnyPopupUpdateHandler(bool isActivated) => SetUpgradeCanvasActivity(!isActivated, true);
+
+    /// <summary>A refused selection of this slot's vehicle puffs one fail particle.</summary>
+    public void OnAreaSelectionFailedHandler(Areas.PassengerAreaControllerBase area)
+    {
+        if (currentVehicle != null && ReferenceEquals(area, currentVehicle))
+        {
+            SelectionFail();
+        }
+    }
+
+    public void SelectionFail() => selectionFailParticle?.Emit(1);
+
+    /// <summary>
+    /// Shows the option of the next level (or of the current level for a golden vehicle or a gift box) on the slot's
+    /// vehicle. The newer upgrade rules light the slot alone a moment later; the older ones play the preview loop.
+    /// </summary>
+    public void PreviewSlotUpgrade(int previewMinorUpgradeIndex, bool isGoldenOrGift)
+    {
+        var major = isGoldenOrGift ? majorUpgradeIndex : majorUpgradeIndex + 1;
+        ShowLook(major, LevelLook(major, previewMinorUpgradeIndex));
+        if (_remoteIsNewUpgradeSystemActive)
+        {
+            Tweens.DelayedCall(UpgradeLightDelay, MoveLightsToUpgradeLayer).SetLink(SceneObject);
+        }
+        else
+        {
+            UpdateVehicleUpgradeAnimation(true);
+        }
+    }
+
+    /// <summary>Starts or stops the shown visual's preview loop.</summary>
+    public void UpdateVehicleUpgradeAnimation(bool isActivate)
+    {
+        if (currentVehicleVisual == null)
+        {
+            return;
+        }
+
+        if (isActivate)
+        {
+            currentVehicleVisual.PlayUpgradeAnimation();
+        }
+        else
+        {
+            currentVehicleVisual.StopUpgradeAnimation();
+        }
+    }
+
+    /// <summary>The opened slot previews its current option when a golden vehicle or a gift box stands there.</summary>
+    public void OnVehicleSlotUpgradePanelOpenedHandler(VehicleSlotController slot)
+    {
+        if (ReferenceEquals(slot, this) && (isCurrentVehicleGolden || currentGiftBox != null))
+        {
+            PreviewSlotUpgrade(minorUpgradeIndex, true);
+        }
+    }
+
+    /// <summary>
+    /// After an upgrade the upgraded slot shows its own look again and hides the button (the light controller puts
+    /// the slot's light back).
+    /// </summary>
+    public void OnVehicleSlotUpgradedHandler(VehicleSlotController slot, bool isVipUpgrade, bool isRewarded)
+    {
+        if (!ReferenceEquals(slot, this))
+        {
+            return;
+        }
+
+        UpdateVehicleUpgradeAnimation(false);
+        if (isCurrentVehicleGolden || currentGiftBox != null)
+        {
+            currentVehicleVisual?.ShowOwnLook();
+        }
+        else if (currentVehicle != null)
+        {
+            ApplyLevelLook();
+        }
+
+        _isUpgradeTaskActive = false;
+        SetUpgradeCanvasActivity(false, false);
     }
 
     public void OnGoldenVehicleReadyToSpawnHandler() => _isGoldenVehicleSpawnable = true;
@@ -409,7 +601,10 @@ public partial class VehicleSlotController : BaseSlotController
         EventManager.CustomQuillEvents.OnBusSlotUnlocked.Raise(slotIndex);
         StartRoutine(CallRoutine(true));
         SaveManager.DeleteKey(SaveManager.StationVehicleSlotCurrentUnlockCost + slotIndex, true);
+        levelCanvas?.SetActive(true);
     }
+
+    protected override void Awake() => _remoteIsNewUpgradeSystemActive = Core.Remote.RemoteConfigManager.Instance.remoteIsNewUpgradeSystemActive.GetValue();
 
     protected override void OnEnable()
     {
@@ -424,6 +619,14 @@ public partial class VehicleSlotController : BaseSlotController
         EventManager.GamePlayEvents.OnGiftBoxPlaced += OnGiftBoxPlacedHandler;
         EventManager.GamePlayEvents.OnSagaMapCanvasActivated += OnSagaMapCanvasActivatedHandler;
         EventManager.GamePlayEvents.OnCurrencyTransferStateChanged += OnCurrencyTransferStateChangedHandler;
+        EventManager.GamePlayEvents.OnAreaSelectionFailed += OnAreaSelectionFailedHandler;
+        EventManager.GamePlayEvents.OnTransportationStarted += OnTransportationStartedHandler;
+        EventManager.GamePlayEvents.IsVehicleWillMoveAfterTrasportation += IsVehicleWillMoveAfterTrasportationHandler;
+        EventManager.GamePlayEvents.OnCrowdArrivedTarget += OnCrowdArrivedTargetHandler;
+        EventManager.GamePlayEvents.OnVehicleArrivedArea += OnVehicleArrivedAreaHandler;
+        EventManager.GamePlayEvents.OnAnyPopupUpdate += OnAnyPopupUpdateHandler;
+        EventManager.GamePlayEvents.OnVehicleSlotUpgradePanelOpened += OnVehicleSlotUpgradePanelOpenedHandler;
+        EventManager.GamePlayEvents.OnVehicleSlotUpgraded += OnVehicleSlotUpgradedHandler;
     }
 
     protected override void OnDisable()
@@ -438,6 +641,14 @@ public partial class VehicleSlotController : BaseSlotController
         EventManager.GamePlayEvents.OnGiftBoxPlaced -= OnGiftBoxPlacedHandler;
         EventManager.GamePlayEvents.OnSagaMapCanvasActivated -= OnSagaMapCanvasActivatedHandler;
         EventManager.GamePlayEvents.OnCurrencyTransferStateChanged -= OnCurrencyTransferStateChangedHandler;
+        EventManager.GamePlayEvents.OnAreaSelectionFailed -= OnAreaSelectionFailedHandler;
+        EventManager.GamePlayEvents.OnTransportationStarted -= OnTransportationStartedHandler;
+        EventManager.GamePlayEvents.IsVehicleWillMoveAfterTrasportation -= IsVehicleWillMoveAfterTrasportationHandler;
+        EventManager.GamePlayEvents.OnCrowdArrivedTarget -= OnCrowdArrivedTargetHandler;
+        EventManager.GamePlayEvents.OnVehicleArrivedArea -= OnVehicleArrivedAreaHandler;
+        EventManager.GamePlayEvents.OnAnyPopupUpdate -= OnAnyPopupUpdateHandler;
+        EventManager.GamePlayEvents.OnVehicleSlotUpgradePanelOpened -= OnVehicleSlotUpgradePanelOpenedHandler;
+        EventManager.GamePlayEvents.OnVehicleSlotUpgraded -= OnVehicleSlotUpgradedHandler;
     }
 
     // The level's option paints the vehicle's body with its first colour (level 0 keeps the kind's own colours); the
@@ -445,12 +656,81 @@ public partial class VehicleSlotController : BaseSlotController
     private void ApplyLevelLook()
     {
         var look = CurrentLevelLook();
-        isVip = look.IsGadgetActive;
-        if (majorUpgradeIndex > 0 && currentVehicleVisual?.body != null && look.VehicleMaterials.Count > 0)
+        if (currentGiftBox == null)
         {
-            currentVehicleVisual.body.Material.BaseColor = look.VehicleMaterials[0];
+            isVip = look.IsGadgetActive;
+        }
+
+        ShowLook(majorUpgradeIndex, look);
+    }
+
+    // Level 0 keeps the kind's own colours; a higher level paints its option's body and trim colours.
+    private void ShowLook(int major, VehicleSlotUpgradeData.VehicleData look)
+    {
+        if (currentVehicleVisual == null)
+        {
+            return;
+        }
+
+        if (major > 0)
+        {
+            currentVehicleVisual.Paint(look.VehicleMaterials);
+        }
+        else
+        {
+            currentVehicleVisual.ShowOwnLook();
         }
     }
+
+    // The table's entry at the level and option, each clamped into the table.
+    private VehicleSlotUpgradeData.VehicleData LevelLook(int major, int minor)
+    {
+        var table = UpgradeData;
+        var m = Math.Clamp(major, 0, table.vehicleSlotUpgrades.Count - 1);
+        var n = Math.Clamp(minor, 0, table.vehicleSlotUpgrades[m].vehicleSlotUpgradeOptions.Count - 1);
+        return table.GetVehicleByIndex(m, n);
+    }
+
+    private void MoveLightsToUpgradeLayer()
+    {
+        foreach (var light in SceneObject.GetComponentsInChildren<View.DirectionalLightVisualController>(true))
+        {
+            light.SetLayerToVehicleUpgradeLight();
+        }
+    }
+
+    private void ShowUpgradeButton()
+    {
+        SetUpgradeChildCanvas(true);
+        SetUpgradeCollider(true);
+        SetUpgradeAlpha(1f);
+    }
+
+    private void SetUpgradeChildCanvas(bool isActive)
+    {
+        if (upgradeCanvas != null && upgradeCanvas.Transform.ChildCount > 0)
+        {
+            upgradeCanvas.Transform.GetChild(0).SceneObject.SetActive(isActive);
+        }
+    }
+
+    private void SetUpgradeCollider(bool isEnabled)
+    {
+        var collider = upgradeCanvas?.GetComponent<Engine.Physics.Collider>();
+        if (collider != null)
+        {
+            collider.Enabled = isEnabled;
+        }
+    }
+
+    private void SetUpgradeAlpha(float alpha)
+    {
+        if (upgradeCanvasGroup != null)
+        {
+            upgradeCanvasGroup.Alpha = alpha;
+        }
+    }
+
 
     // The next vehicle comes after the call delay (1.5 s), or the unlock animation's time after an unlock.
     private IEnumerator CallRoutine(bool isAfterUnlock)

@@ -34,6 +34,8 @@ public abstract class VehicleVisualControllerBase : Behaviour
     public Tween? VehicleAnimation;
 
     private bool _remoteIsNewUpgradeSystemActive;
+    private Color? _ownBodyColour;
+    private Color? _ownTrimColour;
 
     /// <summary>The model's skinned mesh renderer (the body).</summary>
     public SkinnedMeshRenderer? meshRenderer => body;
@@ -88,6 +90,45 @@ public abstract class VehicleVisualControllerBase : Behaviour
         if (!_remoteIsNewUpgradeSystemActive && !ReferenceEquals(slot.currentVehicleVisual, this))
         {
             Transform.Scale(1f, ShowDuration).SetLink(SceneObject);
+        }
+    }
+
+    /// <summary>
+    /// Paints a level's colours: the body takes the first, the trim (followers[1]) the second. The colours the model
+    /// was built with are kept the first time, for <see cref="ShowOwnLook"/>.
+    /// </summary>
+    public void Paint(IReadOnlyList<Color> colours)
+    {
+        if (body == null || colours.Count == 0)
+        {
+            return;
+        }
+
+        if (_ownBodyColour == null)
+        {
+            _ownBodyColour = body.Material.BaseColor;
+            _ownTrimColour = followers.Count > 1 ? followers[1].Material.BaseColor : null;
+        }
+
+        body.Material.BaseColor = colours[0];
+        if (colours.Count > 1 && followers.Count > 1)
+        {
+            followers[1].Material.BaseColor = colours[1];
+        }
+    }
+
+    /// <summary>Puts back the colours the model was built with.</summary>
+    public void ShowOwnLook()
+    {
+        if (body == null || _ownBodyColour == null)
+        {
+            return;
+        }
+
+        body.Material.BaseColor = _ownBodyColour.Value;
+        if (_ownTrimColour != null && followers.Count > 1)
+        {
+            followers[1].Material.BaseColor = _ownTrimColour.Value;
         }
     }
 
