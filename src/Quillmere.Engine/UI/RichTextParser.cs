@@ -6,13 +6,15 @@ namespace Quillmere.Engine.UI;
 /// <summary>
 /// Strips the supported tags from a text and gives the shown characters with their style runs:
 /// "&lt;color=#RRGGBB&gt;" (or #RRGGBBAA) … "&lt;/color&gt;", "&lt;size=N&gt;" (or N%) … "&lt;/size&gt;", and
-/// "&lt;alpha=#AA&gt;", which holds until the next alpha tag or "&lt;/alpha&gt;". Tags nest; anything else stays as text.
+/// "&lt;alpha=#AA&gt;", which holds until the next alpha tag or "&lt;/alpha&gt;"; a colour opened after it brings its own
+/// opacity until it closes. Tags nest; anything else stays as text.
 /// </summary>
 public sealed class RichTextParser
 {
     private readonly StringBuilder plain = new();
     private readonly List<Color> colorStack = new();
     private readonly List<float> sizeStack = new();
+    private readonly List<float> alphaStack = new();
     private float alpha = 1f;
     private int runStart;
 
@@ -40,6 +42,7 @@ public sealed class RichTextParser
 
         plain.Clear();
         colorStack.Clear();
+        alphaStack.Clear();
         sizeStack.Clear();
         alpha = 1f;
         runStart = 0;
@@ -88,6 +91,8 @@ public sealed class RichTextParser
             {
                 FlushBefore();
                 colorStack.RemoveAt(colorStack.Count - 1);
+                alpha = alphaStack[^1];
+                alphaStack.RemoveAt(alphaStack.Count - 1);
             }
 
             return true;
@@ -113,8 +118,11 @@ public sealed class RichTextParser
 
         if (TryValue(tag, "color=", out var colorText) && TryColor(colorText.Trim('"'), out var color))
         {
+            // A colour brings its own opacity: an alpha tag before it does not reach inside, and its end restores it.
             FlushBefore();
             colorStack.Add(color);
+            alphaStack.Add(alpha);
+            alpha = 1f;
             return true;
         }
 

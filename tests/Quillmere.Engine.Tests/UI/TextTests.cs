@@ -22,6 +22,19 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void A_colour_opened_after_an_alpha_tag_shows_at_its_own_opacity_and_its_end_restores_the_alpha()
+    {
+        var parser = new RichTextParser();
+
+        parser.Parse("<alpha=#00>run <color=#FF0000>out!</color> x");
+
+        Assert.Collection(parser.Spans,
+            s => Assert.Equal((0, 4, 0f), (s.Start, s.Length, s.Alpha)),
+            s => Assert.Equal((4, 4, 1f, true), (s.Start, s.Length, s.Alpha, s.HasColor)),
+            s => Assert.Equal((8, 2, 0f), (s.Start, s.Length, s.Alpha)));
+    }
+
+    [Fact]
     public void A_colour_tag_may_name_a_common_colour()
     {
         var parser = new RichTextParser();

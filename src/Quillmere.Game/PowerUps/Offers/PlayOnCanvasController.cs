@@ -286,14 +286,16 @@ public class PlayOnCanvasController : Behaviour
         _currencyManager = CurrencyManager.Instance;
         _experienceBarManager = ExperienceBarManager.Instance;
         var isNew = _remoteIsNewFailSystemActive;
-        if (rwGemArea != null)
+        // The older rule's panel has no peek control: its options sit 160 lower, its confirmation 210 lower, than the
+        // newer rule's places, where the builder put them.
+        if (rwGemArea != null && !isNew)
         {
-            rwGemArea.AnchoredPosition = isNew ? Vector2.Zero : new Vector2(0f, -160f);
+            rwGemArea.AnchoredPosition -= new Vector2(0f, 160f);
         }
 
         if (areYouSurePanel != null)
         {
-            areYouSurePanel.AnchoredPosition = new Vector2(-OffScreenX, isNew ? 575f : 365f);
+            areYouSurePanel.AnchoredPosition = new Vector2(-OffScreenX, areYouSurePanel.AnchoredPosition.Y - (isNew ? 0f : 210f));
         }
 
         header?.SetActive(!isNew);

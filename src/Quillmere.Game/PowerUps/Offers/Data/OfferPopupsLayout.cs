@@ -45,7 +45,7 @@ public sealed record OfferPopupsLayout : IValidatedAsset
     public Vector2 OptionSize { get; init; } = new(380f, 170f);
 
     /// <summary>The continue popup's panel.</summary>
-    public Vector2 PlayOnPanelSize { get; init; } = new(960f, 1500f);
+    public Vector2 PlayOnPanelSize { get; init; } = new(960f, 1950f);
 
     /// <summary>The out-of-passengers popup's panel.</summary>
     public Vector2 OutOfPassengerPanelSize { get; init; } = new(1000f, 1400f);

@@ -38,7 +38,7 @@ public static class RescuePopupsBuilder
         var dim = UiFactory.StretchedImage("PlayOnDim", canvas, SpriteNames.Square, l.DimColor);
         var root = UiFactory.Stretched("PlayOnContent", dim.Transform);
         var group = root.SceneObject.AddComponent<CanvasGroup>();
-        var panelImage = UiFactory.Image("Popup", root.Transform, SpriteNames.Panel, l.PanelColor, Centre, size, new Vector2(0f, 120f));
+        var panelImage = UiFactory.Image("Popup", root.Transform, SpriteNames.Panel, l.PanelColor, Centre, size, new Vector2(0f, 60f));
         panelImage.Type = ImageType.Sliced;
         var panel = panelImage.RectTransform;
         panel.Transform.LocalScale = Vector3.Zero;
@@ -64,7 +64,7 @@ public static class RescuePopupsBuilder
         var avatarTween = Attention(avatar.SceneObject, SequenceType.Scaling, 6f, 0.9f);
 
         // The confirmation after a first decline.
-        var confirm = UiFactory.Rect("AreYouSurePanel", panel.Transform, Top, new Vector2(size.X - 80f, 300f), new Vector2(-2000f, -575f));
+        var confirm = UiFactory.Rect("AreYouSurePanel", panel.Transform, Top, new Vector2(size.X - 80f, 300f), new Vector2(-2000f, -300f));
         var confirmGroup = confirm.SceneObject.AddComponent<CanvasGroup>();
         confirmGroup.Alpha = 0f;
         var sure = Localized(UiFactory.Text("AreYouSure", confirm.Transform, "ARE YOU SURE?", l.TitleFontSize * 0.8f, l.FailHeaderColor, Top, new Vector2(size.X - 80f, 110f)), "ARE YOU SURE?");
@@ -73,7 +73,7 @@ public static class RescuePopupsBuilder
         lose.RaycastTarget = false;
 
         // The gem and rewarded options.
-        var area = UiFactory.Rect("RwGemArea", panel.Transform, Centre, new Vector2(size.X, 240f));
+        var area = UiFactory.Rect("RwGemArea", panel.Transform, Centre, new Vector2(size.X, 240f), new Vector2(0f, 200f));
         var optionX = (l.OptionSize.X * 0.5f) + 20f;
         var rewarded = UiFactory.Button("RewardedButton", area.Transform, string.Empty, l.RewardedButtonColor, Centre, l.OptionSize, new Vector2(-optionX, 0f));
         var rwGroup = rewarded.SceneObject.AddComponent<CanvasGroup>();
@@ -86,11 +86,11 @@ public static class RescuePopupsBuilder
         var gemTween = Attention(gem.SceneObject, SequenceType.Scaling, 4f, 0.6f);
         var notReady = NotReadyFlash(area.Transform, Offers.OfferPattern.NotReadyTrigger, l.NotReadyColor, Top, new Vector2(0f, 60f), size.X);
 
-        var noThanks = UiFactory.Button("NoThanksButton", panel.Transform, "NO THANKS", l.NoThanksColor, Centre, new Vector2(420f, 110f), new Vector2(0f, -200f));
+        var noThanks = UiFactory.Button("NoThanksButton", panel.Transform, "NO THANKS", l.NoThanksColor, Centre, new Vector2(420f, 110f), new Vector2(0f, 20f));
         Localized(Label(noThanks), "NO THANKS");
 
         // The bundle sold here sits under the options.
-        var bottom = UiFactory.Rect("BottomPanel", panel.Transform, Bottom, new Vector2(size.X, 520f), new Vector2(0f, 290f));
+        var bottom = UiFactory.Rect("BottomPanel", panel.Transform, Bottom, new Vector2(size.X, 860f), new Vector2(0f, 20f));
 
         // The peek control, below the panel.
         var peek = UiFactory.Image("HoldToSeeBoard", dim.Transform, SpriteNames.Button, new Color(0.15f, 0.17f, 0.25f, 0.9f), Bottom, new Vector2(560f, 130f), new Vector2(0f, 120f));
