@@ -165,6 +165,10 @@ public static class RescuePopupsBuilder
         time.RaycastTarget = false;
 
         var holder = UiFactory.Rect("RefillHolder", panel.Transform, Bottom, new Vector2(size.X - 40f, 760f), new Vector2(0f, 30f));
+        var item = templates.BuildRefillItem(holder.Transform, true);
+        item.SceneObject.SetActive(false);
+
+        // The highlight lies over the refill item and lets taps through to it.
         var highlight = UiFactory.StretchedImage("TutorialHighlight", holder.Transform, SpriteNames.Panel, l.HighlightColor);
         highlight.Type = ImageType.Sliced;
         highlight.RaycastTarget = false;
@@ -174,8 +178,6 @@ public static class RescuePopupsBuilder
             g.BlocksRaycasts = false;
         });
         highlight.SceneObject.SetActive(false);
-        var item = templates.BuildRefillItem(holder.Transform, true);
-        item.SceneObject.SetActive(false);
 
         var controller = new SceneObject("OutOfPassengerCanvas", canvas).AddComponent<OutOfPassengerCanvas>(c =>
         {
