@@ -11,7 +11,7 @@ namespace Quillmere.Scenes;
 
 /// <summary>
 /// The power-up managers of a station scene, with their buttons, popups and the vacuum's instruction, and the rescue
-/// popups (continue and out of passengers) and the reward popups (gifts, golden vehicle); the challenge scene has none. The vacuum's road and the UFO's route and
+/// popups (continue and out of passengers) and the reward popups (gifts, golden vehicle, automatic unlock); the challenge scene has none. The vacuum's road and the UFO's route and
 /// height come from the station's layout and assets/powerups/board.json: the vacuum stops between the first row of waiting slots and the vehicle bays and drives in and out beyond the board's
 /// sides; the UFO crosses the board from left to right over the waiting areas.
 /// </summary>

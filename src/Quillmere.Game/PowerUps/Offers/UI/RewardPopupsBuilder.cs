@@ -5,6 +5,7 @@ using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.PowerUps.Offers.Data;
 using Quillmere.Scripts;
+using Quillmere.Shop.Data;
 using Quillmere.Shop.UI;
 using static Quillmere.Progression.UI.PopupPieces;
 
@@ -19,13 +20,104 @@ public static class RewardPopupsBuilder
 {
     public const string CanvasName = "RewardPopupsCanvas";
 
-    public sealed record Result(CoinOfferCanvasController Coin, PassengerOfferCanvasController Passenger, GoldenBusCanvasController Golden);
+    public sealed record Result(CoinOfferCanvasController Coin, PassengerOfferCanvasController Passenger, GoldenBusCanvasController Golden, AutoUnlockCanvasController AutoUnlock);
 
-    public static Result Build(Transform parent, OfferPopupsLayout? layout = null)
+    public static Result Build(Transform parent, OfferPopupsLayout? layout = null, ShopItemTemplates? templates = null, ShopCatalog? catalog = null)
     {
         layout ??= GameAssets.Load<OfferPopupsLayout>(OfferPopupsLayout.AssetPath);
+        templates ??= new ShopItemTemplates(GameAssets.Load<ShopPanelLayout>(ShopPanelLayout.AssetPath));
+        catalog ??= ShopCatalog.Default;
         var canvas = UiFactory.Canvas(CanvasName, UiLayers.RewardPopups, parent);
-        return new Result(BuildCoin(canvas.Transform, layout), BuildPassenger(canvas.Transform, layout), BuildGolden(canvas.Transform, layout));
+        return new Result(BuildCoin(canvas.Transform, layout), BuildPassenger(canvas.Transform, layout), BuildGolden(canvas.Transform, layout), BuildAutoUnlock(canvas.Transform, layout, templates, catalog));
+    }
+
+    private static AutoUnlockCanvasController BuildAutoUnlock(Transform canvas, OfferPopupsLayout l, ShopItemTemplates templates, ShopCatalog catalog)
+    {
+        var width = l.AutoUnlockPanelWidth;
+        var dim = UiFactory.StretchedImage("AutoUnlockDim", canvas, SpriteNames.Square, l.DimColor);
+        var panel = Panel("Popup", dim.Transform, l, new Vector2(width, 1150f), "AUTO UNLOCK");
+        var close = UiFactory.Button("CloseButton", panel.Transform, string.Empty, l.FailHeaderColor, new Vector2(1f, 1f), new Vector2(110f), new Vector2(-20f, 10f));
+        UiFactory.Image("Icon", close.Transform, SpriteNames.Close, Color.White, Centre, new Vector2(70f)).RaycastTarget = false;
+        var unlock = UiFactory.Image("UnlockElement", panel.Transform, SpriteNames.Lock, new Color(0.3f, 0.5f, 0.95f), Top, new Vector2(200f), new Vector2(0f, -200f));
+        unlock.RaycastTarget = false;
+        Localized(UiFactory.Text("Title", unlock.Transform, "UNLOCK SLOT", l.TextFontSize, l.TextColor, Bottom, new Vector2(width - 80f, 70f), new Vector2(0f, -80f)), "UNLOCK SLOT").RaycastTarget = false;
+        var upgrade = UiFactory.Image("UpgradeElement", panel.Transform, SpriteNames.ArrowUp, new Color(0.3f, 0.75f, 0.35f), Top, new Vector2(200f), new Vector2(0f, -200f));
+        upgrade.RaycastTarget = false;
+        Localized(UiFactory.Text("Title", upgrade.Transform, "UPGRADE SLOT", l.TextFontSize, l.TextColor, Bottom, new Vector2(width - 80f, 70f), new Vector2(0f, -80f)), "UPGRADE SLOT").RaycastTarget = false;
+        var next = UiFactory.Image("NextStationElement", panel.Transform, SpriteNames.Star, Color.White, Top, new Vector2(200f), new Vector2(0f, -200f));
+        next.SceneObject.SetActive(false);
+        Localized(UiFactory.Text("Info", panel.Transform, "AUTO_UNLOCK_INFO", l.TextFontSize, l.TextColor, Top, new Vector2(width - 80f, 80f), new Vector2(0f, -520f)), "AUTO_UNLOCK_INFO").RaycastTarget = false;
+        var coins = IconAmount("Coins", panel.Transform, SpriteNames.Coin, 80f, 64f, l.TextColor, Top, new Vector2(-60f, -620f));
+
+        var row = UiFactory.Rect("Options", panel.Transform, Bottom, new Vector2(width, 220f), new Vector2(0f, 80f));
+        var layoutGroup = row.SceneObject.AddComponent<HorizontalLayoutGroup>(h =>
+        {
+            h.Spacing = 40f;
+            h.ChildAlignment = TextAnchor.MiddleCenter;
+        });
+        var rewarded = UiFactory.Button("RewardedButton", row.Transform, string.Empty, l.RewardedButtonColor, Centre, l.OptionSize);
+        var rwGroup = rewarded.SceneObject.AddComponent<CanvasGroup>();
+        var rwStart = UiFactory.Image("AdIcon", rewarded.Transform, SpriteNames.Ad, Color.White, Centre, new Vector2(90f), new Vector2(0f, 20f));
+        rwStart.RaycastTarget = false;
+        var rwTween = Attention(rewarded.SceneObject, SequenceType.Scaling, 4f, 0.6f);
+        var notReady = NotReadyFlash(panel.Transform, OfferPattern.NotReadyTrigger, l.NotReadyColor, Bottom, new Vector2(0f, 310f), width);
+        var gem = UiFactory.Button("DiamondButton", row.Transform, string.Empty, l.GemButtonColor, Centre, l.OptionSize);
+        var cost = IconAmount("GemCost", gem.Transform, SpriteNames.Gem, 80f, 60f, l.LightTextColor, Centre, new Vector2(-40f, 0f));
+        var gemIcon = gem.Transform.Find("GemCost")!;
+        var gemTween = Attention(gem.SceneObject, SequenceType.Scaling, 4f, 0.6f);
+        var shortGem = gem.SceneObject.AddComponent<UiAnimator>();
+        var shake = new UiAnimationClip { Name = OfferPattern.NotReadyTrigger }
+            .Track(UiTrackProperty.Rotation, string.Empty, UiKeyframe.Rotation(0f, 0f), UiKeyframe.Rotation(0.08f, 8f), UiKeyframe.Rotation(0.16f, -8f), UiKeyframe.Rotation(0.24f, 0f));
+        shortGem.AddState(UiAnimator.IdleState, null).AddState(OfferPattern.NotReadyTrigger, shake, next: UiAnimator.IdleState).MapTrigger(OfferPattern.NotReadyTrigger, OfferPattern.NotReadyTrigger);
+        var usage = UiFactory.Rect("RwUsagePanel", panel.Transform, Bottom, new Vector2(300f, 60f), new Vector2(-210f, 30f));
+        var usageText = UiFactory.Text("RwUsage", usage.Transform, "3/3", 40f, l.TextColor, Centre, new Vector2(300f, 60f));
+        usageText.RaycastTarget = false;
+
+        // The gem pack sold when the gems are short, under the panel.
+        var iap = UiFactory.Rect("IapPanel", dim.Transform, Bottom, new Vector2(width, 700f), new Vector2(0f, 20f));
+        var iapGroup = iap.SceneObject.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.Interactable = false;
+            g.BlocksRaycasts = false;
+        });
+        var packSo = catalog.Packs(catalog.Settings.AutoUnlockPacks);
+        ShopPanelPackItem? packItem = null;
+        if (packSo != null && templates.Get(packSo.shopPanelPackItem) is { } template)
+        {
+            packItem = template.Instantiate<ShopPanelPackItem>(iap.Transform);
+        }
+
+        var controller = new SceneObject("AutoUnlockCanvas", canvas).AddComponent<AutoUnlockCanvasController>(c =>
+        {
+            c.unlockElement = unlock.SceneObject;
+            c.upgradeElement = upgrade.SceneObject;
+            c.nextStationElement = next.SceneObject;
+            c.dim = dim.SceneObject;
+            c.popup = panel;
+            c.rwButton = rewarded.SceneObject;
+            c.rwUsagePanel = usage.SceneObject;
+            c.rwUsageText = usageText;
+            c.rwCanvasGroup = rwGroup;
+            c.rwTweenController = rwTween;
+            c.gemTweenController = gemTween;
+            c.notReady = notReady;
+            c.insufficientGem = shortGem;
+            c.unlockCostText = cost;
+            c.coinTexts = [coins];
+            c.iapPanel = iap;
+            c.iapPanelCanvasGroup = iapGroup;
+            c.diamondIcon = gemIcon;
+            c.rwDiamondFlowStartPoint = rwStart.RectTransform;
+            c.horizontalLayoutGroup = layoutGroup;
+            c.packSo = packSo;
+            c.packItem = packItem;
+        });
+        gem.OnClick.AddListener(controller.DiamondClaimClick);
+        rewarded.OnClick.AddListener(controller.RewardedClaimClick);
+        close.OnClick.AddListener(controller.ClosePopup);
+        dim.SceneObject.SetActive(false);
+        return controller;
     }
 
     private static CoinOfferCanvasController BuildCoin(Transform canvas, OfferPopupsLayout l)
