@@ -422,7 +422,7 @@ public abstract class PowerUpOfferCanvasController : Behaviour
     {
         _buttonTween?.Kill();
         _lockedPanelTween?.Kill();
-        if (SceneObject.FindAll<RemoteConfigManager>().Count > 0)
+        if (SceneObject.FindFirst<RemoteConfigManager>() != null)
         {
             SetInteractibility(isVisible);
         }

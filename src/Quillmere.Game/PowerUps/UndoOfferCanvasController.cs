@@ -11,8 +11,10 @@ namespace Quillmere.PowerUps;
 /// </summary>
 public class UndoOfferCanvasController : PowerUpOfferCanvasController
 {
-    private Tween? _undoButtonVisibilityTween;
+    private Tweener<float>? _undoButtonVisibilityTween;
+    private Action? _applyButtonVisibility;
     private bool _isUndoAvailable;
+    private bool _pendingButtonVisibility;
 
     public override PowerUpKind Kind => PowerUpKind.Undo;
 
@@ -42,8 +44,18 @@ public class UndoOfferCanvasController : PowerUpOfferCanvasController
         }
 
         _undoButtonVisibilityTween?.Kill();
-        _undoButtonVisibilityTween = Tweens.DelayedCall(delay, () => ButtonVisibility(isVisible)).SetLink(SceneObject);
+        _pendingButtonVisibility = isVisible;
+        _applyButtonVisibility ??= ApplyButtonVisibility;
+
+        // PERF: one timer kept and revived for every request, where a delayed call would make a new sequence each time.
+        var timer = _undoButtonVisibilityTween == null || _undoButtonVisibilityTween.IsActive
+            ? Tweens.To(static () => 0f, static _ => { }, 0f, delay)
+            : _undoButtonVisibilityTween.Revive(0f, delay);
+        _undoButtonVisibilityTween = timer;
+        timer.SetUpdate(true).SetLink(SceneObject).OnComplete(_applyButtonVisibility);
     }
+
+    private void ApplyButtonVisibility() => ButtonVisibility(_pendingButtonVisibility);
 
     public override void OnCallCompletedHandler() => SetInteractibility(_isUndoAvailable);
 
