@@ -22,6 +22,7 @@ public class VacuumPowerUpManager : Singleton<VacuumPowerUpManager>
     public const float HopTime = 0.1f;
     public const float DriveTime = 1f;
     public const float MinimumTime = 0.2f;
+    public const float GulpTime = 0.05f;
 
     public List<StickmanController> stickmans = new();
 
@@ -41,6 +42,8 @@ public class VacuumPowerUpManager : Singleton<VacuumPowerUpManager>
     private Tween? _vehicleVacuumAnim;
     private SceneObject? _vehicle;
     private SkinnedMeshRenderer? _vehicleMesh;
+    private Tweener<float>? _gulpTween;
+    private SkinnedMeshRenderer? _gulpMesh;
 
     public float LineDelay => _lineDelay;
 
@@ -128,8 +131,33 @@ public class VacuumPowerUpManager : Singleton<VacuumPowerUpManager>
     private void Gulp()
     {
         _vehicleVacuumAnim?.Kill();
-        _vehicleVacuumAnim = ShapeTween(PulseShape, 0f, 100f, 0.05f).SetLoops(2, LoopType.Yoyo);
+        _vehicleVacuumAnim = GulpTween().SetLoops(2, LoopType.Yoyo);
     }
+
+    /// <summary>
+    /// PERF: one gulp tween kept and revived for every swallowed passenger, where a shape tween would make a new
+    /// tween and its two delegates each time.
+    /// </summary>
+    private Tweener<float> GulpTween()
+    {
+        _gulpMesh = _vehicleMesh;
+        var tween = _gulpTween == null || _gulpTween.IsActive
+            ? Tweens.To(GulpWeight, SetGulpWeight, 100f, GulpTime)
+            : _gulpTween.Revive(100f, GulpTime);
+        _gulpTween = tween;
+        tween.SetEase(Ease.Linear);
+        _gulpMesh?.SetBlendShapeWeight(PulseShape, 0f);
+        if (_vehicle != null)
+        {
+            tween.SetLink(_vehicle);
+        }
+
+        return tween;
+    }
+
+    private float GulpWeight() => _gulpMesh?.GetBlendShapeWeight(PulseShape) ?? 0f;
+
+    private void SetGulpWeight(float weight) => _gulpMesh?.SetBlendShapeWeight(PulseShape, weight);
 
     private void OnVehicleLeft()
     {
