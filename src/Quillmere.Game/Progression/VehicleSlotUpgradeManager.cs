@@ -8,6 +8,7 @@ using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts.Managers;
+using Quillmere.Tutorial.Hints;
 
 namespace Quillmere.Progression;
 
@@ -112,6 +113,16 @@ public class VehicleSlotUpgradeManager : Singleton<VehicleSlotUpgradeManager>
             _effectTween = Tweens.To(() => effect.Alpha, a => effect.Alpha = a, 1f, 0.5f).SetLink(SceneObject);
         }
 
+        if (!_remoteIsNewUpgradeSystemActive)
+        {
+            slot.UpdateVehicleUpgradeAnimation(true);
+        }
+
+        if (slot.baseUpgradeUnlockController is BaseUnlockController payIn)
+        {
+            AssistManager.Instance.RemoveFromPurchasableList(payIn);
+        }
+
         EventManager.GamePlayEvents.OnVehicleSlotUpgradePanelOpened.Raise(slot);
         EventManager.GamePlayEvents.OnAnyPopupUpdate.Raise(true);
     }
@@ -138,6 +149,7 @@ public class VehicleSlotUpgradeManager : Singleton<VehicleSlotUpgradeManager>
             _panelTween = upgradePanel.Transform.Scale(0f, 0.5f).SetLink(SceneObject);
         }
 
+        slot.UpdateVehicleUpgradeAnimation(false);
         if (vehicleUpgradeVisualEffect != null)
         {
             var effect = vehicleUpgradeVisualEffect;

@@ -136,6 +136,13 @@ public class VehicleSlotUpgradeOptionController : Behaviour
         Report(QuillAnalytics.OfferResults.GemSucceed);
     }
 
+    /// <summary>Shows this option's variant of the next level on the slot's vehicle.</summary>
+    public void OnPreviewClicked()
+    {
+        currentSlotController?.PreviewSlotUpgrade(optionIndex, false);
+        EventManager.GamePlayEvents.OnPreviewed.Raise();
+    }
+
     /// <summary>Applies this option to the slot once; the guard keeps the panel's other choices off for 0.5 s.</summary>
     public void ApplyUpgrade(bool isVipUpgrade, bool isRewarded)
     {

@@ -69,7 +69,7 @@ public static class VehicleUpgradePanelBuilder
 
         var picture = UiFactory.Image("Vehicle", card.Transform, SpriteNames.Square, Color.White, Top, new Vector2(size.X - 40f, (size.X - 40f) * 0.8f), new Vector2(0f, -80f));
         var magnifier = UiFactory.Image("Magnifier", card.Transform, SpriteNames.Ring, layout.HeaderColor, new Vector2(1f, 1f), new Vector2(80f), new Vector2(-10f, -80f));
-        magnifier.RaycastTarget = false;
+        var previewButton = magnifier.SceneObject.AddComponent<Button>();
         var multiplier = UiFactory.Text("Multiplier", card.Transform, "x2", 64f, layout.TextColor, Top, new Vector2(size.X, 90f), new Vector2(0f, -340f));
 
         SceneObject? free = null;
@@ -135,6 +135,7 @@ public static class VehicleUpgradePanelBuilder
         freeButton?.OnClick.AddListener(option.OnGetFreeClicked);
         rewardedButton?.OnClick.AddListener(option.OnGetRewardedClicked);
         gemButton?.OnClick.AddListener(option.OnGetDiamondClicked);
+        previewButton.OnClick.AddListener(option.OnPreviewClicked);
         return option;
     }
 }
