@@ -1,5 +1,4 @@
 using System.Numerics;
-using _GameData.Scripts;
 using Quillmere.Board;
 using Quillmere.Board.Slots;
 using Quillmere.Board.Vehicles;
@@ -7,13 +6,13 @@ using Quillmere.Board.Vehicles.Data;
 using Quillmere.Board.View;
 using Quillmere.Challenge;
 using Quillmere.Challenge.Features;
+using Quillmere.Challenge.UI;
 using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.Particles;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
-using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Scenes;
 
@@ -36,7 +35,10 @@ public static class ChallengeScene
     public static void Build(Transform root, Transform hud, VehicleManager vehicles, VehicleData vehicleData, IReadOnlyList<VehicleSlotController> slots, IReadOnlyList<WaitingSlotController> waitingSlots)
     {
         var hudCanvas = UiFactory.Canvas("ChallengeHud", UiLayers.Hud, root);
-        var moves = BuildHud(hudCanvas.Transform, out var level, out var confetti);
+        var moves = BuildHud(hudCanvas.Transform, out var level, out var confetti, out var leaveButton, out var retryButton);
+        var popups = ChallengePopupsBuilder.Build(root, confetti);
+        leaveButton.OnClick.AddListener(popups.Exit.OpenPopup);
+        retryButton.OnClick.AddListener(popups.Exit.OpenRetryPopup);
         var counters = UiFactory.Canvas("ChallengeSlotCounters", UiLayers.Hud - 1, root);
         var plusCanvas = UiFactory.Canvas("ChallengeDefaultPlus", UiLayers.Hud - 1, root);
         var defaultPlus = UiFactory.Image("DefaultPlusIcon", plusCanvas.Transform, SpriteNames.Plus, HudText, new Vector2(0.5f, 0.5f), new Vector2(1f, 1f));
@@ -99,17 +101,18 @@ public static class ChallengeScene
         }
     }
 
-    private static Text BuildHud(Transform canvas, out Text level, out ParticleEmitter confetti)
+    private static Text BuildHud(Transform canvas, out Text level, out ParticleEmitter confetti, out Button leave, out Button retry)
     {
         var top = UiFactory.Image("MovesPanel", canvas, SpriteNames.Panel, HudPanel, new Vector2(0.5f, 1f), new Vector2(260f, 120f), new Vector2(0f, -280f));
         UiFactory.Text("MovesLabel", top.Transform, "MOVES", 30f, HudText, new Vector2(0.5f, 0.5f), new Vector2(240f, 40f), new Vector2(0f, 30f));
         var moves = UiFactory.Text("MovesText", top.Transform, "0", 56f, HudText, new Vector2(0.5f, 0.5f), new Vector2(240f, 70f), new Vector2(0f, -18f));
         var levelPanel = UiFactory.Image("LevelPanel", canvas, SpriteNames.Circle, HudPanel, new Vector2(0f, 1f), new Vector2(130f, 130f), new Vector2(90f, -470f));
         level = UiFactory.Text("LevelText", levelPanel.Transform, "LV\n1", 34f, HudText, new Vector2(0.5f, 0.5f), new Vector2(130f, 130f));
-        UiFactory.Button("LeaveButton", canvas, "X", HudPanel, new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-80f, -230f),
-            () => EventManager.BaseGameEvents.OnStationLoadRequested.Raise(QuillConstants.CurrentStationIndex));
-        UiFactory.Button("RetryButton", canvas, "RETRY", HudPanel, new Vector2(1f, 1f), new Vector2(150f, 80f), new Vector2(-100f, -340f),
-            () => EventManager.BaseGameEvents.OnChallengeSceneLoadRequested.Raise());
+        // The leave and retry controls ask for confirmation first.
+        leave = UiFactory.Button("LeaveButton", canvas, "X", HudPanel, new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-80f, -230f));
+        retry = UiFactory.Button("RetryButton", canvas, "RETRY", HudPanel, new Vector2(1f, 1f), new Vector2(150f, 80f), new Vector2(-100f, -340f));
+        leave.SceneObject.AddComponent<ChallengeExitController>();
+        retry.SceneObject.AddComponent<ChallengeExitController>();
         confetti = new SceneObject("Confetti", canvas).AddComponent<ParticleEmitter>(e =>
         {
             e.PlayOnStart = false;

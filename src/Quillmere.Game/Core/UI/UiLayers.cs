@@ -77,6 +77,12 @@ public static class UiLayers
     /// <summary>The power-up purchase popups and their "unlocked" popups; the buttons sit on the HUD.</summary>
     public const int PowerUpPopups = 54;
 
+    /// <summary>
+    /// The popups around a challenge level (fail, bomb, leave and retry confirmations, win), in the challenge scene
+    /// where the station-completed popup is not made; under the out-of-passengers popup they can ask for.
+    /// </summary>
+    public const int ChallengePopups = 53;
+
     /// <summary>The continue popup of a stuck board and the out-of-passengers popup, under the shop they can prompt.</summary>
     public const int RescuePopups = 56;
 
