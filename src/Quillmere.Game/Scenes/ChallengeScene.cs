@@ -56,6 +56,7 @@ public static class ChallengeScene
             m.challengeBusSlots = [.. slots];
             m.assist = root.SceneObject.GetComponentInChildren<IChallengeAssist>();
         });
+        managers.AddComponent<ChallengeDeveloperKeys>(k => k.levelManager = managers.GetComponent<ChallengeLevelManager>());
         managers.AddComponent<ChallengeSlotManager>(m => m.challengeBusSlots = [.. slots]);
         managers.AddComponent<ChallengeCrowdVisualManager>(m =>
         {

@@ -61,8 +61,8 @@ public static class ChallengePopupsBuilder
 
         var retry = UiFactory.Button("RetryButton", panel.Transform, string.Empty, l.HeaderColor, Bottom, new Vector2(520f, 130f), new Vector2(0f, 250f));
         var retryPanel = retry.SceneObject.GetComponent<RectTransform>()!;
-        Localized(UiFactory.Text("Label", retry.Transform, "RETRY", 46f, l.LightTextColor, new Vector2(0.5f, 0.5f), new Vector2(300f, 60f), new Vector2(-70f, 0f)), "RETRY").RaycastTarget = false;
-        var passengerCost = IconAmount("PassengerCost", retry.Transform, SpriteNames.Passenger, 56f, 44f, l.LightTextColor, Centre, new Vector2(150f, 0f));
+        Localized(UiFactory.Text("Label", retry.Transform, "RETRY", 46f, l.LightTextColor, new Vector2(0.5f, 0.5f), new Vector2(260f, 60f), new Vector2(-120f, 0f)), "RETRY").RaycastTarget = false;
+        var passengerCost = IconAmount("PassengerCost", retry.Transform, SpriteNames.Passenger, 56f, 44f, l.LightTextColor, Centre, new Vector2(210f, 0f));
         var passengerIcon = passengerCost.Transform.Parent!.GetChild(0).SceneObject.GetComponent<RectTransform>();
         var giveUp = UiFactory.Button("GiveUpButton", panel.Transform, "GIVE UP", l.NoThanksColor, Bottom, new Vector2(420f, 110f), new Vector2(0f, 100f));
         Localized(Label(giveUp), "GIVE UP");
@@ -105,8 +105,8 @@ public static class ChallengePopupsBuilder
         var controls = panel.SceneObject.AddComponent<CanvasGroup>();
         Localized(UiFactory.Text("Info", panel.Transform, "CHALLENGE_BOMB_INFO", l.TextFontSize, l.TextColor, Top, new Vector2(size.X - 80f, 160f), new Vector2(0f, -200f)), "CHALLENGE_BOMB_INFO").RaycastTarget = false;
         var retry = UiFactory.Button("RetryButton", panel.Transform, string.Empty, l.HeaderColor, Bottom, new Vector2(560f, 130f), new Vector2(0f, 260f));
-        Localized(UiFactory.Text("Label", retry.Transform, "RETRY", 46f, l.LightTextColor, Centre, new Vector2(260f, 60f), new Vector2(-120f, 0f)), "RETRY").RaycastTarget = false;
-        var cost = IconAmount("PassengerCost", retry.Transform, SpriteNames.Passenger, 56f, 36f, l.LightTextColor, Centre, new Vector2(110f, 0f));
+        Localized(UiFactory.Text("Label", retry.Transform, "RETRY", 46f, l.LightTextColor, Centre, new Vector2(260f, 60f), new Vector2(-140f, 0f)), "RETRY").RaycastTarget = false;
+        var cost = IconAmount("PassengerCost", retry.Transform, SpriteNames.Passenger, 56f, 36f, l.LightTextColor, Centre, new Vector2(190f, 0f));
         var passengerIcon = cost.Transform.Parent!.GetChild(0).SceneObject.GetComponent<RectTransform>();
         var leave = UiFactory.Button("LeaveButton", panel.Transform, "LEAVE", l.NoThanksColor, Bottom, new Vector2(420f, 110f), new Vector2(0f, 100f));
         Localized(Label(leave), "LEAVE");
