@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmere.Board.Slots;
 using Quillmere.Engine;
+using Quillmere.Engine.Particles;
 using Quillmere.Engine.Rendering;
 
 namespace Quillmere.Scenes;
@@ -18,6 +19,7 @@ public static class SlotOverlays
     private static readonly Color Coin = new(1f, 0.84f, 0.25f);
     private static readonly Color BarBack = new(0.1f, 0.12f, 0.16f);
     private static readonly Color BarFill = new(0.3f, 0.85f, 0.4f);
+    private static readonly Color FailRed = new(0.95f, 0.2f, 0.15f, 0.8f);
 
     /// <summary>Gives the slot its locked overlay and undiscovered plot over a footprint centred on <paramref name="centre"/> (world).</summary>
     public static void AddLockedAreas(BaseSlotController slot, Vector3 centre, Vector2 footprint, float rotationY)
@@ -72,6 +74,29 @@ public static class SlotOverlays
         {
             b.fillBarCanvas = canvas.Transform;
             b.fillBar = pivot.Transform;
+        });
+    }
+
+    /// <summary>Gives a vehicle slot the red puff that marks a refused selection of its vehicle, over the bay at <paramref name="centre"/> (world).</summary>
+    public static void AddSelectionFailParticle(VehicleSlotController slot, Vector3 centre)
+    {
+        var puff = new SceneObject("SelectionFailParticle", slot.Transform);
+        puff.Transform.Position = centre + new Vector3(0f, 1.2f, 0f);
+        slot.selectionFailParticle = puff.AddComponent<ParticleEmitter>(p =>
+        {
+            p.PlayOnStart = false;
+            p.Looping = false;
+            p.RateOverTime = 0f;
+            p.LifetimeMin = 0.5f;
+            p.LifetimeMax = 0.5f;
+            p.SpeedMin = 0f;
+            p.SpeedMax = 0f;
+            p.SizeMin = 1.6f;
+            p.SizeMax = 1.6f;
+            p.StartColorMin = FailRed;
+            p.StartColorMax = FailRed;
+            p.Gravity = Vector3.Zero;
+            p.SizeAtDeath = 1.4f;
         });
     }
 

@@ -11,6 +11,7 @@ using Quillmere.Board.Data;
 using Quillmere.Board.Paths;
 using Quillmere.Board.Save;
 using Quillmere.Board.Slots;
+using Quillmere.Board.Slots.UI;
 using Quillmere.Board.View;
 using Quillmere.Engine;
 using Quillmere.Engine.Physics;
@@ -121,6 +122,7 @@ public static class StationSceneBuilder
         if (layout.buildIndex != QuillConstants.ChallengeSceneIndex)
         {
             PayInBuilder.Build(root.Transform, manager.waitingSlots, manager.busSlots);
+            SlotLevelBadgeBuilder.Build(root.Transform, manager.busSlots);
         }
         else
         {
@@ -295,6 +297,7 @@ public static class StationSceneBuilder
         var bayRotation = layout.rotationY + layout.apron.rotationY;
         SlotOverlays.AddLockedAreas(slot, layout.position + layout.apron.center, new Vector2(layout.apron.size.X, layout.apron.size.Z), bayRotation);
         SlotOverlays.AddFillBar(slot, layout.position + layout.apron.center, bayRotation);
+        SlotOverlays.AddSelectionFailParticle(slot, layout.position + layout.apron.center);
         BuildPathCostSetter(slotObject.Transform, layout.position, layout.entrance, layout.obstacles);
         return slot;
     }

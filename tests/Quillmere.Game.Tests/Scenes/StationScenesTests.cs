@@ -4,6 +4,7 @@ using Quillmere.Board.Areas;
 using Quillmere.Board.Calls;
 using Quillmere.Board.Data;
 using Quillmere.Board.Paths;
+using Quillmere.Board.Slots;
 using Quillmere.Board.View;
 using Quillmere.Core.Data;
 using Quillmere.Engine;
@@ -39,6 +40,40 @@ public sealed class StationScenesTests
         var stationKinds = Enumerable.Range(0, 48).Select(s => kinds[QuillConstants.GetSceneIndex(s)]).ToList();
         Assert.Equal(["Bus", "Ship"], stationKinds.Take(2));
         Assert.Equal(["Bus", "Plane", "Ship", "Train"], stationKinds.Distinct().Order());
+    }
+
+    [Fact]
+    public void EveryVehicleSlotGetsItsUpgradeButtonLevelBadgeAndFailPuff()
+    {
+        using var board = new BoardFixture();
+        var layout = Layouts().First(l => l.buildIndex != QuillConstants.ChallengeSceneIndex);
+        GameScenes.Register(board.World.World.Scenes.Catalog, layout, BoardFixture.Colours, GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath), stationData: StationData.Load());
+        board.World.LoadScene(layout.buildIndex);
+        board.World.Step(2);
+
+        var slots = Engine.SceneObject.FindAll<VehicleSlotController>().ToList();
+        Assert.NotEmpty(slots);
+        foreach (var slot in slots)
+        {
+            Assert.NotNull(slot.selectionFailParticle);
+            Assert.Equal(slot.isUnlocked, slot.levelCanvas!.ActiveSelf);
+            Assert.Equal("1", slot.currentMajorLevelText!.Value);
+            Assert.False(slot.upgradeCanvas!.Transform.GetChild(0).SceneObject.ActiveSelf);
+        }
+
+        // The guide asks for the first slot's upgrade: its button shows and takes presses; a popup dims it.
+        var first = slots.First(s => s.isUnlocked);
+        Scripts.Managers.EventManager.GamePlayEvents.OnGuideTasksUpdated.Raise(TaskType.VehicleSlotUpgrade, first.slotIndex, 0);
+        Assert.True(first.upgradeCanvas!.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.True(first.upgradeCanvasGroup!.Interactable);
+        Assert.Equal(1f, first.upgradeCanvasGroup.Alpha);
+
+        first.SetUpgradeCanvasActivity(false, true);
+        Assert.Equal(0.5f, first.upgradeCanvasGroup.Alpha);
+        Assert.False(first.upgradeCanvasGroup.BlocksRaycasts);
+
+        first.SelectionFail();
+        Assert.Equal(1, first.selectionFailParticle!.ParticleCount);
     }
 
     [Theory]

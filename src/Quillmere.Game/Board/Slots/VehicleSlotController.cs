@@ -721,6 +721,13 @@ public partial class VehicleSlotController : BaseSlotController
         {
             collider.Enabled = isEnabled;
         }
+
+        // A button drawn on the screen takes presses through its fade rather than a collider.
+        if (upgradeCanvasGroup != null)
+        {
+            upgradeCanvasGroup.Interactable = isEnabled;
+            upgradeCanvasGroup.BlocksRaycasts = isEnabled;
+        }
     }
 
     private void SetUpgradeAlpha(float alpha)

@@ -25,6 +25,9 @@ public static class UiLayers
     /// <summary>Both canvases of the panels' top bar while a side offer's popup is open, so the popup covers them.</summary>
     public const int TopBarsUnderOffer = 38;
 
+    /// <summary>The level badges beside the vehicle slots, under the price tags.</summary>
+    public const int SlotLevelBadges = 35;
+
     /// <summary>The price tags over the board's locked slots, under the HUD.</summary>
     public const int SlotPriceTags = 39;
 

@@ -36,6 +36,13 @@ public static class PayInBuilder
             var upgrade = slot.SceneObject.AddComponent<SlotUpgradeUnlockController>(c => c.vehicleSlotController = slot);
             slot.baseUpgradeUnlockController = upgrade;
             slot.upgradeLockedArea = BuildTag(slot.Transform, upgrade, canvas, layout, layout.UpgradeWorldOffset, "UpgradeTag");
+
+            // The upgrade tag is the slot's upgrade button: its panel shows while the guide asks for the upgrade,
+            // its fade dims it while a move into a vehicle runs.
+            var button = slot.upgradeLockedArea.SceneObject;
+            button.Transform.GetChild(0).SceneObject.SetActive(false);
+            slot.upgradeCanvas = button;
+            slot.upgradeCanvasGroup = button.AddComponent<CanvasGroup>();
         }
 
         return guide;
