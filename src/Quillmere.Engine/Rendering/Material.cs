@@ -15,7 +15,11 @@ public sealed class Material
 
     public const string EmissionColorProperty = "_EmissionColor";
 
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    // PERF: room for the handful of named values a look carries, so a value written for the first time while the
+    // game runs (a passenger's shine taken off on its way back to the pool) makes nothing.
+    private const int FloatRoom = 8;
+
+    private readonly Dictionary<string, float> floats = new(FloatRoom, StringComparer.Ordinal);
 
     public Material(string name = "Material")
     {

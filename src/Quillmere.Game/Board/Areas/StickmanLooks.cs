@@ -13,7 +13,8 @@ public sealed class StickmanLooks
     public const int MaterialCount = 2;
 
     private readonly Dictionary<string, Color>[] _colors = [new(), new()];
-    private readonly Dictionary<string, float>[] _floats = [new(), new()];
+    // PERF: room for every named value a passenger's look sets, so writing one for the first time makes nothing.
+    private readonly Dictionary<string, float>[] _floats = [new(8), new(8)];
     private readonly Dictionary<string, Vector4>[] _vectors = [new(), new()];
 
     private MeshRenderer[][] _renderers = [[], []];

@@ -12,7 +12,8 @@ public class StickmanPoolManager : Singleton<StickmanPoolManager>
 {
     public const int MaxPooledStickmans = 200;
 
-    public List<StickmanController> pooledStickmans = new();
+    // PERF: made with room for the whole pool, so a passenger going back to it never grows the list.
+    public List<StickmanController> pooledStickmans = new(MaxPooledStickmans);
 
     /// <summary>The template of a passenger, set with the scene.</summary>
     public Template? stickmanTemplate;
