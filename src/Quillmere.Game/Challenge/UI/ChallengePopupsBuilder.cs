@@ -104,9 +104,9 @@ public static class ChallengePopupsBuilder
         var panel = Panel("ChallengeBombPopup", dim.Transform, l, size, "BOOM!", l.FailHeaderColor);
         var controls = panel.SceneObject.AddComponent<CanvasGroup>();
         Localized(UiFactory.Text("Info", panel.Transform, "CHALLENGE_BOMB_INFO", l.TextFontSize, l.TextColor, Top, new Vector2(size.X - 80f, 160f), new Vector2(0f, -200f)), "CHALLENGE_BOMB_INFO").RaycastTarget = false;
-        var retry = UiFactory.Button("RetryButton", panel.Transform, string.Empty, l.HeaderColor, Bottom, new Vector2(560f, 130f), new Vector2(0f, 260f));
-        Localized(UiFactory.Text("Label", retry.Transform, "RETRY", 46f, l.LightTextColor, Centre, new Vector2(260f, 60f), new Vector2(-140f, 0f)), "RETRY").RaycastTarget = false;
-        var cost = IconAmount("PassengerCost", retry.Transform, SpriteNames.Passenger, 56f, 36f, l.LightTextColor, Centre, new Vector2(190f, 0f));
+        var retry = UiFactory.Button("RetryButton", panel.Transform, string.Empty, l.HeaderColor, Bottom, new Vector2(680f, 130f), new Vector2(0f, 260f));
+        Localized(UiFactory.Text("Label", retry.Transform, "RETRY", 46f, l.LightTextColor, Centre, new Vector2(260f, 60f), new Vector2(-190f, 0f)), "RETRY").RaycastTarget = false;
+        var cost = IconAmount("PassengerCost", retry.Transform, SpriteNames.Passenger, 56f, 36f, l.LightTextColor, Centre, new Vector2(120f, 0f));
         var passengerIcon = cost.Transform.Parent!.GetChild(0).SceneObject.GetComponent<RectTransform>();
         var leave = UiFactory.Button("LeaveButton", panel.Transform, "LEAVE", l.NoThanksColor, Bottom, new Vector2(420f, 110f), new Vector2(0f, 100f));
         Localized(Label(leave), "LEAVE");
