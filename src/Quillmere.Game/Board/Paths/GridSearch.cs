@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Quillmere.Board.Paths;
 
@@ -25,6 +26,9 @@ internal sealed class GridSearch<TNode>
     private readonly bool _diagonal;
     private readonly Cell[] _state;
     private readonly HeapEntry[] _heap;
+
+    // PERF: heap places apart from the other values, so the heap's moves write a small array.
+    private readonly int[] _place;
     private readonly int[] _touched;
 
     // PERF: every cell's neighbours in one flat array, cell c's from _neighbourStart[c] to _neighbourStart[c + 1],
@@ -37,6 +41,8 @@ internal sealed class GridSearch<TNode>
 
     // PERF: when every cell holds a plain GridNode its values are read and written without an interface call.
     private readonly bool _gridNodes;
+    private int _costVersion;
+    private int _costEpoch;
     private int _stamp;
     private int _count;
     private int _touchedCount;
@@ -53,7 +59,8 @@ internal sealed class GridSearch<TNode>
         _x = new int[cellCount];
         _y = new int[cellCount];
         _state = new Cell[cellCount];
-        _heap = new HeapEntry[cellCount];
+        _heap = new HeapEntry[cellCount + 1];
+        _place = new int[cellCount];
         _touched = new int[cellCount];
         var gridNodes = true;
         for (var x = 0; x < width; x++)
@@ -131,34 +138,52 @@ internal sealed class GridSearch<TNode>
         {
             Array.Clear(_state);
             _stamp = 1;
+            _costEpoch = 0;
+        }
+
+        if (_gridNodes)
+        {
+            var version = GridNode.CostVersion;
+            if (version != _costVersion || _costEpoch == 0)
+            {
+                _costVersion = version;
+                if (++_costEpoch == int.MaxValue)
+                {
+                    // Every cell's cost counts as unread again; the search stamp stays above the cleared zeros.
+                    Array.Clear(_state);
+                    _costEpoch = 1;
+                }
+            }
         }
 
         _count = 0;
         _touchedCount = 0;
         var stamp = _stamp;
-        var state = _state;
         var xs = _x;
         var ys = _y;
-        var neighbourStart = _neighbourStart;
-        var neighbourCells = _neighbourCells;
-        var neighbourSteps = _neighbourSteps;
         var endX = xs[end];
         var endY = ys[end];
         var diagonal = _diagonal;
 
+        // PERF: the loop below reads the arrays by reference without bounds checks; every index in it is a cell
+        // of the grid (neighbour lists hold only cells) or a heap place below the count.
+        ref var states = ref MemoryMarshal.GetArrayDataReference(_state);
+        ref var places = ref MemoryMarshal.GetArrayDataReference(_place);
+        ref var neighbourStart = ref MemoryMarshal.GetArrayDataReference(_neighbourStart);
+        ref var neighbourCells = ref MemoryMarshal.GetArrayDataReference(_neighbourCells);
+        ref var neighbourSteps = ref MemoryMarshal.GetArrayDataReference(_neighbourSteps);
+
         // The start node's own G is used unchanged, as on the nodes; it adds to every G of the search alike.
-        ref var first = ref state[start];
+        ref var first = ref Unsafe.Add(ref states, start);
         Touch(start, ref first);
         first.G = _cells[start]!.G;
-        first.H = _cells[start]!.H;
         first.Parent = -1;
-        Add(start, ref first);
+        Add(start, first.G, _cells[start]!.H);
         var found = false;
         while (_count > 0)
         {
             var current = RemoveFirst();
-            ref var c = ref state[current];
-            c.Place = ClosedPlace;
+            Unsafe.Add(ref places, current) = ClosedPlace;
             if (current == end)
             {
                 found = true;
@@ -166,17 +191,19 @@ internal sealed class GridSearch<TNode>
             }
 
             // A closed cell's G never changes, so it is read once for all its neighbours.
-            var currentG = c.G;
-            var last = neighbourStart[current + 1];
-            for (var k = neighbourStart[current]; k < last; k++)
+            var currentG = Unsafe.Add(ref states, current).G;
+            var last = Unsafe.Add(ref neighbourStart, current + 1);
+            for (var k = Unsafe.Add(ref neighbourStart, current); k < last; k++)
             {
-                var next = neighbourCells[k];
-                ref var n = ref state[next];
+                var next = Unsafe.Add(ref neighbourCells, k);
+                ref var n = ref Unsafe.Add(ref states, next);
+                ref var place = ref Unsafe.Add(ref places, next);
                 if (n.Seen != stamp)
                 {
                     Touch(next, ref n);
+                    place = -1;
                 }
-                else if (n.Place == ClosedPlace)
+                else if (place == ClosedPlace)
                 {
                     continue;
                 }
@@ -186,32 +213,31 @@ internal sealed class GridSearch<TNode>
                     continue;
                 }
 
-                var newCost = currentG + neighbourSteps[k] + (AStarPathFinder<TNode>.NodesStraightDist * n.Cost);
-                var place = n.Place;
+                var newCost = currentG + Unsafe.Add(ref neighbourSteps, k) + (AStarPathFinder<TNode>.NodesStraightDist * n.Cost);
                 if (place < 0)
                 {
                     n.G = newCost;
-                    n.H = Distance(xs[next], ys[next], endX, endY, diagonal);
                     n.Parent = current;
-                    Add(next, ref n);
+                    Add(next, newCost, Distance(xs[next], ys[next], endX, endY, diagonal));
                 }
                 else if (newCost < n.G)
                 {
                     // An open cell keeps its heap place even though its G dropped; only its key follows.
                     n.G = newCost;
-                    n.H = Distance(xs[next], ys[next], endX, endY, diagonal);
                     n.Parent = current;
-                    _heap[place].Key = Key(n.G, n.H);
+                    _heap[place].Key = Key(newCost, Distance(xs[next], ys[next], endX, endY, diagonal));
                 }
             }
         }
 
-        WriteBack(start);
+        WriteBack(start, endX, endY);
         return found;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static long Key(int g, int h) => ((long)(g + h) << 32) | (uint)h;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Distance(int ax, int ay, int bx, int by, bool diagonal)
     {
         var dx = Math.Abs(ax - bx);
@@ -250,17 +276,24 @@ internal sealed class GridSearch<TNode>
         _neighboursFlat = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Touch(int cell, ref Cell state)
     {
         // A cell first seen in this search: its cost read once from its node, no place in the heap yet. The G
         // left by an earlier search is never compared, since a cell not yet open is opened whatever its cost.
         state.Seen = _stamp;
+        state.G = int.MaxValue;
         if (_gridNodes)
         {
-            // PERF: a direct read of the GridNode, whose traversability is a cost not below zero.
-            var cost = Unsafe.As<GridNode>(_cells[cell])!.PathNodeCost;
-            state.Cost = cost;
-            state.Traversable = cost >= 0;
+            // PERF: every change of a GridNode's cost moves GridNode.CostVersion, so a cost read while the version
+            // stood where it stands now is still the node's; only other cells are read from their nodes.
+            if (state.CostEpoch != _costEpoch)
+            {
+                var cost = Unsafe.As<GridNode>(_cells[cell])!.PathNodeCost;
+                state.Cost = cost;
+                state.Traversable = cost >= 0;
+                state.CostEpoch = _costEpoch;
+            }
         }
         else
         {
@@ -268,19 +301,20 @@ internal sealed class GridSearch<TNode>
             state.Cost = node.PathNodeCost;
             state.Traversable = node.IsTraversable();
         }
-
-        state.Place = -1;
-        state.G = int.MaxValue;
     }
 
     /// <summary>Every node opened in this search takes its G, H and parent; each keeps its heap place, 0 once taken.</summary>
-    private void WriteBack(int start)
+    private void WriteBack(int start, int endX, int endY)
     {
         for (var i = 0; i < _touchedCount; i++)
         {
             var cell = _touched[i];
             ref var state = ref _state[cell];
-            var heapIndex = state.Place == ClosedPlace ? 0 : state.Place;
+            var place = _place[cell];
+            var heapIndex = place == ClosedPlace ? 0 : place;
+
+            // Every opened cell but the start took the distance to the end as its H.
+            var h = Distance(_x[cell], _y[cell], endX, endY, _diagonal);
             if (_gridNodes)
             {
                 // PERF: plain GridNode setters, inlined, instead of four interface calls per node.
@@ -289,7 +323,7 @@ internal sealed class GridSearch<TNode>
                 if (cell != start)
                 {
                     node.G = state.G;
-                    node.H = state.H;
+                    node.H = h;
                     node.PathParent = _cells[state.Parent];
                 }
             }
@@ -300,65 +334,68 @@ internal sealed class GridSearch<TNode>
                 if (cell != start)
                 {
                     node.G = state.G;
-                    node.H = state.H;
+                    node.H = h;
                     node.PathParent = _cells[state.Parent];
                 }
             }
         }
     }
 
-    private void Add(int cell, ref Cell state)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Add(int cell, int g, int h)
     {
         _touched[_touchedCount++] = cell;
         var place = _count++;
-        _heap[place] = new HeapEntry(Key(state.G, state.H), cell);
-        state.Place = place;
+        _heap[place] = new HeapEntry(Key(g, h), cell);
         SortUp(place);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int RemoveFirst()
     {
         var heap = _heap;
         var first = heap[0].Cell;
         _count--;
         heap[0] = heap[_count];
-        _state[heap[0].Cell].Place = 0;
         SortDown();
         return first;
     }
 
     // PERF: the heap orders by one long key, F in the high half and H in the low half, lower first; a moving entry
     // leaves a hole that the others shift through and lands once, which ends where the same swaps would.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SortUp(int place)
     {
-        var heap = _heap;
-        var state = _state;
-        var entry = heap[place];
+        ref var heap = ref MemoryMarshal.GetArrayDataReference(_heap);
+        ref var places = ref MemoryMarshal.GetArrayDataReference(_place);
+        var entry = Unsafe.Add(ref heap, place);
         while (place > 0)
         {
             var parentPlace = (place - 1) / 2;
-            var parent = heap[parentPlace];
+            var parent = Unsafe.Add(ref heap, parentPlace);
             if (entry.Key >= parent.Key)
             {
                 break;
             }
 
-            heap[place] = parent;
-            state[parent.Cell].Place = place;
+            Unsafe.Add(ref heap, place) = parent;
+            Unsafe.Add(ref places, parent.Cell) = place;
             place = parentPlace;
         }
 
-        heap[place] = entry;
-        state[entry.Cell].Place = place;
+        Unsafe.Add(ref heap, place) = entry;
+        Unsafe.Add(ref places, entry.Cell) = place;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void SortDown()
     {
-        var heap = _heap;
-        var state = _state;
+        ref var heap = ref MemoryMarshal.GetArrayDataReference(_heap);
+        ref var places = ref MemoryMarshal.GetArrayDataReference(_place);
         var count = _count;
         var place = 0;
-        var entry = heap[0];
+        var entry = heap;
+
         while (true)
         {
             var left = (place * 2) + 1;
@@ -369,24 +406,24 @@ internal sealed class GridSearch<TNode>
 
             var child = left;
             var right = left + 1;
-            if (right < count && heap[left].Key > heap[right].Key)
+            if (right < count && Unsafe.Add(ref heap, left).Key > Unsafe.Add(ref heap, right).Key)
             {
                 child = right;
             }
 
-            var best = heap[child];
+            var best = Unsafe.Add(ref heap, child);
             if (entry.Key <= best.Key)
             {
                 break;
             }
 
-            heap[place] = best;
-            state[best.Cell].Place = place;
+            Unsafe.Add(ref heap, place) = best;
+            Unsafe.Add(ref places, best.Cell) = place;
             place = child;
         }
 
-        heap[place] = entry;
-        state[entry.Cell].Place = place;
+        Unsafe.Add(ref heap, place) = entry;
+        Unsafe.Add(ref places, entry.Cell) = place;
     }
 
     /// <summary>One cell's values in the running search, held together so a visit reads one place.</summary>
@@ -395,9 +432,8 @@ internal sealed class GridSearch<TNode>
         public int Seen;
         public int Cost;
         public int G;
-        public int H;
         public int Parent;
-        public int Place;
+        public int CostEpoch;
         public bool Traversable;
     }
 
