@@ -122,6 +122,62 @@ public sealed class PathEquivalenceTests
     }
 
     [Fact]
+    public void GridNodesWhoseCostsChangeBetweenSearchesGiveTheSamePathsAndValues()
+    {
+        using var board = new BoardFixture();
+        var random = new GameRandom(23);
+        const int width = 14;
+        const int height = 11;
+        var holder = new Quillmere.Engine.SceneObject("Grid");
+        var fast = new GridNode[width, height];
+        var costs = new int[width, height];
+        for (var x = 0; x < width; x++)
+        {
+            for (var y = 0; y < height; y++)
+            {
+                var node = new Quillmere.Engine.SceneObject($"{x},{y}", holder.Transform).AddComponent<GridNode>();
+                node.InitAStarGridProperties(x, y, new System.Numerics.Vector3(x, 0, y));
+                costs[x, y] = RandomCost(random);
+                node.PathNodeCost = costs[x, y];
+                fast[x, y] = node;
+            }
+        }
+
+        var slow = Copy(costs);
+        var finder = new AStarPathFinder<GridNode>(fast, true);
+        var reference = new ReferencePathFinder(slow, true);
+        for (var search = 0; search < 200; search++)
+        {
+            // Most searches follow a cost change, so costs read by one search are read again after it.
+            if (random.Range(0, 3) != 0)
+            {
+                var (cx, cy) = (random.Range(0, width), random.Range(0, height));
+                var cost = RandomCost(random);
+                fast[cx, cy].PathNodeCost = cost;
+                slow[cx, cy].PathNodeCost = cost;
+            }
+
+            var (sx, sy, ex, ey) = (random.Range(0, width), random.Range(0, height), random.Range(0, width), random.Range(0, height));
+            var allow = random.Range(0, 3) == 0;
+            var found = finder.TryFindPath(fast[sx, sy], fast[ex, ey], out var path, allow);
+            Assert.Equal(reference.TryFindPath(slow[sx, sy], slow[ex, ey], out var expected, allow), found);
+            if (found)
+            {
+                Assert.Equal(Names(expected!), path!.Select(n => n.ToString()).ToArray());
+            }
+
+            for (var x = 0; x < width; x++)
+            {
+                for (var y = 0; y < height; y++)
+                {
+                    var (a, b) = (slow[x, y], fast[x, y]);
+                    Assert.Equal((a.G, a.H, a.HeapIndex, a.PathParent?.ToString()), (b.G, b.H, b.HeapIndex, b.PathParent?.ToString()));
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void TheListFormWalksTheStackFromTheTop()
     {
         var nodes = PlainNode.Grid("......", "..##..", "......");
