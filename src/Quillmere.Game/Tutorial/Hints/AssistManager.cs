@@ -6,6 +6,15 @@ namespace Quillmere.Tutorial.Hints;
 /// <summary>The things the player can pay for now (priced slot unlocks and upgrades), in the order they were registered.</summary>
 public sealed class AssistManager : Singleton<AssistManager>
 {
+    /// <summary>Hints may be shown at all; set once the onboarding is over.</summary>
+    public bool isAssistActive;
+
+    /// <summary>Hints for things to pay for may be shown; set once the purchase tutorials are over.</summary>
+    public bool isPurchasableAssistActive;
+
+    /// <summary>Hints on challenge boards may be shown; set once the challenge transfer tutorial is over.</summary>
+    public bool isChallengeAssistActive;
+
     private readonly List<BaseUnlockController> _purchasableList = new();
 
     public IReadOnlyList<BaseUnlockController> PurchasableList => _purchasableList;
