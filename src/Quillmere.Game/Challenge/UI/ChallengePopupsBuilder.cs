@@ -7,6 +7,7 @@ using Quillmere.Engine.Particles;
 using Quillmere.Engine.UI;
 using Quillmere.PowerUps.Offers;
 using Quillmere.PowerUps.Offers.Data;
+using Quillmere.Progression;
 using Quillmere.Scripts;
 using static Quillmere.Progression.UI.PopupPieces;
 
@@ -21,17 +22,19 @@ public static class ChallengePopupsBuilder
 {
     public const string CanvasName = "ChallengePopupsCanvas";
 
-    public sealed record Result(ChallengeFailCanvasController Fail, ChallengeFailBombCanvasController Bomb, ChallengeExitCanvasController Exit, ChallengeWinCanvasController Win, ChallengeExitController Marker);
+    public sealed record Result(ChallengePowerUpVehiclePopUpController PowerUp, ChallengeFailCanvasController Fail, ChallengeFailBombCanvasController Bomb, ChallengeExitCanvasController Exit, ChallengeWinCanvasController Win, ChallengeExitController Marker);
 
-    public static Result Build(Transform parent, ParticleEmitter? confetti = null, OfferPopupsLayout? layout = null)
+    public static Result Build(Transform parent, ParticleEmitter? confetti = null, OfferPopupsLayout? layout = null, StationData? stations = null)
     {
         layout ??= GameAssets.Load<OfferPopupsLayout>(OfferPopupsLayout.AssetPath);
+        stations ??= StationData.Load();
         var canvas = UiFactory.Canvas(CanvasName, UiLayers.ChallengePopups, parent);
+        var powerUp = BuildPowerUp(canvas.Transform, layout, stations);
         var fail = BuildFail(canvas.Transform, layout);
         var bomb = BuildBomb(canvas.Transform, layout);
         var win = BuildWin(canvas.Transform, layout, confetti);
         var exit = BuildExit(parent, layout, out var marker);
-        return new Result(fail, bomb, exit, win, marker);
+        return new Result(powerUp, fail, bomb, exit, win, marker);
     }
 
     private static ChallengeFailCanvasController BuildFail(Transform canvas, OfferPopupsLayout l)
@@ -92,6 +95,65 @@ public static class ChallengePopupsBuilder
         retry.OnClick.AddListener(controller.PlayClick);
         giveUp.OnClick.AddListener(controller.NoThanksForRewarded);
         close.OnClick.AddListener(controller.NoThanksClick);
+        dim.SceneObject.SetActive(false);
+        return controller;
+    }
+
+    private static ChallengePowerUpVehiclePopUpController BuildPowerUp(Transform canvas, OfferPopupsLayout l, StationData stations)
+    {
+        var size = new Vector2(960f, 1100f);
+        var dim = Dim("ChallengePowerUpDim", canvas, l);
+        var panel = Panel("ChallengePowerUpPopup", dim.Transform, l, size, "EXTRA VEHICLE", l.HeaderColor);
+        var controls = panel.SceneObject.AddComponent<CanvasGroup>();
+        var icon = UiFactory.Image("VehicleIcon", panel.Transform, "station_bus", Color.White, Top, new Vector2(220f), new Vector2(0f, -250f));
+        icon.RaycastTarget = false;
+        var vehicle = UiFactory.Text("VehicleType", panel.Transform, "+1 Bus", l.TextFontSize * 1.2f, l.TextColor, Top, new Vector2(400f, 80f), new Vector2(-200f, -420f));
+        vehicle.RaycastTarget = false;
+        var moves = UiFactory.Text("MoveCountType", panel.Transform, "+2 Move", l.TextFontSize * 1.2f, l.TextColor, Top, new Vector2(400f, 80f), new Vector2(200f, -420f));
+        moves.RaycastTarget = false;
+
+        var area = UiFactory.Rect("RwGemArea", panel.Transform, Bottom, new Vector2(size.X, 240f), new Vector2(0f, 330f));
+        var x = (l.OptionSize.X * 0.5f) + 20f;
+        var rewarded = UiFactory.Button("RewardedButton", area.Transform, string.Empty, l.RewardedButtonColor, Centre, l.OptionSize, new Vector2(-x, 0f));
+        var rwGroup = rewarded.SceneObject.AddComponent<CanvasGroup>();
+        UiFactory.Image("AdIcon", rewarded.Transform, SpriteNames.Ad, Color.White, Centre, new Vector2(90f), new Vector2(0f, 20f)).RaycastTarget = false;
+        var rwCounter = UiFactory.Text("RewardedCounter", rewarded.Transform, "3 / 3", 36f, l.LightTextColor, Bottom, new Vector2(300f, 50f), new Vector2(0f, 20f));
+        rwCounter.RaycastTarget = false;
+        var rwTween = Attention(rewarded.SceneObject, SequenceType.Scaling, 4f, 0.6f);
+        var gem = UiFactory.Button("DiamondButton", area.Transform, string.Empty, l.GemButtonColor, Centre, l.OptionSize, new Vector2(x, 0f));
+        var gemCost = IconAmount("GemCost", gem.Transform, SpriteNames.Gem, 80f, 60f, l.LightTextColor, Centre, new Vector2(-40f, 0f));
+        var gemTween = Attention(gem.SceneObject, SequenceType.Scaling, 4f, 0.6f);
+        var notReady = NotReadyFlash(area.Transform, OfferPattern.NotReadyTrigger, l.NotReadyColor, Top, new Vector2(0f, 60f), size.X);
+        var free = UiFactory.Button("FreeButton", area.Transform, "FREE", l.RewardedButtonColor, Centre, l.OptionSize);
+        Localized(Label(free), "FREE");
+        free.SceneObject.SetActive(false);
+        var noThanks = UiFactory.Button("NoThanksButton", panel.Transform, "NO THANKS", l.NoThanksColor, Bottom, new Vector2(420f, 110f), new Vector2(0f, 100f));
+        Localized(Label(noThanks), "NO THANKS");
+
+        var controller = new SceneObject("ChallengePowerUpVehiclePopUp", canvas).AddComponent<ChallengePowerUpVehiclePopUpController>(c =>
+        {
+            c.rewardNotReadyAnimator = notReady;
+            c.popUp = panel;
+            c.dim = dim.SceneObject;
+            c.vehicleType = vehicle;
+            c.moveCountType = moves;
+            c.vehicleIcon = icon;
+            c.diamondButton = gem.SceneObject;
+            c.rwButton = rewarded.SceneObject;
+            c.noThanksButton = noThanks.SceneObject;
+            c.freeButton = free.SceneObject;
+            c.stationData = stations;
+            c.diamondCostText = gemCost;
+            c.rwCounterText = rwCounter;
+            c.rwCanvasGroup = rwGroup;
+            c.gemTweenController = gemTween;
+            c.rwTweenController = rwTween;
+            c.optionsCanvasGroup = controls;
+        });
+        rewarded.OnClick.AddListener(controller.OnGetRewardedClicked);
+        gem.OnClick.AddListener(controller.OnGetDiamondClicked);
+        free.OnClick.AddListener(controller.OnGetFreeClicked);
+        noThanks.OnClick.AddListener(controller.NoThanks);
         dim.SceneObject.SetActive(false);
         return controller;
     }
