@@ -6,6 +6,7 @@ using Quillmere.Engine;
 using Quillmere.Engine.Routines;
 using Quillmere.FSM;
 using Quillmere.Scripts.Managers;
+using Quillmere.Tutorial.UI;
 
 namespace Quillmere.Tutorial;
 
@@ -21,6 +22,15 @@ public class TutorialController : Behaviour, ITutorialIdleState
     public const float DesignHeight = 2532f;
 
     private readonly StateMachine<TutorialController, TutorialBaseState, TutorialStateType> _stateMachine = new();
+
+    /// <summary>The step caption.</summary>
+    public TutorialTextController? textController;
+
+    /// <summary>The pointing hand.</summary>
+    public TutorialHandController? handController;
+
+    /// <summary>The input blocker.</summary>
+    public TutorialPreventController? preventController;
 
     /// <summary>Seconds the current step has been running.</summary>
     public float tutorialStepCompleteDuration;

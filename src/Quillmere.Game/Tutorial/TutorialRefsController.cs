@@ -1,6 +1,7 @@
 using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts.Managers;
+using Quillmere.Tutorial.UI;
 
 namespace Quillmere.Tutorial;
 
@@ -23,6 +24,9 @@ public class TutorialRefsController : Behaviour
     public SceneObject? challengeNoThanksBtn;
     public RectTransform? calendarChallengePlayBtn;
     public SceneObject? calendarChallengeDim;
+
+    /// <summary>The onboarding's own caption.</summary>
+    public TutorialTextController? onboardingText;
 
     /// <summary>Board decorations shrunk away while the onboarding runs.</summary>
     public List<Transform> onboardHideTransforms = new();
