@@ -29,6 +29,10 @@ public static partial class SaveManager
     // PERF: the suffixes of the saga map's stations are made once, not at every per-station read.
     private static readonly string[] StationSuffixes = MakeStationSuffixes(64);
 
+    // The per-station names made so far, at most MaxComposedNames of them.
+    private const int MaxComposedNames = 4096;
+    private static readonly Dictionary<(string Key, string Suffix), string> ComposedNames = new();
+
     private static ISettingsStore Store => World.Require().Settings;
 
     public static int GetInt(SaveKey key, int defaultValue = 0, bool isStationBased = false, int stationIndex = -1) =>
@@ -91,8 +95,23 @@ public static partial class SaveManager
         return store.HasKey(name) && !ParseLong(store.GetString(name, string.Empty), out _);
     }
 
-    public static void SetLong(SaveKey key, long value, bool isStationBased = false, int stationIndex = -1) =>
-        Store.SetString(Compose(key, isStationBased, stationIndex), value.ToString(CultureInfo.CurrentCulture));
+    public static void SetLong(SaveKey key, long value, bool isStationBased = false, int stationIndex = -1)
+    {
+        var name = Compose(key, isStationBased, stationIndex);
+        var store = Store;
+
+        // PERF: a value saved again unchanged (the wallet saves every balance on each change) leaves its text as it is
+        // rather than making the same text again.
+        Span<char> digits = stackalloc char[32];
+        if (store.HasKey(name)
+            && value.TryFormat(digits, out var written, default, CultureInfo.CurrentCulture)
+            && store.GetString(name, string.Empty).AsSpan().SequenceEqual(digits[..written]))
+        {
+            return;
+        }
+
+        store.SetString(name, value.ToString(CultureInfo.CurrentCulture));
+    }
 
     /// <summary>A double kept as text; text that does not parse reads as the default (one warning).</summary>
     public static double GetDouble(SaveKey key, double defaultValue = 0.0, bool isStationBased = false, int stationIndex = -1)
@@ -234,8 +253,32 @@ public static partial class SaveManager
     }
 
     /// <summary>The stored name of a value: the key's text, then the station suffix when it is per station.</summary>
-    public static string Compose(SaveKey key, bool isStationBased, int stationIndex) =>
-        isStationBased ? key.Key + GetStationBasedKey(true, stationIndex) : key.Key;
+    public static string Compose(SaveKey key, bool isStationBased, int stationIndex)
+    {
+        if (!isStationBased)
+        {
+            return key.Key;
+        }
+
+        var suffix = GetStationBasedKey(true, stationIndex);
+
+        // PERF: a per-station name is made once and reused, so per-frame saves of station values make no text.
+        lock (ComposedNames)
+        {
+            if (ComposedNames.TryGetValue((key.Key, suffix), out var known))
+            {
+                return known;
+            }
+
+            var name = key.Key + suffix;
+            if (ComposedNames.Count < MaxComposedNames)
+            {
+                ComposedNames[(key.Key, suffix)] = name;
+            }
+
+            return name;
+        }
+    }
 
     private static string[] MakeStationSuffixes(int count)
     {
