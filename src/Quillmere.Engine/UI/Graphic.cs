@@ -11,6 +11,9 @@ public abstract class Graphic : Behaviour
     /// <summary>When true the element catches taps and hides what lies under it from them.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>When set, taps within the rectangle are caught only where the filter says so.</summary>
+    public IRaycastFilter? RaycastFilter { get; set; }
+
     /// <summary>The element's placement, added with the graphic when missing.</summary>
     public RectTransform RectTransform => rectTransform ??= SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 

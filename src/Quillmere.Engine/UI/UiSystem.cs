@@ -69,7 +69,8 @@ public sealed class UiSystem : IFrameSystem
             for (var i = list.Count - 1; i >= 0; i--)
             {
                 var g = list[i];
-                if (g.RaycastTarget && !g.IsDestroyed && g.IsActiveAndEnabled && g.RectTransform.GroupBlocksRaycasts && g.RectTransform.HitCached(screenPoint))
+                if (g.RaycastTarget && !g.IsDestroyed && g.IsActiveAndEnabled && g.RectTransform.GroupBlocksRaycasts && g.RectTransform.HitCached(screenPoint)
+                    && (g.RaycastFilter == null || g.RaycastFilter.IsRaycastLocationValid(screenPoint)))
                 {
                     return g;
                 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmere.Engine.UI;
 
 namespace Quillmere.Engine.Tests.UI;
@@ -57,6 +58,23 @@ public sealed class HitTestTests
         button.OnClick.AddListener(() => clicks++);
 
         ui.Tap(150, 150);
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_filter_lets_taps_through_where_it_refuses_them()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var button = ui.ButtonAt(canvas, "Button", 100, 100);
+        var dim = ui.Box(canvas, "Dim", 0, 0, 800, 800);
+        dim.RaycastFilter = new OpeningFilter(new Vector2(100, 100), new Vector2(200, 200));
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        ui.Tap(150, 150);
+        ui.Tap(190, 250);
 
         Assert.Equal(1, clicks);
     }
@@ -197,5 +215,11 @@ public sealed class HitTestTests
 
         Assert.Equal(new[] { "popup", "middle", "middle" }, hits);
         Assert.DoesNotContain(nested, CanvasRegistry.Find(ui.Test.World)!.Layers);
+    }
+
+    private sealed class OpeningFilter(Vector2 min, Vector2 max) : IRaycastFilter
+    {
+        public bool IsRaycastLocationValid(Vector2 screenPoint) =>
+            screenPoint.X < min.X || screenPoint.Y < min.Y || screenPoint.X > max.X || screenPoint.Y > max.Y;
     }
 }
