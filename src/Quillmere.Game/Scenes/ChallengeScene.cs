@@ -57,6 +57,7 @@ public static class ChallengeScene
             m.assist = root.SceneObject.GetComponentInChildren<IChallengeAssist>();
         });
         managers.AddComponent<ChallengeDeveloperKeys>(k => k.levelManager = managers.GetComponent<ChallengeLevelManager>());
+        managers.AddComponent<ChallengeGuideManager>(g => g.challengeBusSlots = [.. slots]);
         managers.AddComponent<ChallengeSlotManager>(m => m.challengeBusSlots = [.. slots]);
         managers.AddComponent<ChallengeCrowdVisualManager>(m =>
         {

@@ -22,19 +22,20 @@ public static class ChallengePopupsBuilder
 {
     public const string CanvasName = "ChallengePopupsCanvas";
 
-    public sealed record Result(ChallengePowerUpVehiclePopUpController PowerUp, ChallengeFailCanvasController Fail, ChallengeFailBombCanvasController Bomb, ChallengeExitCanvasController Exit, ChallengeWinCanvasController Win, ChallengeExitController Marker);
+    public sealed record Result(ChallengeFeatureInfoCanvasController Guide, ChallengePowerUpVehiclePopUpController PowerUp, ChallengeFailCanvasController Fail, ChallengeFailBombCanvasController Bomb, ChallengeExitCanvasController Exit, ChallengeWinCanvasController Win, ChallengeExitController Marker);
 
     public static Result Build(Transform parent, ParticleEmitter? confetti = null, OfferPopupsLayout? layout = null, StationData? stations = null)
     {
         layout ??= GameAssets.Load<OfferPopupsLayout>(OfferPopupsLayout.AssetPath);
         stations ??= StationData.Load();
         var canvas = UiFactory.Canvas(CanvasName, UiLayers.ChallengePopups, parent);
+        var guide = BuildGuide(canvas, layout);
         var powerUp = BuildPowerUp(canvas.Transform, layout, stations);
         var fail = BuildFail(canvas.Transform, layout);
         var bomb = BuildBomb(canvas.Transform, layout);
         var win = BuildWin(canvas.Transform, layout, confetti);
         var exit = BuildExit(parent, layout, out var marker);
-        return new Result(powerUp, fail, bomb, exit, win, marker);
+        return new Result(guide, powerUp, fail, bomb, exit, win, marker);
     }
 
     private static ChallengeFailCanvasController BuildFail(Transform canvas, OfferPopupsLayout l)
@@ -95,6 +96,29 @@ public static class ChallengePopupsBuilder
         retry.OnClick.AddListener(controller.PlayClick);
         giveUp.OnClick.AddListener(controller.NoThanksForRewarded);
         close.OnClick.AddListener(controller.NoThanksClick);
+        dim.SceneObject.SetActive(false);
+        return controller;
+    }
+
+    private static ChallengeFeatureInfoCanvasController BuildGuide(Canvas canvas, OfferPopupsLayout l)
+    {
+        var size = new Vector2(900f, 520f);
+        var dim = UiFactory.StretchedImage("ChallengeFeatureInfoDim", canvas.Transform, SpriteNames.Square, l.TransparentDimColor);
+        var image = UiFactory.Image("ChallengeFeatureInfoPopup", dim.Transform, SpriteNames.Panel, l.PanelColor, Bottom, size, new Vector2(0f, 260f));
+        image.Type = ImageType.Sliced;
+        var panel = image.RectTransform;
+        panel.Transform.LocalScale = Vector3.Zero;
+        var info = UiFactory.Text("InfoText", panel.Transform, string.Empty, l.TextFontSize, l.TextColor, Top, new Vector2(size.X - 80f, 260f), new Vector2(0f, -40f));
+        info.RaycastTarget = false;
+        var ok = UiFactory.Button("OkButton", panel.Transform, "OK", l.RewardedButtonColor, Bottom, new Vector2(320f, 120f), new Vector2(0f, 60f));
+        var controller = new SceneObject("ChallengeFeatureInfoCanvas", canvas.Transform).AddComponent<ChallengeFeatureInfoCanvasController>(c =>
+        {
+            c.canvas = canvas;
+            c.infoTxt = info;
+            c.challengeFeatureInfoPopup = panel;
+            c.dim = dim.SceneObject;
+        });
+        ok.OnClick.AddListener(controller.OnOkClicked);
         dim.SceneObject.SetActive(false);
         return controller;
     }
