@@ -1,4 +1,6 @@
+using Quillmere.Board.Slots;
 using Quillmere.Core.Save;
+using Quillmere.Progression;
 using Quillmere.Engine;
 using Quillmere.Engine.Testing;
 using Quillmere.Scripts.Managers;
@@ -207,9 +209,62 @@ public sealed class TutorialControllerTests : IDisposable
         Assert.Equal(TutorialStateType.Idle, controller.StateMachine.CurrentState!.type);
     }
 
+    [Theory]
+    [InlineData(true, "WaitingAreaUnlock")]
+    [InlineData(false, "VehicleSlotUnlock")]
+    public void OnlyTheFirstAffordableCheckStartsItsTutorial(bool guideFinished, string started)
+    {
+        SaveManager.SetString(SaveManager.TutorialProgression, Finished);
+        var waiting = new SceneObject("Waiting3").AddComponent<WaitingSlotController>(w => w.slotIndex = 3);
+        waiting.baseUnlockController = waiting.SceneObject.AddComponent<WaitingSlotUnlockController>();
+        waiting.isDiscovered = true;
+        var vehicle = new SceneObject("Vehicle1").AddComponent<VehicleSlotController>(v => v.slotIndex = 1);
+        vehicle.baseUnlockController = vehicle.SceneObject.AddComponent<VehicleSlotUnlockController>();
+        vehicle.isDiscovered = true;
+        CurrencyManager.Instance.totalCurrency = 0;
+        var controller = new SceneObject("Tutorial").AddComponent<RecordingController>();
+        EventManager.TutorialEvents.OnTutorialRefsLoaded.Raise();
+        EventManager.GamePlayEvents.OnGuideFocusUpdated.Raise(guideFinished);
+        Assert.Empty(controller.Entered);
+
+        // With the guide still moving, the two checks queue and run newest first when it has finished.
+        CurrencyManager.Instance.totalCurrency = 1_000_000;
+        EventManager.GamePlayEvents.OnCurrencyChanged.Raise(CurrencyType.Dollar);
+        if (!guideFinished)
+        {
+            var idle = (TutorialIdleState)controller.StateMachine.States[TutorialStateType.Idle.Index];
+            Assert.Equal(2, idle.PendingCheckCount);
+            EventManager.GamePlayEvents.OnGuideFocusUpdated.Raise(true);
+        }
+
+        CurrencyManager.Instance.totalCurrency = 0;
+        Assert.Equal([started], controller.Entered);
+        Assert.False(controller.isTutorialOnIdle);
+    }
+
     private TutorialController Build()
     {
         var holder = new SceneObject("Tutorial");
         return holder.AddComponent<TutorialController>();
+    }
+
+    /// <summary>A controller whose purchase tutorials only record that they were entered.</summary>
+    private sealed class RecordingController : TutorialController
+    {
+        public List<string> Entered { get; } = new();
+
+        protected override TutorialBaseState? CreateState(TutorialStateType key) =>
+            key == TutorialStateType.WaitingAreaUnlock || key == TutorialStateType.VehicleSlotUnlock
+                ? new Recorder(this, key)
+                : base.CreateState(key);
+
+        private sealed class Recorder(RecordingController recorder, TutorialStateType type) : TutorialBaseState(recorder, type)
+        {
+            public override void Enter() => recorder.Entered.Add(type.Name);
+
+            public override void Exit()
+            {
+            }
+        }
     }
 }
