@@ -131,9 +131,9 @@ public static class ChallengePopupsBuilder
         var controls = panel.SceneObject.AddComponent<CanvasGroup>();
         var icon = UiFactory.Image("VehicleIcon", panel.Transform, "station_bus", Color.White, Top, new Vector2(220f), new Vector2(0f, -250f));
         icon.RaycastTarget = false;
-        var vehicle = UiFactory.Text("VehicleType", panel.Transform, "+1 Bus", l.TextFontSize * 1.2f, l.TextColor, Top, new Vector2(400f, 80f), new Vector2(-200f, -420f));
+        var vehicle = UiFactory.Text("VehicleType", panel.Transform, "+1 Bus", l.TextFontSize * 1.2f, l.TextColor, Top, new Vector2(400f, 80f), new Vector2(-200f, -480f));
         vehicle.RaycastTarget = false;
-        var moves = UiFactory.Text("MoveCountType", panel.Transform, "+2 Move", l.TextFontSize * 1.2f, l.TextColor, Top, new Vector2(400f, 80f), new Vector2(200f, -420f));
+        var moves = UiFactory.Text("MoveCountType", panel.Transform, "+2 Move", l.TextFontSize * 1.2f, l.TextColor, Top, new Vector2(400f, 80f), new Vector2(200f, -480f));
         moves.RaycastTarget = false;
 
         var area = UiFactory.Rect("RwGemArea", panel.Transform, Bottom, new Vector2(size.X, 240f), new Vector2(0f, 330f));
