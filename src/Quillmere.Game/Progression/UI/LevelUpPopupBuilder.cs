@@ -71,7 +71,7 @@ public static class LevelUpPopupBuilder
         var gemCost = IconAmount("GemCost", gem.Transform, SpriteNames.Gem, 80f, 60f, layout.LightTextColor, Centre, new Vector2(110f, 0f));
         var gemTween = Attention(gem.SceneObject, SequenceType.Scaling, 4f, 0.6f);
 
-        var reward3X = UiFactory.Image("Reward3X", rewarded.Transform, SpriteNames.Circle, new Color(0.95f, 0.25f, 0.3f), new Vector2(1f, 1f), new Vector2(100f), new Vector2(-10f, -10f));
+        var reward3X = UiFactory.Image("Reward3X", rewarded.Transform, SpriteNames.Circle, new Color(0.95f, 0.25f, 0.3f), new Vector2(1f, 1f), new Vector2(100f), new Vector2(20f, 20f));
         reward3X.RaycastTarget = false;
         UiFactory.Text("Label", reward3X.Transform, "x3", 44f, Color.White, Centre, new Vector2(100f, 80f)).RaycastTarget = false;
 
