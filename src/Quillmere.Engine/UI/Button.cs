@@ -58,7 +58,20 @@ public sealed class Button : Selectable
         }
     }
 
-    protected override void Click(PointerEventData data) => OnClick.Invoke();
+    protected override void Click(PointerEventData data)
+    {
+        var before = Transform.LocalScale;
+        OnClick.Invoke();
+
+        // A listener that set the button's scale itself (a close button that hides itself by scaling to zero) has the
+        // last word: the spring back from the press must not bring the button back.
+        if (scaled && Transform.LocalScale != before)
+        {
+            feedback?.Kill();
+            feedback = null;
+            scaled = false;
+        }
+    }
 
     protected override void OnDisable()
     {

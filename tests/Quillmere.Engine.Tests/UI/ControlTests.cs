@@ -145,6 +145,38 @@ public sealed class ControlTests
     }
 
     [Fact]
+    public void A_button_that_hides_itself_by_scale_on_click_stays_hidden_after_the_press_springs_back()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var button = ui.ButtonAt(canvas, "Close", 100, 100);
+        button.OnClick.AddListener(() => button.Transform.LocalScale = Vector3.Zero);
+
+        ui.Press(150, 150);
+        ui.Advance(0.2f);
+        ui.Release(150, 150);
+        ui.Advance(0.5f);
+
+        Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_pressed_button_springs_back_to_its_resting_size()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var button = ui.ButtonAt(canvas, "Play", 100, 100);
+
+        ui.Press(150, 150);
+        ui.Advance(0.2f);
+        Assert.True(button.Transform.LocalScale.X < 1f);
+        ui.Release(150, 150);
+        ui.Advance(0.5f);
+
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Pointer_events_report_down_drag_and_click_in_order()
     {
         using var ui = new UiFixture();
