@@ -9,7 +9,7 @@ using Quillmere.PowerUps.Offers;
 using Quillmere.PowerUps.Offers.Data;
 using Quillmere.Progression;
 using Quillmere.Scripts;
-using static Quillmere.Progression.UI.PopupPieces;
+using static Quillmere.Progression.UI.PopupWidgets;
 
 namespace Quillmere.Challenge.UI;
 

@@ -5,7 +5,7 @@ using Quillmere.Engine;
 using Quillmere.Engine.UI;
 using Quillmere.Progression.Data;
 using Quillmere.Scripts;
-using static Quillmere.Progression.UI.PopupPieces;
+using static Quillmere.Progression.UI.PopupWidgets;
 
 namespace Quillmere.Progression.UI;
 

@@ -7,7 +7,7 @@ using Quillmere.PowerUps.Offers.Data;
 using Quillmere.Scripts;
 using Quillmere.Shop.Data;
 using Quillmere.Shop.UI;
-using static Quillmere.Progression.UI.PopupPieces;
+using static Quillmere.Progression.UI.PopupWidgets;
 
 namespace Quillmere.PowerUps.Offers.UI;
 

@@ -10,7 +10,7 @@ using Quillmere.Engine.UI;
 using Quillmere.Progression.SagaMap.Data;
 using Quillmere.Progression.UI;
 using Quillmere.Scripts.Managers;
-using static Quillmere.Progression.UI.PopupPieces;
+using static Quillmere.Progression.UI.PopupWidgets;
 
 namespace Quillmere.Progression.SagaMap.UI;
 

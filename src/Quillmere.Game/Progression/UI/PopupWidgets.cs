@@ -6,8 +6,8 @@ using Quillmere.Scripts;
 
 namespace Quillmere.Progression.UI;
 
-/// <summary>Pieces the progression popups share: localized texts, icon-and-amount rows, attention animations, the "ad not ready" flash.</summary>
-public static class PopupPieces
+/// <summary>Widgets the progression popups share: localized texts, icon-and-amount rows, attention animations, the "ad not ready" flash.</summary>
+public static class PopupWidgets
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
