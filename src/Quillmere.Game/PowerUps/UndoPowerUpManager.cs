@@ -123,6 +123,8 @@ public class UndoPowerUpManager : Behaviour
         transport.sourceArea = target;
         transport.sourceCrowd = target.crowdsInArea[^1];
         transport.crowdParseCount = record.lastMovedPassengerCount;
+
+        // Writing the target starts the move back at once; the fields are cleared after it so no later write moves.
         transport.targetArea = record.lastMovedCrowdSourceArea;
         _undoCrowdProperties.RemoveAt(_undoCrowdProperties.Count - 1);
         transport.sourceArea = null;

@@ -56,6 +56,47 @@ public sealed class PowerUpBoardTests : IDisposable
         Assert.Contains("Undo", raised);
     }
 
+    public static TheoryData<int, int> UndoneMoves => new()
+    {
+        { 0, 1 }, // waiting area into an empty waiting area
+        { 0, 2 }, // waiting area onto a crowd of the same colour, which merges
+        { 0, -1 }, // waiting area into the vehicle
+    };
+
+    [Theory]
+    [MemberData(nameof(UndoneMoves))]
+    public void AnUndoneCrowdStandsInItsSourceAgainWithItsPassengersAndTheTargetIsAsBefore(int from, int to)
+    {
+        board.Fill(0, (ColorType.SalmonRed, 4), (ColorType.BrightBlue, 3));
+        board.Fill(2, (ColorType.BrightBlue, 2));
+        board.World.Advance(2f);
+        PassengerAreaControllerBase source = board.Area(from);
+        PassengerAreaControllerBase target = to < 0 ? Vehicle : board.Area(to);
+        var sourceBefore = Crowds(source);
+        var targetBefore = Crowds(target);
+        var moved = new List<StickmanController>(source.crowdsInArea[^1].stickmansInCrowd);
+
+        Select(source, target);
+        board.World.Advance(3f);
+        Assert.Equal(targetBefore.Sum(c => c.Count) + 3, target.currentPassengerCount);
+
+        EventManager.GamePlayEvents.OnUndoRequested.Raise();
+        board.World.Advance(4f);
+
+        Assert.Equal(sourceBefore, Crowds(source));
+        Assert.Equal(targetBefore, Crowds(target));
+        Assert.Equal(7, source.currentPassengerCount);
+        Assert.Equal(targetBefore.Sum(c => c.Count), target.currentPassengerCount);
+        var top = source.crowdsInArea[^1];
+        Assert.True(moved.ToHashSet().SetEquals(top.stickmansInCrowd), "the crowd back in its source is made of the passengers that moved");
+        Assert.All(top.stickmansInCrowd, p =>
+        {
+            Assert.Same(top.Transform, p.Transform.Parent);
+            Assert.True(System.Numerics.Vector3.Distance(p.WorldPosition, source.Transform.Position) < 2f, $"a passenger stands at {p.WorldPosition}");
+        });
+        Assert.Empty(Undo.History);
+    }
+
     [Fact]
     public void ACallAndAMoveThatFillsAVehicleClearTheHistory()
     {
@@ -267,6 +308,9 @@ public sealed class PowerUpBoardTests : IDisposable
         VehicleManager.Instance.Select(from);
         VehicleManager.Instance.Select(to);
     }
+
+    private static List<(ColorType Colour, int Count)> Crowds(PassengerAreaControllerBase area) =>
+        area.crowdsInArea.Select(c => (c.stickmanIdentity.colorType, c.stickmansInCrowd.Count)).ToList();
 
     private void OnUndoCompleted() => raised.Add("Undo");
 
