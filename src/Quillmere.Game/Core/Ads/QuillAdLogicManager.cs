@@ -85,17 +85,20 @@ public sealed class QuillAdLogicManager : Singleton<QuillAdLogicManager>, IInter
     /// <summary>
     /// Shows a rewarded ad when one is ready and answers whether it was. <paramref name="onFinished"/> runs only when
     /// the reward is granted; <paramref name="onClosedWithoutReward"/> runs when the ad closes first, so the caller
-    /// can offer its choice again. When no ad is ready nothing happens: the caller shows its own feedback.
+    /// can offer its choice again. When no ad is ready nothing happens: the caller shows its own feedback, and an ad
+    /// already on screen keeps its own caller's callbacks.
     /// </summary>
     public bool TryShowRewarded(Action? onFinished, string eventName, Action? onClosedWithoutReward = null)
     {
         _tryShowEventName = eventName;
-        _tryShowRewardOnFinished = onFinished;
-        _tryShowRewardOnClosedWithoutReward = onClosedWithoutReward;
         var rewarded = CustomSdkManager.RewardedAd;
         var ready = rewarded != null && rewarded.IsAdReady();
         if (ready)
         {
+            // The callbacks are kept only for a show that starts: a refused request made while an ad is showing
+            // (the network answers not ready then) must not take the reward away from the one on screen.
+            _tryShowRewardOnFinished = onFinished;
+            _tryShowRewardOnClosedWithoutReward = onClosedWithoutReward;
             ShowRewarded();
         }
 

@@ -60,6 +60,25 @@ public sealed class RewardedOnTheLocalNetworkTests : IDisposable
         Assert.Equal(rewarded, QuillAdLogicManager.TotalRewarded);
     }
 
+    [Theory]
+    [InlineData(10.2f, new[] { "second refused", "first reward", "card closed" })]
+    [InlineData(4f, new[] { "second refused", "card closed", "first closed without reward" })]
+    public void ARequestRefusedWhileAnAdShowsLeavesTheShowingAdsCallbacksAlone(float watched, string[] expected)
+    {
+        Assert.True(logic.TryShowRewarded(() => heard.Add("first reward"), "_MagnetOffer", () => heard.Add("first closed without reward")));
+        window.Frames(1);
+        var card = CardView();
+
+        Assert.False(logic.TryShowRewarded(() => heard.Add("second reward"), "_UndoOffer", () => heard.Add("second closed without reward")));
+        heard.Add("second refused");
+        window.Seconds(watched);
+        window.Tap(card.CloseButton);
+        heard.Add("card closed");
+        window.Frames(2);
+
+        Assert.Equal(expected, heard);
+    }
+
     [Fact]
     public void ASecondWatchedAdRewardsAgain()
     {
