@@ -181,6 +181,67 @@ public sealed class GuideTests
         Assert.Equal(experience, guides[0].stages.Sum(s => s.tasks.Count));
     }
 
+    /// <summary>
+    /// On every station board each tier's guide gives enough tasks to fill that tier's bar: a task counts only when the
+    /// board has its slot, a vehicle slot's upgrades follow its unlock one stage at a time, and no slot is upgraded past
+    /// the upgrade table's last level.
+    /// </summary>
+    [Fact]
+    public void OnEveryStationBoardEveryGuideTierGivesTheTasksItsBarNeeds()
+    {
+        using var board = new BoardFixture();
+        var guides = GuideManager.LoadGuides();
+        var upgradeLevels = VehicleSlotUpgradeData.Normal.vehicleSlotUpgrades.Count;
+        var layouts = GameAssets.List(StationLayout.Folder)
+            .Select(path => GameAssets.Load<StationLayout>(path))
+            .Where(layout => layout.buildIndex != QuillConstants.ChallengeSceneIndex)
+            .ToList();
+        Assert.Equal(16, layouts.Count);
+
+        foreach (var layout in layouts)
+        {
+            var waitingSlots = layout.waitingSlots.Select(w => w.slotIndex).ToHashSet();
+            var vehicleSlots = layout.vehicleSlots.Select(v => v.slotIndex).ToHashSet();
+            for (var reset = 0; reset < guides.Count; reset++)
+            {
+                var needed = 0;
+                for (var level = 0; level < QuillConstants.ExperienceProperties.GetExpDataCount(reset); level++)
+                {
+                    needed += QuillConstants.ExperienceProperties.GetTotalExpForNextLevel(reset, level);
+                }
+
+                var unlockedWaiting = new HashSet<int> { 0, 1, 2 };
+                var unlockedVehicles = new HashSet<int> { 0 };
+                var upgrades = new Dictionary<int, int>();
+                var given = 0;
+                foreach (var stage in guides[reset].stages)
+                {
+                    var unlockedBefore = new HashSet<int>(unlockedVehicles);
+                    var upgradedHere = new HashSet<int>();
+                    foreach (var task in stage.tasks)
+                    {
+                        var slot = task.slotIndex;
+                        var gives = task.taskType switch
+                        {
+                            TaskType.WaitingSlotUnlock => waitingSlots.Contains(slot) && unlockedWaiting.Add(slot),
+                            TaskType.VehicleSlotUnlock => vehicleSlots.Contains(slot) && unlockedVehicles.Add(slot),
+                            _ => unlockedBefore.Contains(slot) && upgradedHere.Add(slot) && upgrades.GetValueOrDefault(slot) + 1 < upgradeLevels,
+                        };
+                        if (gives && task.taskType == TaskType.VehicleSlotUpgrade)
+                        {
+                            upgrades[slot] = upgrades.GetValueOrDefault(slot) + 1;
+                        }
+
+                        Assert.True(gives, $"{layout.name}, guide {reset}: task {task.taskIndex} ({task.taskType} of slot {slot}) cannot be done");
+                        given++;
+                    }
+                }
+
+                Assert.True(given >= needed, $"{layout.name}, guide {reset}: {given} tasks for a bar of {needed} points");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
