@@ -37,6 +37,7 @@ public static class ChallengeScene
         var hudCanvas = UiFactory.Canvas("ChallengeHud", UiLayers.Hud, root);
         var moves = BuildHud(hudCanvas.Transform, out var level, out var confetti, out var leaveButton, out var retryButton);
         var popups = ChallengePopupsBuilder.Build(root, confetti);
+        ChallengePanelBuilder.Build(root);
         leaveButton.OnClick.AddListener(popups.Exit.OpenPopup);
         retryButton.OnClick.AddListener(popups.Exit.OpenRetryPopup);
         var counters = UiFactory.Canvas("ChallengeSlotCounters", UiLayers.Hud - 1, root);

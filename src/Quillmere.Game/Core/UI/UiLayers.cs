@@ -86,6 +86,12 @@ public static class UiLayers
     /// </summary>
     public const int ChallengePopups = 53;
 
+    /// <summary>
+    /// The challenge level-select panel: full screen over the win celebration it follows, under the entry offer its
+    /// play button asks for and the out-of-passengers popup that offer can ask for.
+    /// </summary>
+    public const int ChallengePanel = 54;
+
     /// <summary>The continue popup of a stuck board and the out-of-passengers popup, under the shop they can prompt.</summary>
     public const int RescuePopups = 56;
 
