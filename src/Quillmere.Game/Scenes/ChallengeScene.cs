@@ -55,7 +55,7 @@ public static class ChallengeScene
             m.powerupVehiclePlusIcon = defaultPlus.Transform;
             m.cameraManager = root.SceneObject.GetComponentInChildren<CameraManager>();
             m.challengeBusSlots = [.. slots];
-            m.assist = root.SceneObject.GetComponentInChildren<IChallengeAssist>();
+            m.assist = Quillmere.Tutorial.Hints.AssistManager.Instance;
         });
         managers.AddComponent<ChallengeDeveloperKeys>(k => k.levelManager = managers.GetComponent<ChallengeLevelManager>());
         managers.AddComponent<ChallengeGuideManager>(g => g.challengeBusSlots = [.. slots]);

@@ -209,8 +209,24 @@ public class TutorialController : Behaviour, ITutorialIdleState
             return new TutorialInitState(this, key);
         }
 
-        return null;
+        return CreateFeatureState(key);
     }
+
+    // The tutorials of the features after the onboarding.
+    private TutorialBaseState? CreateFeatureState(TutorialStateType key) => key.Index switch
+    {
+        7 => new TutorialWaitingAreaUnlockState(this, key),
+        8 => new TutorialVehicleSlotUnlockState(this, key),
+        9 => new TutorialVehicleSlotUpgradeState(this, key),
+        10 => new TutorialEnterChallenge_BarButtonState(this, key),
+        11 => new TutorialEnterChallenge_PlayButtonState(this, key),
+        12 => new TutorialEnterChallenge_StartButtonState(this, key),
+        13 => new TutorialChTransfer_A1_SelectState(this, key),
+        14 => new TutorialChTransfer_A1_CompleteState(this, key),
+        15 => new TutorialPowerUpBusClickState(this, key),
+        16 => new TutorialPowerUpBusActivateState(this, key),
+        _ => null,
+    };
 
     protected override void Awake()
     {

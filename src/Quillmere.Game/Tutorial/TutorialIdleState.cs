@@ -208,7 +208,8 @@ public sealed class TutorialIdleState : TutorialBaseState
         }
     }
 
-    private void OnChallengeSceneLoadRequestedHandler()
+    /// <summary>The challenge scene is requested: on the challenge level that teaches transfers, their phase starts.</summary>
+    public void OnChallengeSceneLoadRequestedHandler()
     {
         if (!owner.UnplayedPhases.Contains(TutorialStateType.ChTransfer_A1_Select)
             || SaveManager.GetInt(SaveManager.CurrentChallengeLevelIndex) != TransferChallengeLevelIndex)

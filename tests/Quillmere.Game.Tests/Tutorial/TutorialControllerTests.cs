@@ -152,7 +152,7 @@ public sealed class TutorialControllerTests : IDisposable
         EventManager.BaseGameEvents.OnChallengeSceneLoadRequested.Raise();
         Assert.True(assist.isAssistActive);
         Assert.True(assist.isPurchasableAssistActive);
-        Assert.Equal(TutorialStateType.Idle, controller.StateMachine.CurrentState!.type);
+        Assert.Equal(TutorialStateType.ChTransfer_A1_Select, controller.StateMachine.CurrentState!.type);
     }
 
     [Fact]

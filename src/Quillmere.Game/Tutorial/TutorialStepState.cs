@@ -1,0 +1,109 @@
+using System.Numerics;
+using _GameData.Scripts;
+using Quillmere.Engine;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.Tweening;
+
+namespace Quillmere.Tutorial;
+
+/// <summary>
+/// What the feature tutorials' steps share: pointing the hand at a board position, blocking around it, the step
+/// caption with its background, and delayed calls that do nothing once the step has been left.
+/// </summary>
+public abstract class TutorialStepState : TutorialBaseState
+{
+    // Counts the entries of this step, so a delayed call made in an earlier visit does nothing in a later one.
+    private int _visit;
+
+    protected TutorialStepState(TutorialController owner, TutorialStateType type)
+        : base(owner, type)
+    {
+    }
+
+    /// <summary>True while this step is the machine's current state.</summary>
+    public bool IsCurrent => ReferenceEquals(owner.StateMachine.CurrentState, this);
+
+    /// <summary>Marks a new visit; each step calls it first on enter.</summary>
+    protected void BeginVisit() => _visit++;
+
+    /// <summary>Runs the action after the seconds in real time, unless this step has been left by then.</summary>
+    protected void DelayedCall(float seconds, Action action)
+    {
+        var visit = _visit;
+        Tweens.DelayedCall(seconds, () =>
+        {
+            if (IsCurrent && visit == _visit)
+            {
+                action();
+            }
+        }).SetLink(owner.SceneObject);
+    }
+
+    /// <summary>Places the hand, at the tutorial's scale, on the screen point of a world position and offset.</summary>
+    protected void PointAt(Vector3 worldPosition, Vector3 offset)
+    {
+        var camera = Camera.Main;
+        if (camera == null || owner.handController == null)
+        {
+            return;
+        }
+
+        PointAtScreen(camera.WorldToScreenPoint(worldPosition + offset));
+    }
+
+    /// <summary>Places the hand, at the tutorial's scale, on a screen point.</summary>
+    protected void PointAtScreen(Vector3 screenPoint)
+    {
+        if (owner.handController != null)
+        {
+            owner.StartRoutine(owner.handController.PlayClickAnim(screenPoint, false, true));
+        }
+    }
+
+    /// <summary>Opens the blocker on the screen point of a world position and offset.</summary>
+    protected void BlockAround(Vector3 worldPosition, Vector3 offset)
+    {
+        var camera = Camera.Main;
+        if (camera != null)
+        {
+            owner.preventController?.Activate(camera.WorldToScreenPoint(worldPosition + offset));
+        }
+    }
+
+    /// <summary>The step caption with the localized text of the id, and its background, at a local position.</summary>
+    protected void ShowCaption(string id, Vector3 localPosition)
+    {
+        var caption = owner.textController;
+        if (caption == null)
+        {
+            return;
+        }
+
+        caption.SetText(QuillLocalizationManager.Localized(id), localPosition);
+        caption.ActivateTextBg(localPosition);
+    }
+
+    /// <summary>An empty step caption at its default place.</summary>
+    protected void ClearCaption() => owner.textController?.SetText(string.Empty);
+
+    protected void HideCaptionBackground() => owner.textController?.DeactivateTextBg();
+
+    protected void HideHand() => owner.handController?.SetActivity(false);
+
+    protected void DeactivateBlocker() => owner.preventController?.Deactivate();
+
+    /// <summary>Stops every routine of the controller: pending delay routines, hand placements and the step timer.</summary>
+    protected void StopRoutines() => owner.StopAllRoutines();
+
+    /// <summary>The screen point of a UI rectangle, or none when the scene does not give it.</summary>
+    protected static Vector3? ScreenPointOf(Engine.UI.RectTransform? rect)
+    {
+        if (rect == null || !Component.IsAlive(rect))
+        {
+            return null;
+        }
+
+        var point = rect.ScreenPosition;
+        return new Vector3(point.X, point.Y, 0f);
+    }
+}
