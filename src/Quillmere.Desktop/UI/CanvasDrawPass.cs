@@ -183,7 +183,7 @@ public sealed class CanvasDrawPass : IDrawPass, IDisposable
         var rt = text.RectTransform;
         var layout = BackendView.Layout(text);
         var measurer = text.Measurer;
-        var plain = text.PlainText;
+        var plain = text.PlainSpan;
         var matrix = BackendView.LocalToScreen(rt);
         var scale = (new Vector2(matrix.M11, matrix.M12).Length() + new Vector2(matrix.M21, matrix.M22).Length()) * 0.5f;
         var rotation = MathF.Atan2(matrix.M12, matrix.M11) * (180f / MathF.PI);

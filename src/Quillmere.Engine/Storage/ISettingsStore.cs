@@ -18,6 +18,15 @@ public interface ISettingsStore
 
     void SetString(string key, string value);
 
+    /// <summary>Stores a whole number that is not negative as a string entry holding its decimal text. The entry reads,
+    /// writes and saves as that text; the store may keep the number itself, so saving a changing number makes no text.
+    /// An entry that already holds the same text is left as it is.</summary>
+    void SetNumberText(string key, long value);
+
+    /// <summary>The number of a string entry stored by <see cref="SetNumberText"/> and not rewritten as other text
+    /// since; false for any other entry (its text, if any, is read with <see cref="GetString"/>).</summary>
+    bool TryGetNumberText(string key, out long value);
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

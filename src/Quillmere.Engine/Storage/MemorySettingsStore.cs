@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Quillmere.Engine.Storage;
 
 /// <summary>A settings store that lives only in memory; tests and the file store build on it.</summary>
@@ -26,7 +28,7 @@ public class MemorySettingsStore : ISettingsStore
         values.TryGetValue(key, out var v) && v.Kind == SettingsValueKind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == SettingsValueKind.String ? v.Text ?? defaultValue : defaultValue;
+        values.TryGetValue(key, out var v) && v.Kind == SettingsValueKind.String ? v.StringText : defaultValue;
 
     public void SetInt(string key, int value) => Put(key, SettingsValue.FromInt(value));
 
@@ -36,6 +38,37 @@ public class MemorySettingsStore : ISettingsStore
     {
         ArgumentNullException.ThrowIfNull(value);
         Put(key, SettingsValue.FromString(value));
+    }
+
+    public void SetNumberText(string key, long value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentOutOfRangeException.ThrowIfNegative(value);
+
+        // PERF: a number saved every frame (the wallet's balance, a price being paid in) is kept as the number; the same
+        // digits already stored as text are left alone, so the entry does not change and the file does not either.
+        if (values.TryGetValue(key, out var old) && old.Kind == SettingsValueKind.String)
+        {
+            if (old.IsNumberText ? old.Number == value : SameDigits(old.Text!, value))
+            {
+                return;
+            }
+        }
+
+        values[key] = SettingsValue.FromNumberText(value);
+        MarkDirty();
+    }
+
+    public bool TryGetNumberText(string key, out long value)
+    {
+        if (values.TryGetValue(key, out var v) && v.IsNumberText)
+        {
+            value = v.Number;
+            return true;
+        }
+
+        value = 0;
+        return false;
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -107,6 +140,13 @@ public class MemorySettingsStore : ISettingsStore
         }
 
         savedVersion = version;
+    }
+
+    private static bool SameDigits(string text, long value)
+    {
+        Span<char> digits = stackalloc char[SettingsValue.MaxNumberLength];
+        return value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture)
+            && text.AsSpan().SequenceEqual(digits[..written]);
     }
 
     private void Put(string key, SettingsValue value)

@@ -42,6 +42,7 @@ public static class SettingsFileFormat
         Array.Sort(entries, 0, count, ByKey);
 
         var buffer = new ArrayBufferWriter<byte>();
+        Span<char> digits = stackalloc char[SettingsValue.MaxNumberLength];
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
@@ -63,7 +64,17 @@ public static class SettingsFileFormat
                         break;
                     default:
                         json.WriteString("type", StringType);
-                        json.WriteString("value", value.Text ?? string.Empty);
+                        if (value.IsNumberText)
+                        {
+                            // A kept number is written as the text it stands for.
+                            value.TryWriteText(digits, out var written);
+                            json.WriteString("value", digits[..written]);
+                        }
+                        else
+                        {
+                            json.WriteString("value", value.Text ?? string.Empty);
+                        }
+
                         break;
                 }
 

@@ -18,8 +18,17 @@ public sealed class RichTextParser
     private float alpha = 1f;
     private int runStart;
 
-    /// <summary>The shown characters of the last parse.</summary>
-    public string Plain { get; private set; } = string.Empty;
+    // The shown characters: the parsed string itself when it has no tags, else (or when parsed from characters) a
+    // reused buffer, made into a string only when asked for.
+    private string? plainText = string.Empty;
+    private char[] plainChars = [];
+    private int plainLength;
+
+    /// <summary>The shown characters of the last parse (made into a string on first read after a parse of characters).</summary>
+    public string Plain => plainText ??= new string(plainChars, 0, plainLength);
+
+    /// <summary>The shown characters of the last parse, without making a string.</summary>
+    public ReadOnlySpan<char> PlainSpan => plainText != null ? plainText.AsSpan() : plainChars.AsSpan(0, plainLength);
 
     /// <summary>The style runs of the last parse, covering <see cref="Plain"/> in order.</summary>
     public List<RichTextSpan> Spans { get; } = new();
@@ -27,19 +36,36 @@ public sealed class RichTextParser
     /// <summary>Parses <paramref name="text"/>; with rich text off the whole text is one plain run.</summary>
     public void Parse(string? text, bool richText = true)
     {
-        Spans.Clear();
         text ??= string.Empty;
         if (!richText || text.IndexOf('<') < 0)
         {
-            Plain = text;
-            if (text.Length > 0)
-            {
-                Spans.Add(new RichTextSpan(0, text.Length, Color.White, false, 0f, 1f));
-            }
-
+            Spans.Clear();
+            plainText = text;
+            AddWholeRun(text.Length);
             return;
         }
 
+        ParseTags(text);
+    }
+
+    /// <summary>Parses characters (a label's reused buffer) as <see cref="Parse(string, bool)"/> parses a string; the
+    /// shown characters are copied into a reused buffer, so a text without tags is parsed without making a string.</summary>
+    public void Parse(ReadOnlySpan<char> text, bool richText = true)
+    {
+        if (!richText || text.IndexOf('<') < 0)
+        {
+            Spans.Clear();
+            KeepChars(text);
+            AddWholeRun(text.Length);
+            return;
+        }
+
+        ParseTags(text);
+    }
+
+    private void ParseTags(ReadOnlySpan<char> text)
+    {
+        Spans.Clear();
         plain.Clear();
         colorStack.Clear();
         alphaStack.Clear();
@@ -52,10 +78,10 @@ public sealed class RichTextParser
             var c = text[i];
             if (c == '<')
             {
-                var close = text.IndexOf('>', i + 1);
-                if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1)))
+                var close = text[(i + 1)..].IndexOf('>');
+                if (close >= 0 && TryApplyTag(text.Slice(i + 1, close)))
                 {
-                    i = close + 1;
+                    i += close + 2;
                     continue;
                 }
             }
@@ -66,7 +92,34 @@ public sealed class RichTextParser
 
         // The last style runs to the end; styles changed after the last character leave no empty run.
         CloseRun();
-        Plain = plain.ToString();
+        EnsureChars(plain.Length);
+        plain.CopyTo(0, plainChars, plain.Length);
+        plainLength = plain.Length;
+        plainText = null;
+    }
+
+    private void AddWholeRun(int length)
+    {
+        if (length > 0)
+        {
+            Spans.Add(new RichTextSpan(0, length, Color.White, false, 0f, 1f));
+        }
+    }
+
+    private void KeepChars(ReadOnlySpan<char> text)
+    {
+        EnsureChars(text.Length);
+        text.CopyTo(plainChars);
+        plainLength = text.Length;
+        plainText = null;
+    }
+
+    private void EnsureChars(int length)
+    {
+        if (plainChars.Length < length)
+        {
+            plainChars = new char[Math.Max(length, plainChars.Length * 2)];
+        }
     }
 
     private void CloseRun()

@@ -12,7 +12,13 @@ public sealed class Text : Graphic
     private readonly TextLayout layout = new();
     private readonly TextLayout measure = new();
     private string value = string.Empty;
-    private string? parsedValue;
+
+    // A label set from characters keeps them in a reused buffer; Value makes the string only when read.
+    private char[] chars = [];
+    private int charCount;
+    private bool valueInChars;
+    private int contentVersion;
+    private int parsedVersion = -1;
     private bool parsedRich;
     private (UiRect Rect, float Size, float Min, float Max, bool Auto, TextAnchor Align, TextWrap Wrap, TextOverflow Overflow, float Spacing, ITextMeasurer? Measurer) laidOutWith;
     private bool layoutValid;
@@ -20,8 +26,65 @@ public sealed class Text : Graphic
     /// <summary>The text, tags included.</summary>
     public string Value
     {
-        get => value;
-        set => this.value = value ?? string.Empty;
+        get
+        {
+            if (valueInChars)
+            {
+                value = new string(chars, 0, charCount);
+                valueInChars = false;
+            }
+
+            return value;
+        }
+
+        set
+        {
+            value ??= string.Empty;
+            if (!valueInChars && ReferenceEquals(this.value, value))
+            {
+                return;
+            }
+
+            this.value = value;
+            valueInChars = false;
+            contentVersion++;
+        }
+    }
+
+    /// <summary>The text, tags included, without making a string.</summary>
+    public ReadOnlySpan<char> ValueSpan => valueInChars ? chars.AsSpan(0, charCount) : value.AsSpan();
+
+    /// <summary>The shown characters (tags stripped), without making a string.</summary>
+    public ReadOnlySpan<char> PlainSpan
+    {
+        get
+        {
+            Parse();
+            return parser.PlainSpan;
+        }
+    }
+
+    /// <summary>
+    /// Sets the text from characters, copied into a buffer the label keeps, so a label that changes every frame (a
+    /// counting price, a balance) makes no string; the same characters again change nothing.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(ValueSpan))
+        {
+            return;
+        }
+
+        // PERF: the buffer grows only when a longer text comes.
+        if (chars.Length < text.Length)
+        {
+            chars = new char[Math.Max(text.Length, Math.Max(16, chars.Length * 2))];
+        }
+
+        text.CopyTo(chars);
+        charCount = text.Length;
+        valueInChars = true;
+        contentVersion++;
     }
 
     /// <summary>The font size in canvas units (the largest size when auto-sizing).</summary>
@@ -93,7 +156,7 @@ public sealed class Text : Graphic
         get
         {
             Parse();
-            measure.Fits(parser.Plain, parser.Spans, FontSize, FontSize, float.MaxValue, float.MaxValue, false, LineSpacing, Measurer);
+            measure.Fits(parser.PlainSpan, parser.Spans, FontSize, FontSize, float.MaxValue, float.MaxValue, false, LineSpacing, Measurer);
             return measure.Width;
         }
     }
@@ -104,7 +167,7 @@ public sealed class Text : Graphic
         get
         {
             Parse();
-            measure.Fits(parser.Plain, parser.Spans, FontSize, FontSize, RectTransform.Rect.Width, float.MaxValue, Wrap == TextWrap.Wrap, LineSpacing, Measurer);
+            measure.Fits(parser.PlainSpan, parser.Spans, FontSize, FontSize, RectTransform.Rect.Width, float.MaxValue, Wrap == TextWrap.Wrap, LineSpacing, Measurer);
             return measure.Height;
         }
     }
@@ -144,7 +207,7 @@ public sealed class Text : Graphic
                     break;
                 }
 
-                if (layout.Fits(parser.Plain, parser.Spans, s, FontSize, rect.Width, rect.Height, wrap, LineSpacing, measurer))
+                if (layout.Fits(parser.PlainSpan, parser.Spans, s, FontSize, rect.Width, rect.Height, wrap, LineSpacing, measurer))
                 {
                     size = s;
                     break;
@@ -152,20 +215,28 @@ public sealed class Text : Graphic
             }
         }
 
-        layout.Build(parser.Plain, parser.Spans, size, FontSize, rect, Alignment, wrap, Overflow, LineSpacing, measurer);
+        layout.Build(parser.PlainSpan, parser.Spans, size, FontSize, rect, Alignment, wrap, Overflow, LineSpacing, measurer);
     }
 
     internal override void OnLayout() => EnsureLayout(RectTransform.LocalRect);
 
     private void Parse()
     {
-        if (ReferenceEquals(parsedValue, value) && parsedRich == RichText)
+        if (parsedVersion == contentVersion && parsedRich == RichText)
         {
             return;
         }
 
-        parser.Parse(value, RichText);
-        parsedValue = value;
+        if (valueInChars)
+        {
+            parser.Parse(chars.AsSpan(0, charCount), RichText);
+        }
+        else
+        {
+            parser.Parse(value, RichText);
+        }
+
+        parsedVersion = contentVersion;
         parsedRich = RichText;
         layoutValid = false;
     }

@@ -30,14 +30,14 @@ public sealed class TextLayout
     public int LineCount => lines.Count;
 
     /// <summary>Breaks lines only, at a font size, and tells whether they fit the box.</summary>
-    public bool Fits(string plain, List<RichTextSpan> spans, float fontSize, float baseSize, float boxWidth, float boxHeight, bool wrap, float lineSpacing, ITextMeasurer measurer)
+    public bool Fits(ReadOnlySpan<char> plain, List<RichTextSpan> spans, float fontSize, float baseSize, float boxWidth, float boxHeight, bool wrap, float lineSpacing, ITextMeasurer measurer)
     {
         BreakLines(plain, spans, fontSize, baseSize, boxWidth, wrap, lineSpacing, measurer);
         return Height <= boxHeight + 0.01f && (wrap || Width <= boxWidth + 0.01f);
     }
 
     /// <summary>Lays the text out in <paramref name="box"/> (the element's local rectangle).</summary>
-    public void Build(string plain, List<RichTextSpan> spans, float fontSize, float baseSize, UiRect box, TextAnchor alignment, bool wrap, TextOverflow overflow, float lineSpacing, ITextMeasurer measurer)
+    public void Build(ReadOnlySpan<char> plain, List<RichTextSpan> spans, float fontSize, float baseSize, UiRect box, TextAnchor alignment, bool wrap, TextOverflow overflow, float lineSpacing, ITextMeasurer measurer)
     {
         BreakLines(plain, spans, fontSize, baseSize, box.Width, wrap, lineSpacing, measurer);
         FontSize = fontSize;
@@ -93,7 +93,7 @@ public sealed class TextLayout
         }
     }
 
-    private void BreakLines(string plain, List<RichTextSpan> spans, float fontSize, float baseSize, float boxWidth, bool wrap, float lineSpacing, ITextMeasurer measurer)
+    private void BreakLines(ReadOnlySpan<char> plain, List<RichTextSpan> spans, float fontSize, float baseSize, float boxWidth, bool wrap, float lineSpacing, ITextMeasurer measurer)
     {
         lines.Clear();
         Width = 0f;
@@ -167,7 +167,7 @@ public sealed class TextLayout
         }
     }
 
-    private void AddLine(string plain, int start, int end, float fontSize, float lineSpacing, ITextMeasurer measurer)
+    private void AddLine(ReadOnlySpan<char> plain, int start, int end, float fontSize, float lineSpacing, ITextMeasurer measurer)
     {
         // Trailing blanks and carriage returns take no room at the line's end.
         while (end > start && (plain[end - 1] == ' ' || plain[end - 1] == '\r'))

@@ -49,9 +49,6 @@ public abstract class BaseUnlockController : Behaviour, ISlotUnlockController
     private float _transferValue;
     private SaveKey? _costKey;
 
-    // PERF: the drip rewrites the price text only when the lettered text changes, from a cache of texts.
-    private static readonly Dictionary<long, string> CostTexts = new();
-    private long _shownCostKey = long.MinValue;
     private Func<float>? _transferGetter;
     private Action<float>? _transferSetter;
     private Action? _transferUpdate;
@@ -156,20 +153,10 @@ public abstract class BaseUnlockController : Behaviour, ISlotUnlockController
             return;
         }
 
-        var key = CostTextKey(UnlockCost);
-        if (key == _shownCostKey)
-        {
-            return;
-        }
-
-        _shownCostKey = key;
-        if (!CostTexts.TryGetValue(key, out var text))
-        {
-            text = CostText(UnlockCost);
-            CostTexts[key] = text;
-        }
-
-        unlockCostText.Value = text;
+        // PERF: the price is written as characters into the label's own buffer, so counting it down makes no text.
+        Span<char> text = stackalloc char[Extensions.MaxLetteredCurrencyLength];
+        var length = UnlockCost.WriteLetteredCurrency(UnlockCost < LetteredDecimalLimit ? 1 : 0, text);
+        unlockCostText.SetValue(text[..length]);
     }
 
     /// <summary>Drips the coins the wallet holds (up to the price) into the price over 1.75 s.</summary>
@@ -278,32 +265,6 @@ public abstract class BaseUnlockController : Behaviour, ISlotUnlockController
         _currencyTransferTween?.Kill();
         _currencyTransferTween = null;
         AssistManager.Instance.RemoveFromPurchasableList(this);
-    }
-
-    // The lettered text depends only on the leading digits shown: the amount itself below 1000, else the amount cut
-    // to its head and decimal, tagged with its letter group.
-    private static long CostTextKey(long cost)
-    {
-        if (cost < 1000)
-        {
-            return cost;
-        }
-
-        var digits = 0;
-        for (var v = cost; v > 0; v /= 10)
-        {
-            digits++;
-        }
-
-        var groups = (digits - 1) / 3;
-        var shown = cost < LetteredDecimalLimit ? 1 : 0;
-        var cut = 1L;
-        for (var i = 0; i < (groups * 3) - shown; i++)
-        {
-            cut *= 10;
-        }
-
-        return -(((cost / cut) * 8) + groups + (shown * 4));
     }
 
     private static Tween Punch(Transform target, Action cleared)

@@ -86,6 +86,59 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void ANumberKeptAsANumberWritesTheSameFileAsItsTextAndReadsBackAsThatText()
+    {
+        var asText = Open();
+        asText.SetString("coins", "1234567");
+        asText.SetString("price", "0");
+        asText.SetInt("level", 3);
+        asText.Save();
+        var textFile = File.ReadAllText(MainFile);
+        File.Delete(MainFile);
+        File.Delete(BackupFile);
+
+        var asNumber = Open();
+        asNumber.SetNumberText("coins", 1234567);
+        asNumber.SetNumberText("price", 0);
+        asNumber.SetInt("level", 3);
+        Assert.Equal("1234567", asNumber.GetString("coins"));
+        Assert.True(asNumber.TryGetNumberText("coins", out var kept) && kept == 1234567);
+        asNumber.Save();
+        Assert.Equal(textFile, File.ReadAllText(MainFile));
+
+        // Loaded, the entry is text again; the same number saved over it changes nothing, a new one replaces it.
+        var again = Open();
+        Assert.Equal("1234567", again.GetString("coins"));
+        Assert.False(again.TryGetNumberText("coins", out _));
+        var version = again.Version;
+        again.SetNumberText("coins", 1234567);
+        Assert.Equal(version, again.Version);
+        Assert.False(again.IsDirty);
+        again.SetNumberText("coins", 99);
+        Assert.True(again.IsDirty);
+        Assert.Equal("99", again.GetString("coins"));
+        again.SetString("coins", "note");
+        Assert.False(again.TryGetNumberText("coins", out _));
+        Assert.Equal("note", again.GetString("coins"));
+    }
+
+    [Fact]
+    public void SavingANumberThatChangesEveryFrameAllocatesNothing()
+    {
+        var store = new MemorySettingsStore();
+        store.SetNumberText("coins", 100000);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var value = 99999L; value > 90000; value--)
+        {
+            store.SetNumberText("coins", value);
+            _ = store.TryGetNumberText("coins", out _);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("90001", store.GetString("coins"));
+    }
+
+    [Fact]
     public void SavingKeepsThePreviousFileAsTheBackup()
     {
         var store = Open();

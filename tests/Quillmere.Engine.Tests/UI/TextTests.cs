@@ -73,6 +73,46 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void A_label_set_from_characters_lays_out_and_reads_as_its_string_and_a_counting_label_allocates_nothing()
+    {
+        using var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var label = ui.Box(canvas, "Price", 0, 0, 200, 50).SceneObject.AddComponent<Text>(t => t.FontSize = 20f);
+        label.SetValue("1.5K".AsSpan());
+        ui.Frame();
+
+        Assert.Equal("1.5K", label.Value);
+        Assert.Equal("1.5K", label.PlainSpan.ToString());
+        Assert.Equal(4, label.Layout.Segments[0].Length);
+
+        // The same characters again leave the label as it was; new ones are laid out on the next frame.
+        var shown = label.Value;
+        label.SetValue("1.5K".AsSpan());
+        Assert.Same(shown, label.Value);
+        label.SetValue("<color=#FF0000>999</color>".AsSpan());
+        ui.Frame();
+        Assert.Equal("999", label.PlainText);
+        Assert.Equal(3, label.Layout.Segments[0].Length);
+        label.Value = "done";
+        ui.Frame();
+        Assert.Equal("done", label.PlainSpan.ToString());
+
+        Span<char> digits = stackalloc char[8];
+        label.SetValue("10000".AsSpan());
+        ui.Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var value = 9999; value > 9900; value--)
+        {
+            value.TryFormat(digits, out var written);
+            label.SetValue(digits[..written]);
+            ui.Frame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("9901", label.PlainSpan.ToString());
+    }
+
+    [Fact]
     public void Text_wraps_at_spaces_and_aligns_each_line()
     {
         using var ui = new UiFixture();

@@ -9,8 +9,9 @@ namespace Quillmere.Core.Save;
 /// <summary>
 /// The one typed gateway to the saved settings. Every getter reads the store and every setter writes it at once
 /// (nothing is cached); booleans are stored as 1 or 0, 64-bit integers and doubles as text in the device's number
-/// culture. A per-station value appends "_SI_" and the station index; index -1 means the current station, read from
-/// the store at every call.
+/// culture (a 64-bit integer that is not negative is handed to the store as a number, which saves it as that text).
+/// A per-station value appends "_SI_" and the station index; index -1 means the current station, read from the store
+/// at every call.
 /// </summary>
 public static partial class SaveManager
 {
@@ -69,6 +70,11 @@ public static partial class SaveManager
     {
         var name = Compose(key, isStationBased, stationIndex);
         var store = Store;
+        if (store.TryGetNumberText(name, out var kept))
+        {
+            return kept;
+        }
+
         if (!store.HasKey(name))
         {
             return defaultValue;
@@ -92,7 +98,7 @@ public static partial class SaveManager
     {
         var name = Compose(key, isStationBased, stationIndex);
         var store = Store;
-        return store.HasKey(name) && !ParseLong(store.GetString(name, string.Empty), out _);
+        return store.HasKey(name) && !store.TryGetNumberText(name, out _) && !ParseLong(store.GetString(name, string.Empty), out _);
     }
 
     public static void SetLong(SaveKey key, long value, bool isStationBased = false, int stationIndex = -1)
@@ -100,8 +106,15 @@ public static partial class SaveManager
         var name = Compose(key, isStationBased, stationIndex);
         var store = Store;
 
-        // PERF: a value saved again unchanged (the wallet saves every balance on each change) leaves its text as it is
-        // rather than making the same text again.
+        // PERF: the digits of a number that is not negative read the same in every culture, so the store keeps the
+        // number and makes no text (the wallet and a pay-in save on every frame of a drip); the file holds the same text.
+        if (value >= 0)
+        {
+            store.SetNumberText(name, value);
+            return;
+        }
+
+        // A value saved again unchanged leaves its text as it is rather than making the same text again.
         Span<char> digits = stackalloc char[32];
         if (store.HasKey(name)
             && value.TryFormat(digits, out var written, default, CultureInfo.CurrentCulture)

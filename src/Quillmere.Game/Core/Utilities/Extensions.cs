@@ -6,7 +6,10 @@ namespace _GameData.Scripts.Utilities;
 /// <summary>Short amount and time texts, and the vehicle name of a station.</summary>
 public static class Extensions
 {
-    private static readonly string[] Letters = ["K", "M", "B", "T", "Q"];
+    private static readonly char[] Letters = ['K', 'M', 'B', 'T', 'Q'];
+
+    /// <summary>The longest lettered text: 18 characters of a whole amount, or a head, ".", three digits and a letter.</summary>
+    public const int MaxLetteredCurrencyLength = 20;
 
     /// <summary>
     /// An amount in lettered form: 1234567 with one digit is "1.2M". The fraction is cut, never rounded, and
@@ -14,30 +17,46 @@ public static class Extensions
     /// </summary>
     public static string GetLetteredCurrency(this long longValue, int digitSize)
     {
-        var text = longValue.ToString(CultureInfo.InvariantCulture);
-        if (text.Length < 4)
+        Span<char> text = stackalloc char[MaxLetteredCurrencyLength];
+        var written = longValue.WriteLetteredCurrency(digitSize, text);
+        return written == 0 ? string.Empty : new string(text[..written]);
+    }
+
+    /// <summary>
+    /// Writes the lettered form of <see cref="GetLetteredCurrency"/> into <paramref name="destination"/> (at least
+    /// <see cref="MaxLetteredCurrencyLength"/> long) and answers its length, without making a string.
+    /// </summary>
+    public static int WriteLetteredCurrency(this long longValue, int digitSize, Span<char> destination)
+    {
+        Span<char> text = stackalloc char[MaxLetteredCurrencyLength];
+        if (!longValue.TryFormat(text, out var length, default, CultureInfo.InvariantCulture) || length > 18)
         {
-            return text;
+            return 0;
         }
 
-        if (text.Length > 18)
+        if (length < 4)
         {
-            return string.Empty;
+            text[..length].CopyTo(destination);
+            return length;
         }
 
         // The minus sign of a negative amount counts as one of the characters.
-        var groups = (text.Length - 1) / 3;
+        var groups = (length - 1) / 3;
         var letter = Letters[groups - 1];
-        var headLength = text.Length - (groups * 3);
-        var head = text[..headLength];
+        var headLength = length - (groups * 3);
+        text[..headLength].CopyTo(destination);
+        var written = headLength;
         var fractionLength = Math.Clamp(digitSize, 0, 3);
-        if (fractionLength == 0)
+        var fraction = text.Slice(headLength, fractionLength);
+        if (fractionLength > 0 && !(fractionLength == 1 && fraction[0] == '0'))
         {
-            return head + letter;
+            destination[written++] = '.';
+            fraction.CopyTo(destination[written..]);
+            written += fractionLength;
         }
 
-        var fraction = text.Substring(headLength, fractionLength);
-        return fraction == "0" ? head + letter : head + "." + fraction + letter;
+        destination[written++] = letter;
+        return written;
     }
 
     /// <summary>Minutes, ":" and two-digit seconds: 65 seconds give "1:05".</summary>

@@ -139,10 +139,13 @@ public sealed partial class CurrencyManager : Singleton<CurrencyManager>
     /// <summary>Shows the coin, gem and challenge balances as short amounts and the meta balance in full.</summary>
     public void UpdateCurrencyText()
     {
-        SetTexts(totalCurrencyTexts, totalCurrency.GetLetteredCurrency(2));
-        SetTexts(totalDiamondCurrencyTexts, totalDiamondCurrency.GetLetteredCurrency(2));
-        SetTexts(totalMetaCurrencyTexts, totalMetaCurrency.ToString(CultureInfo.InvariantCulture));
-        SetTexts(totalChallengeGameModeTexts, totalChallengeGameModeCurrency.GetLetteredCurrency(2));
+        // PERF: the balances are written as characters into the labels' own buffers; every change of a drip makes no text.
+        Span<char> text = stackalloc char[Extensions.MaxLetteredCurrencyLength];
+        SetTexts(totalCurrencyTexts, text[..totalCurrency.WriteLetteredCurrency(2, text)]);
+        SetTexts(totalDiamondCurrencyTexts, text[..totalDiamondCurrency.WriteLetteredCurrency(2, text)]);
+        totalMetaCurrency.TryFormat(text, out var metaLength, default, CultureInfo.InvariantCulture);
+        SetTexts(totalMetaCurrencyTexts, text[..metaLength]);
+        SetTexts(totalChallengeGameModeTexts, text[..totalChallengeGameModeCurrency.WriteLetteredCurrency(2, text)]);
     }
 
     /// <summary>Kept for the level flow; it has nothing to do.</summary>
@@ -229,14 +232,11 @@ public sealed partial class CurrencyManager : Singleton<CurrencyManager>
         SaveManager.SetLong(key, balance, isStationBased);
     }
 
-    private static void SetTexts(List<Text> texts, string value)
+    private static void SetTexts(List<Text> texts, ReadOnlySpan<char> value)
     {
         foreach (var text in texts)
         {
-            if (text != null)
-            {
-                text.Value = value;
-            }
+            text?.SetValue(value);
         }
     }
 

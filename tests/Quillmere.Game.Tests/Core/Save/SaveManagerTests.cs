@@ -152,6 +152,27 @@ public sealed class SaveManagerTests : IDisposable
 
     [Theory]
     [InlineData("tr-TR")]
+    [InlineData("fa-IR")]
+    [InlineData("ar-SA")]
+    [InlineData("de-CH")]
+    public void ALongThatIsNotNegativeSavesTheTextItAlwaysSavedAndAnOldSavedTextLoads(string culture)
+    {
+        using var scope = new CultureScope(culture);
+        Store.SetString("TotalDiamondCurrency", 1234567.ToString(CultureInfo.CurrentCulture));
+
+        Assert.Equal(1234567, SaveManager.GetLong(SaveManager.TotalDiamondCurrency));
+        var version = ((MemorySettingsStore)Store).Version;
+        SaveManager.SetLong(SaveManager.TotalDiamondCurrency, 1234567);
+        Assert.Equal(version, ((MemorySettingsStore)Store).Version);
+
+        SaveManager.SetLong(SaveManager.TotalDiamondCurrency, 9876543210);
+        Assert.Equal(9876543210, SaveManager.GetLong(SaveManager.TotalDiamondCurrency));
+        Assert.Equal(9876543210.ToString(CultureInfo.CurrentCulture), Store.GetString("TotalDiamondCurrency"));
+        Assert.False(SaveManager.IsUnreadableLong(SaveManager.TotalDiamondCurrency));
+    }
+
+    [Theory]
+    [InlineData("tr-TR")]
     [InlineData("ar-SA")]
     [InlineData("en-US")]
     public void DatesAreSavedInTheInvariantFormWhateverTheCulture(string culture)

@@ -23,8 +23,12 @@ public sealed class ExtensionsTests
     [InlineData(-999L, 2, "-.99K")]
     [InlineData(-99L, 2, "-99")]
     [InlineData(0L, 2, "0")]
-    public void LetteredAmounts(long amount, int digitSize, string expected) =>
+    public void LetteredAmounts(long amount, int digitSize, string expected)
+    {
         Assert.Equal(expected, amount.GetLetteredCurrency(digitSize));
+        Span<char> chars = stackalloc char[Extensions.MaxLetteredCurrencyLength];
+        Assert.Equal(expected, new string(chars[..amount.WriteLetteredCurrency(digitSize, chars)]));
+    }
 
     [Theory]
     [InlineData(5, "0m 05s", "00m 05s", "00m ")]
