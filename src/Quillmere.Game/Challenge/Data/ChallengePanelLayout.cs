@@ -18,32 +18,35 @@ public sealed record ChallengePanelLayout : IValidatedAsset
     public Color PatternColor { get; init; } = new(1f, 1f, 1f, 0.06f);
 
     /// <summary>The band behind the title at the top of the screen, its height and the title's size and colour.</summary>
-    public Color HeaderColor { get; init; } = new(0.14f, 0.1f, 0.3f, 0.92f);
+    public Color HeaderColor { get; init; } = new(0.14f, 0.1f, 0.3f);
 
-    public float HeaderHeight { get; init; } = 560f;
+    /// <summary>The thin edge between a band and the column.</summary>
+    public Color BandEdgeColor { get; init; } = new(1f, 0.76f, 0.2f);
 
-    public float TitleFontSize { get; init; } = 96f;
+    public float HeaderHeight { get; init; } = 340f;
 
-    public float TitleY { get; init; } = -330f;
+    public float TitleFontSize { get; init; } = 104f;
+
+    public float TitleY { get; init; } = -175f;
 
     public Color TitleColor { get; init; } = new(1f, 0.86f, 0.3f);
 
     /// <summary>The band behind the play button at the bottom of the screen.</summary>
-    public float FooterHeight { get; init; } = 470f;
+    public float FooterHeight { get; init; } = 400f;
 
     /// <summary>A tile's side and how far below the top of the screen the first tile's centre sits.</summary>
-    public float TileSize { get; init; } = 250f;
+    public float TileSize { get; init; } = 300f;
 
-    public float FirstTileY { get; init; } = -1150f;
+    public float FirstTileY { get; init; } = -1230f;
 
     /// <summary>How far the winding column swings left and right of the centre.</summary>
     public float PathSwing { get; init; } = 230f;
 
-    public float NumberFontSize { get; init; } = 92f;
+    public float NumberFontSize { get; init; } = 110f;
 
     public Color NumberColor { get; init; } = new(1f, 1f, 1f);
 
-    public float LockSize { get; init; } = 110f;
+    public float LockSize { get; init; } = 120f;
 
     public Color LockColor { get; init; } = new(1f, 0.82f, 0.3f);
 
@@ -67,7 +70,7 @@ public sealed record ChallengePanelLayout : IValidatedAsset
 
     public Color PlayButtonColor { get; init; } = new(0.3f, 0.76f, 0.42f);
 
-    public float PlayFontSize { get; init; } = 72f;
+    public float PlayFontSize { get; init; } = 80f;
 
     public float CloseButtonSize { get; init; } = 140f;
 

@@ -22,6 +22,9 @@ public static class ChallengePanelBuilder
 
     private const float PatternTile = 260f;
 
+    // Where the three dots between two tiles sit along the line from one centre to the next, clear of both tiles.
+    private static readonly float[] PathDots = [0.36f, 0.5f, 0.64f];
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -49,17 +52,22 @@ public static class ChallengePanelBuilder
 
         var header = UiFactory.Image("Header", canvas.Transform, SpriteNames.Square, layout.HeaderColor, Top, new Vector2(4000f, layout.HeaderHeight));
         header.RectTransform.Pivot = Top;
+        Edge(header.Transform, layout, Bottom);
         var title = UiFactory.Text("Title", canvas.Transform, "CHALLENGES", layout.TitleFontSize, layout.TitleColor, Top, new Vector2(1000f, 140f), new Vector2(0f, layout.TitleY));
         title.SceneObject.AddComponent<LocalizationIdentifier>(l => l.id = "CHALLENGES");
         title.RaycastTarget = false;
         var footer = UiFactory.Image("Footer", canvas.Transform, SpriteNames.Square, layout.HeaderColor, Bottom, new Vector2(4000f, layout.FooterHeight));
         footer.RectTransform.Pivot = Bottom;
+        Edge(footer.Transform, layout, Top);
 
         var play = UiFactory.Button("PlayButton", canvas.Transform, "PLAY", layout.PlayButtonColor, Bottom, layout.PlayButtonSize, ChallengePanelController.PlayButtonHidden);
+        // Both buttons slide by their centres.
+        play.RectTransform.Pivot = Centre;
         var label = play.SceneObject.GetComponentInChildren<Text>()!;
         label.FontSize = layout.PlayFontSize;
         label.SceneObject.AddComponent<LocalizationIdentifier>(l => l.id = "PLAY");
         var close = UiFactory.Button("CloseButton", canvas.Transform, string.Empty, layout.CloseButtonColor, Vector2.One, new Vector2(layout.CloseButtonSize), ChallengePanelController.CloseButtonHidden);
+        close.RectTransform.Pivot = Centre;
         close.SceneObject.GetComponent<Image>()!.SpriteName = SpriteNames.Close;
 
         var controller = canvas.SceneObject.AddComponent<ChallengePanelController>(c =>
@@ -114,14 +122,15 @@ public static class ChallengePanelBuilder
             if (i + 1 < ChallengePanelController.TileCount)
             {
                 var next = TilePosition(i + 1, layout);
-                for (var d = 1; d <= 3; d++)
+                foreach (var along in PathDots)
                 {
-                    var dot = UiFactory.Image("Dot", dots.Transform, SpriteNames.Circle, layout.PathDotColor, Centre, new Vector2(layout.PathDotSize), Vector2.Lerp(position, next, d / 4f));
+                    var dot = UiFactory.Image("Dot", dots.Transform, SpriteNames.Circle, layout.PathDotColor, Centre, new Vector2(layout.PathDotSize), Vector2.Lerp(position, next, along));
                     dot.RaycastTarget = false;
                 }
             }
 
             var holder = UiFactory.Rect("Level" + (i + 1), content, Top, new Vector2(layout.TileSize), position);
+            holder.Pivot = Centre;
             var image = UiFactory.Image("LevelImage", holder.Transform, ChallengePanelSprites.Locked, Color.White, Centre, new Vector2(layout.TileSize));
             image.RaycastTarget = false;
             var number = UiFactory.Text("LevelText", image.Transform, string.Empty, layout.NumberFontSize, layout.NumberColor, Centre, new Vector2(layout.TileSize), new Vector2(0f, layout.TileSize * 0.03f));
@@ -137,6 +146,12 @@ public static class ChallengePanelBuilder
         }
 
         return tiles;
+    }
+
+    private static void Edge(Transform band, ChallengePanelLayout layout, Vector2 side)
+    {
+        var edge = UiFactory.Image("Edge", band, SpriteNames.Square, layout.BandEdgeColor, side, new Vector2(4000f, 10f));
+        edge.RaycastTarget = false;
     }
 
     private static Vector2 TilePosition(int index, ChallengePanelLayout layout) =>

@@ -41,7 +41,7 @@ public static class ChallengePanelSprites
             .Circle(0.5f, 0.47f, radius, shadow)
             .Circle(0.5f, 0.52f, radius, color)
             .Ring(0.5f, 0.52f, radius - 0.05f, radius, Color.Lerp(color, Color.White, 0.35f))
-            .Circle(0.37f, 0.68f, radius * 0.22f, Color.White.WithAlpha(0.35f));
+            .Ring(0.5f, 0.52f, radius - 0.11f, radius - 0.07f, Color.White.WithAlpha(0.4f), 110f, 160f);
     }
 
     private static SpriteBuilder Tick(SpriteBuilder sprite, Color color)
