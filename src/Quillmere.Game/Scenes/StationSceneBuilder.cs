@@ -19,6 +19,7 @@ using Quillmere.Engine.Rendering;
 using Quillmere.Progression;
 using Quillmere.Progression.SagaMap.UI;
 using Quillmere.Progression.UI;
+using Quillmere.Tutorial.UI;
 
 namespace Quillmere.Scenes;
 
@@ -44,7 +45,7 @@ public static class StationSceneBuilder
 
         // The HUD comes first: the board's managers find the call bar and the experience bar when they are enabled.
         var hud = SceneChrome.Build(root.Transform);
-        CallBarBuilder.Build(hud.Transform, root.Transform);
+        var callManager = CallBarBuilder.Build(hud.Transform, root.Transform);
         DailyScreens.Build(root.Transform, hud.Transform, layout.buildIndex == QuillConstants.ChallengeSceneIndex, stationData);
         PowerUpScreens.Build(root.Transform, hud.Transform, layout);
 
@@ -129,10 +130,19 @@ public static class StationSceneBuilder
             ChallengeScene.Build(root.Transform, hud.Transform, services.GetComponent<VehicleManager>()!, vehicleData, manager.busSlots, manager.waitingSlots);
         }
 
+        // The tutorial's references of this scene: the onboarding hides the scenery's props and moves the camera rig.
+        TutorialRefsBuilder.Build(root.Transform, hud.Transform, callManager, root.Transform.Find("CameraRig"), HideDuringOnboarding(root));
+
         BuildGrid(root.Transform, layout.grid);
         BuildTerminal(root.Transform, layout.terminal, layout.palette);
         BuildRoads(root.Transform, layout.roads, layout.palette);
         return root;
+    }
+
+    private static List<Transform> HideDuringOnboarding(SceneObject root)
+    {
+        var props = root.Transform.Find("Scenery")?.Find("Props");
+        return props != null ? [props] : [];
     }
 
     private static void BuildEnvironment(SceneObject root, StationLayout layout, StationData stationData)

@@ -65,6 +65,13 @@ public static class UiLayers
     /// <summary>The settings popup; its dim covers the HUD while it is open.</summary>
     public const int SettingsPopup = 50;
 
+    /// <summary>
+    /// The tutorial's blocker and, over it, its hand with the step caption: over the popups (an open popup fades them
+    /// out), under the ad break and the shop.
+    /// </summary>
+    public const int TutorialBlocker = 58;
+    public const int TutorialHand = 59;
+
     /// <summary>The next-station instruction popup.</summary>
     public const int NextStationWarning = 51;
 

@@ -4,23 +4,28 @@ using Quillmere.Engine.UI;
 
 namespace Quillmere.Tutorial.UI;
 
-/// <summary>A step caption: one text, with a background object when the scene gives one.</summary>
+/// <summary>
+/// A step caption: one text, with a background object when the scene gives one. On a canvas a local position is the
+/// element's anchored position, so both are moved.
+/// </summary>
 public class TutorialTextController : Behaviour
 {
     public Text? tutorialText;
     public SceneObject? textBg;
     private Vector3 _defaultLocalPos;
+    private Vector2 _defaultAnchoredPos;
+    private Vector2 _defaultBgAnchoredPos;
 
-    public void SetText(string targetText) => SetText(targetText, _defaultLocalPos);
+    public void SetText(string targetText)
+    {
+        SetValue(targetText);
+        Place(SceneObject, _defaultLocalPos, _defaultAnchoredPos);
+    }
 
     public void SetText(string targetText, Vector3 targetPos)
     {
-        if (tutorialText != null)
-        {
-            tutorialText.Value = targetText;
-        }
-
-        SceneObject.Transform.LocalPosition = targetPos;
+        SetValue(targetText);
+        Place(SceneObject, targetPos, new Vector2(targetPos.X, targetPos.Y));
     }
 
     public void ActivateTextBg() => textBg?.SetActive(true);
@@ -29,7 +34,7 @@ public class TutorialTextController : Behaviour
     {
         if (textBg != null)
         {
-            textBg.Transform.LocalPosition = targetPos;
+            Place(textBg, targetPos, new Vector2(targetPos.X, targetPos.Y));
             textBg.SetActive(true);
         }
     }
@@ -38,7 +43,7 @@ public class TutorialTextController : Behaviour
     {
         if (textBg != null)
         {
-            textBg.Transform.LocalPosition = _defaultLocalPos;
+            Place(textBg, _defaultLocalPos, _defaultBgAnchoredPos);
             textBg.SetActive(false);
         }
     }
@@ -47,5 +52,24 @@ public class TutorialTextController : Behaviour
     {
         tutorialText = SceneObject.GetComponent<Text>();
         _defaultLocalPos = SceneObject.Transform.LocalPosition;
+        _defaultAnchoredPos = SceneObject.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+        _defaultBgAnchoredPos = textBg?.GetComponent<RectTransform>()?.AnchoredPosition ?? _defaultAnchoredPos;
+    }
+
+    private static void Place(SceneObject target, Vector3 localPos, Vector2 anchoredPos)
+    {
+        target.Transform.LocalPosition = localPos;
+        if (target.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = anchoredPos;
+        }
+    }
+
+    private void SetValue(string targetText)
+    {
+        if (tutorialText != null)
+        {
+            tutorialText.Value = targetText;
+        }
     }
 }
