@@ -20,7 +20,7 @@ namespace Quillmere.Progression;
 /// unlocked or upgraded, moves on to the next stage when a stage is empty, and finishes when no stage has an open
 /// task. The current stage is always derived from the saved completion flags.
 /// </summary>
-public sealed class GuideManager : Singleton<GuideManager>, IStationGuide, Quillmere.Board.Save.IStageProgressGuide
+public sealed class GuideManager : Singleton<GuideManager>, IStationGuide, Quillmere.Board.Save.IStageProgressGuide, Quillmere.Shop.Home.IGuideStarter
 {
     /// <summary>Tasks done on station 1 during its first play after which a rebuild is recommended.</summary>
     public const int ReconstructionRecommendTask = 7;

@@ -8,6 +8,7 @@ using Quillmere.Engine;
 using Quillmere.Engine.Scenes;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts.Managers;
+using Quillmere.Tutorial.UI;
 
 namespace Quillmere.Scenes;
 
@@ -47,6 +48,10 @@ public static class LoaderScene
         new SceneObject(nameof(RemoteConfigManager), root.Transform).AddComponent<RemoteConfigManager>();
         BuildAnalyticsServices(root.Transform);
         BannerCanvasBuilder.Build();
+
+        // The tutorial controller with its hand, caption and blocker lives for the whole run; it is made before the
+        // first station, so an interrupted onboarding's board is cleared before that station reads it.
+        TutorialOverlayBuilder.Build();
 
         SplashScreenBuilder.Build(root.Transform);
         LoadingCanvasBuilder.Build();

@@ -192,25 +192,19 @@ public class TutorialController : Behaviour, ITutorialIdleState
     }
 
     /// <summary>The state of a key, or none for a step this build does not teach.</summary>
-    protected virtual TutorialBaseState? CreateState(TutorialStateType key)
+    protected virtual TutorialBaseState? CreateState(TutorialStateType key) => key.Index switch
     {
-        if (key == TutorialStateType.Idle)
-        {
-            return new TutorialIdleState(this, key);
-        }
-
-        if (key == TutorialStateType.Complete)
-        {
-            return new TutorialCompleteState(this, key);
-        }
-
-        if (key == TutorialStateType.Init)
-        {
-            return new TutorialInitState(this, key);
-        }
-
-        return CreateFeatureState(key);
-    }
+        0 => new TutorialIdleState(this, key),
+        1 => new TutorialOnboarding_0State(this, key),
+        2 => new TutorialOnboarding_1State(this, key),
+        3 => new TutorialOnboarding_2State(this, key),
+        4 => new TutorialOnboarding_3State(this, key),
+        5 => new TutorialOnboarding_4State(this, key),
+        6 => new TutorialOnboardingCallState(this, key),
+        17 => new TutorialCompleteState(this, key),
+        18 => new TutorialInitState(this, key),
+        _ => CreateFeatureState(key),
+    };
 
     // The tutorials of the features after the onboarding.
     private TutorialBaseState? CreateFeatureState(TutorialStateType key) => key.Index switch

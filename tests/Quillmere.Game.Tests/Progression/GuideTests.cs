@@ -13,6 +13,7 @@ using Quillmere.Progression.Data;
 using Quillmere.Scenes;
 using Quillmere.Scripts.Managers;
 using Quillmere.Tutorial.Hints;
+using Quillmere.Game.Tests.Tutorial;
 
 namespace Quillmere.Game.Tests.Progression;
 
@@ -248,6 +249,7 @@ public sealed class GuideTests
     public void TheLastStationCompletesOnceWhicheverComesSecondTheGuidesFinishOrTheBarsLastLevel(bool isBarFirst)
     {
         using var board = new BoardFixture();
+        TutorialSaves.MarkOnboardingPlayed();
         SaveManager.SetInt(SaveManager.CurrentStationIndex, 47);
         var guide = GuideManager.LoadGuides()[0];
         foreach (var stage in guide.stages)
@@ -322,8 +324,10 @@ public sealed class GuideTests
 
     private static GuideData.Task Task(int index, TaskType type, int slot) => new() { taskIndex = index, taskType = type, slotIndex = slot };
 
+    // The guide starts once the onboarding is played, as for a returning player.
     private static void LoadFirstStation(BoardFixture board)
     {
+        TutorialSaves.MarkOnboardingPlayed();
         Assert.True(GameAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out _));
         GameScenes.Register(board.World.World.Scenes.Catalog, layout, BoardFixture.Colours, GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath), stationData: StationData.Load());
         board.World.LoadScene(layout.buildIndex);

@@ -8,6 +8,7 @@ using Quillmere.Progression;
 using Quillmere.Progression.SagaMap;
 using Quillmere.Scenes;
 using Quillmere.Scripts.Managers;
+using Quillmere.Game.Tests.Tutorial;
 
 namespace Quillmere.Game.Tests.Progression;
 
@@ -18,6 +19,7 @@ public sealed class StationProgressFlowTests
     public void LevelUpsCompleteTheStationItsBuildingsAreBuiltAndTheNextStationIsPlayed()
     {
         using var board = new BoardFixture();
+        TutorialSaves.MarkOnboardingPlayed();
         Assert.True(GameAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out _));
         var stations = StationData.Load();
         GameScenes.Register(board.World.World.Scenes.Catalog, layout, BoardFixture.Colours, GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath), stationData: stations);

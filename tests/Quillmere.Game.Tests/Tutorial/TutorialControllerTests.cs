@@ -46,8 +46,11 @@ public sealed class TutorialControllerTests : IDisposable
         EventManager.TutorialEvents.OnTutorialRefsLoaded.Raise();
 
         Assert.Equal(unplayed, string.Join(' ', controller.UnplayedPhases));
-        Assert.Equal(TutorialStateType.Idle, controller.StateMachine.CurrentState!.type);
-        Assert.True(controller.isTutorialOnIdle);
+
+        // Entering idle with the onboarding unplayed starts it at once.
+        var onboarding = controller.UnplayedPhases.Contains(TutorialStateType.Onboarding_0);
+        Assert.Equal(onboarding ? TutorialStateType.Onboarding_0 : TutorialStateType.Idle, controller.StateMachine.CurrentState!.type);
+        Assert.Equal(!onboarding, controller.isTutorialOnIdle);
     }
 
     [Fact]
@@ -113,7 +116,7 @@ public sealed class TutorialControllerTests : IDisposable
         EventManager.TutorialEvents.OnTutorialRefsLoaded.Raise();
 
         Assert.Contains(TutorialStateType.Onboarding_0, controller.UnplayedPhases);
-        Assert.Equal(TutorialStateType.Idle, controller.StateMachine.CurrentState!.type);
+        Assert.Equal(TutorialStateType.Onboarding_0, controller.StateMachine.CurrentState!.type);
     }
 
     [Fact]
@@ -184,6 +187,7 @@ public sealed class TutorialControllerTests : IDisposable
     [Fact]
     public void StepsReportTheirStartAndTheirRunningTime()
     {
+        SaveManager.SetString(SaveManager.TutorialProgression, Finished);
         var controller = Build();
         var reports = new List<string>();
         EventManager.CustomQuillEvents.OnTutorialStepStarted += (i, n) => reports.Add($"start {i} {n}");
@@ -200,6 +204,7 @@ public sealed class TutorialControllerTests : IDisposable
     [Fact]
     public void TheBoardsFirstPassengerCallLoadsTheReferences()
     {
+        SaveManager.SetString(SaveManager.TutorialProgression, Finished);
         var refs = new SceneObject("Refs").AddComponent<TutorialRefsController>();
         var controller = Build();
 

@@ -390,6 +390,31 @@ public partial class VehicleSlotController : BaseSlotController
 
     public void OnCurrencyTransferStateChangedHandler(SlotLockedAreaController lockedArea, int amount, bool isTransferStarted) => _isGiftClickable = !isTransferStarted;
 
+    /// <summary>
+    /// A tutorial's scripted load: shows the level badge and loads the slot's record of the parsed board into the
+    /// current vehicle, as the level start does.
+    /// </summary>
+    public void TutorialLoad()
+    {
+        levelCanvas?.SetActive(true);
+        var record = SavedBoard.Find(this);
+        if (record != null && currentVehicle != null)
+        {
+            foreach (var crowd in record.crowds)
+            {
+                currentVehicle.LoadVehicleData(crowd.colorType, crowd.stickManCount, false);
+            }
+        }
+
+        if (currentVehicle != null)
+        {
+            EventManager.GamePlayEvents.OnAllStickmansLoaded.Raise(currentVehicle);
+        }
+    }
+
+    /// <summary>Shows the slot's passenger fill bar.</summary>
+    public void ScaleUpFillBar() => barController?.ScaleUp();
+
     /// <summary>The slot's record in the parsed board is loaded into a semi-filled arriving vehicle, its crowds made for the purpose.</summary>
     public void FilledVehicleLoad()
     {

@@ -15,6 +15,8 @@ public sealed record AttributionTokenFile : IValidatedAsset
 
     public string FirstStationCompleted { get; init; } = string.Empty;
 
+    public string OnboardingCompleted { get; init; } = string.Empty;
+
     public string AnalyticsPseudoIdParameter { get; init; } = string.Empty;
 
     /// <summary>Count (as text) → token of each milestone table.</summary>
@@ -32,6 +34,7 @@ public sealed record AttributionTokenFile : IValidatedAsset
         Required(report, BarLevelMilestone, "barLevelMilestone");
         Required(report, ChallengeMilestone, "challengeMilestone");
         Required(report, FirstStationCompleted, "firstStationCompleted");
+        Required(report, OnboardingCompleted, "onboardingCompleted");
         Required(report, AnalyticsPseudoIdParameter, "analyticsPseudoIdParameter");
         if (!AnalyticsPseudoIdParameter.EndsWith("_pseudo_id", StringComparison.Ordinal) || AnalyticsPseudoIdParameter != AnalyticsPseudoIdParameter.ToLowerInvariant())
         {

@@ -37,6 +37,9 @@ public static class AttributionTokens
     /// <summary>The milestone of the first station completed.</summary>
     public static string FirstStationCompleted => Loaded.Value.FirstStationCompleted;
 
+    /// <summary>The event sent when a new player finishes the onboarding's last board step.</summary>
+    public static string OnboardingCompleted => Loaded.Value.OnboardingCompleted;
+
     /// <summary>The partner parameter that carries the analytics pseudo id.</summary>
     public static string AnalyticsPseudoIdParameter => Loaded.Value.AnalyticsPseudoIdParameter;
 

@@ -10,7 +10,7 @@ namespace Quillmere.Progression.UI;
 
 /// <summary>
 /// Gives every slot of a station its unlock pay-in (and every vehicle slot its upgrade pay-in), each with a price
-/// tag on a canvas of their own, and starts the guide. The pay-in sits beside its slot and the slot knows it; the tag
+/// tag on a canvas of their own, and makes the guide. The pay-in sits beside its slot and the slot knows it; the tag
 /// (a panel, a row with the coin icon and the price) follows the slot on the screen, and a press on it pays.
 /// </summary>
 public static class PayInBuilder
@@ -20,7 +20,6 @@ public static class PayInBuilder
         layout ??= GameAssets.Load<SlotPriceTagLayout>(SlotPriceTagLayout.AssetPath);
         var guideObject = new SceneObject("Guide", parent);
         var guide = guideObject.AddComponent<GuideManager>();
-        guideObject.AddComponent<GuideStartStandIn>();
 
         var canvas = UiFactory.Canvas("SlotPriceTagCanvas", UiLayers.SlotPriceTags, parent);
         foreach (var slot in waitingSlots)
