@@ -5,6 +5,7 @@ using Quillmere.Board.Slots;
 using Quillmere.Core.Data;
 using Quillmere.Core.Save;
 using Quillmere.Game.Tests.Board;
+using Quillmere.Game.Tests.Tutorial;
 using Quillmere.Progression;
 using Quillmere.Scenes;
 using Quillmere.Scripts.Managers;
@@ -18,6 +19,9 @@ public sealed class PayInAllocationTests
     public void ADripFrameOnTheFirstStationAllocatesNothing()
     {
         using var board = new BoardFixture();
+
+        // A returning player: the guide starts once the onboarding is played.
+        TutorialSaves.MarkOnboardingPlayed();
         Assert.True(GameAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out _));
         GameScenes.Register(board.World.World.Scenes.Catalog, layout, BoardFixture.Colours, GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath), stationData: StationData.Load());
         board.World.LoadScene(layout.buildIndex);
