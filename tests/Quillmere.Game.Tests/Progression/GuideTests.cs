@@ -243,6 +243,50 @@ public sealed class GuideTests
         }
     }
 
+    [Fact]
+    public void AStationOnItsThirdTierPlayedThroughItsWholeGuideReachesItsBarsLastLevel()
+    {
+        using var board = new BoardFixture();
+        SaveManager.SetInt(SaveManager.CurrentStationIndex, 12);
+        SaveManager.SetInt(SaveManager.StationResetCount, 2, true);
+        var open = new List<(TaskType Type, int Slot)>();
+        EventManager.GamePlayEvents.OnGuideTasksUpdated += (type, slot, _) => open.Add((type, slot));
+        LoadFirstStation(board);
+        board.World.Advance(1f);
+        if (open.Count == 0)
+        {
+            EventManager.GamePlayEvents.OnStationLoadedWithoutSagaMap.Raise();
+        }
+
+        // Each announced task is done as the board does it: the slot unlocks or the vehicle slot takes its upgrade.
+        var done = 0;
+        while (open.Count > 0 && done < 100)
+        {
+            var (type, index) = open[0];
+            open.RemoveAt(0);
+            if (type == V || type == W)
+            {
+                BaseSlotController slot = type == V ? SlotManager.Instance.busSlots[index] : SlotManager.Instance.waitingSlots[index];
+                EventManager.GamePlayEvents.OnSlotUnlocked.Raise(slot, type == V, index);
+            }
+            else
+            {
+                var vehicleSlot = SlotManager.Instance.busSlots[index];
+                vehicleSlot.ApplySlotUpgrade(0);
+                EventManager.GamePlayEvents.OnVehicleSlotUpgraded.Raise(vehicleSlot, false, false);
+            }
+
+            done++;
+            board.World.Advance(0.1f);
+        }
+
+        Assert.Equal(36, done);
+        Assert.True(GuideManager.Instance.isGuideFinished);
+        Assert.Equal(QuillConstants.ExperienceProperties.GetExpDataCount(2), ExperienceBarManager.Instance.CurrentBarLevel);
+        Assert.True(ExperienceBarManager.Instance.IsMaxLevel);
+        Assert.Equal(6, SlotManager.Instance.busSlots[0].majorUpgradeIndex);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
