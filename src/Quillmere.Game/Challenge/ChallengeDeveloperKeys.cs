@@ -7,15 +7,28 @@ namespace Quillmere.Challenge;
 
 /// <summary>
 /// Developer keys of a challenge level, with the developer setting only: F fails it by moves, E by an explosion,
-/// G wins it, so that the popups around a level can be looked at without playing it through.
+/// G wins it, and K opens the win's gem reward popup (at any time), so that the popups around a level can be looked at
+/// without playing it through.
 /// </summary>
 public class ChallengeDeveloperKeys : Behaviour
 {
     public ChallengeLevelManager? levelManager;
+    public ChallengeWinCanvasController? winCanvas;
 
     protected override void Update()
     {
-        if (!DeveloperMode.IsOn || levelManager == null || levelManager.isLevelFailed || levelManager.isLevelComplete)
+        if (!DeveloperMode.IsOn)
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.K) && winCanvas != null && !winCanvas.IsRewardOpen)
+        {
+            winCanvas.OpenPopup();
+            return;
+        }
+
+        if (levelManager == null || levelManager.isLevelFailed || levelManager.isLevelComplete)
         {
             return;
         }

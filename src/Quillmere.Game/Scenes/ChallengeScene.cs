@@ -57,7 +57,11 @@ public static class ChallengeScene
             m.challengeBusSlots = [.. slots];
             m.assist = Quillmere.Tutorial.Hints.AssistManager.Instance;
         });
-        managers.AddComponent<ChallengeDeveloperKeys>(k => k.levelManager = managers.GetComponent<ChallengeLevelManager>());
+        managers.AddComponent<ChallengeDeveloperKeys>(k =>
+        {
+            k.levelManager = managers.GetComponent<ChallengeLevelManager>();
+            k.winCanvas = popups.Win;
+        });
         managers.AddComponent<ChallengeGuideManager>(g => g.challengeBusSlots = [.. slots]);
         managers.AddComponent<ChallengeSlotManager>(m => m.challengeBusSlots = [.. slots]);
         managers.AddComponent<ChallengeCrowdVisualManager>(m =>

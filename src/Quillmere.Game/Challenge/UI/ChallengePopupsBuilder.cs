@@ -16,13 +16,14 @@ namespace Quillmere.Challenge.UI;
 /// <summary>
 /// Makes the popups around a challenge level on a canvas of their own, in the offer popups' look: the fail popup
 /// (extra moves for gems or an ad, retry, give up), the bomb popup (retry, leave), the leave and retry
-/// confirmations of the HUD and the win celebration. All start closed; each dim takes the taps meant for the board.
+/// confirmations of the HUD, the win celebration with its gem reward popup, and the offer before a level. All start
+/// closed; each dim takes the taps meant for the board.
 /// </summary>
 public static class ChallengePopupsBuilder
 {
     public const string CanvasName = "ChallengePopupsCanvas";
 
-    public sealed record Result(ChallengeFeatureInfoCanvasController Guide, ChallengePowerUpVehiclePopUpController PowerUp, ChallengeFailCanvasController Fail, ChallengeFailBombCanvasController Bomb, ChallengeExitCanvasController Exit, ChallengeWinCanvasController Win, ChallengeExitController Marker);
+    public sealed record Result(ChallengeFeatureInfoCanvasController Guide, ChallengePowerUpVehiclePopUpController PowerUp, ChallengeFailCanvasController Fail, ChallengeFailBombCanvasController Bomb, ChallengeExitCanvasController Exit, ChallengeWinCanvasController Win, ChallengeExitController Marker, ChallengeOfferCanvasController Offer);
 
     public static Result Build(Transform parent, ParticleEmitter? confetti = null, OfferPopupsLayout? layout = null, StationData? stations = null)
     {
@@ -35,7 +36,8 @@ public static class ChallengePopupsBuilder
         var bomb = BuildBomb(canvas.Transform, layout);
         var win = BuildWin(canvas.Transform, layout, confetti);
         var exit = BuildExit(parent, layout, out var marker);
-        return new Result(guide, powerUp, fail, bomb, exit, win, marker);
+        var offer = ChallengeOfferBuilder.Build(parent, layout);
+        return new Result(guide, powerUp, fail, bomb, exit, win, marker, offer);
     }
 
     private static ChallengeFailCanvasController BuildFail(Transform canvas, OfferPopupsLayout l)
@@ -218,12 +220,28 @@ public static class ChallengePopupsBuilder
         Localized(text, "WELL DONE!").RaycastTarget = false;
         var rect = text.SceneObject.GetComponent<RectTransform>()!;
         rect.Transform.LocalScale = Vector3.Zero;
+
+        // The gem reward popup over the same dim; nothing in play opens it.
+        var size = new Vector2(900f, 900f);
+        var panel = Panel("ChallengeWinPopup", dim.Transform, l, size, "WELL DONE!", l.HeaderColor);
+        var claimGroup = panel.SceneObject.AddComponent<CanvasGroup>();
+        var reward = UiFactory.Rect("GemRewardPanel", panel.Transform, Centre, new Vector2(size.X, 240f), new Vector2(0f, 80f));
+        var gems = IconAmount("GemReward", reward.Transform, SpriteNames.Gem, 150f, l.AmountFontSize * 0.8f, l.HeaderColor, Centre, new Vector2(-150f, 0f));
+        gems.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(420f, 150f);
+        gems.RaycastTarget = false;
+        var claim = UiFactory.Button("ClaimButton", panel.Transform, "CLAIM", l.RewardedButtonColor, Bottom, new Vector2(480f, 150f), new Vector2(0f, 120f));
+        Localized(Label(claim), "CLAIM");
         var controller = new SceneObject("ChallengeWinCanvas", canvas).AddComponent<ChallengeWinCanvasController>(c =>
         {
             c.dim = dim.SceneObject;
             c.congratulationsText = rect;
             c.confettiParticle = confetti;
+            c.challengeWinPopup = panel;
+            c.diamondAmountText = gems;
+            c.rewardOptionsCanvasGroup = claimGroup;
+            c.gemRewardPanel = reward.SceneObject;
         });
+        claim.OnClick.AddListener(controller.ClaimClick);
         dim.SceneObject.SetActive(false);
         return controller;
     }

@@ -99,6 +99,12 @@ public static class UiLayers
     /// </summary>
     public const int ChallengePanel = 54;
 
+    /// <summary>
+    /// The offer before a challenge level, over the level select that asks for it and under the out-of-passengers popup
+    /// it can ask for; the unlock toast that shares the layer is not made in the challenge scene.
+    /// </summary>
+    public const int ChallengeOffer = 55;
+
     /// <summary>The continue popup of a stuck board and the out-of-passengers popup, under the shop they can prompt.</summary>
     public const int RescuePopups = 56;
 
