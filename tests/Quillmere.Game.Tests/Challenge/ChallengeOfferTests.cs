@@ -66,10 +66,10 @@ public sealed class ChallengeOfferTests
         calls.infinityPassengerRemainingSecond = passengers == Passengers.Infinite ? 600 : 0;
         calls.isInInfinityMode = passengers == Passengers.Infinite;
         calls.currentPassengerCallable = callable;
-        var flights = new List<(Transform Target, Action Landed)>();
+        var flights = new List<Transform>();
         var outOfPassengers = 0;
         var loads = 0;
-        EventManager.GamePlayEvents.OnPassengerFlowStarted += (t, a) => flights.Add((t, a));
+        EventManager.GamePlayEvents.OnPassengerFlowStarted += (t, _) => flights.Add(t);
         EventManager.GamePlayEvents.OnOutOfPassengerCanvasRequested += () => outOfPassengers++;
         EventManager.BaseGameEvents.OnChallengeSceneLoadRequested += () => loads++;
         EventManager.GamePlayEvents.OnChallengePopupRequested.Raise(false);
@@ -98,9 +98,9 @@ public sealed class ChallengeOfferTests
         }
 
         var flight = Assert.Single(flights);
-        Assert.Same(fliesToPlay ? offer.playButtonTransform!.Transform : offer.passengerIcon!.Transform, flight.Target);
+        Assert.Same(fliesToPlay ? offer.playButtonTransform!.Transform : offer.passengerIcon!.Transform, flight);
         Assert.Equal(0, loads);
-        flight.Landed();
+        scene.World.Advance(2f);
         Assert.Equal(1, loads);
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quillmere.Core.Effects;
 using Quillmere.Core.UI;
 using Quillmere.Engine;
+using Quillmere.Engine.Particles;
 using Quillmere.Engine.UI;
 using Quillmere.PowerUps.Offers.Data;
 using Quillmere.Scripts;
@@ -43,15 +45,15 @@ public static class ChallengeOfferBuilder
         epic.SceneObject.SetActive(false);
 
         var reward = UiFactory.Rect("EpicLevelReward", panel.Transform, Top, new Vector2(size.X, 260f), new Vector2(0f, -230f));
-        var gems = IconAmount("GemReward", reward.Transform, SpriteNames.Gem, 150f, l.AmountFontSize * 0.8f, l.HeaderColor, Centre, new Vector2(-150f, 0f));
+        var gems = IconAmount("GemReward", reward.Transform, SpriteNames.Gem, 150f, l.AmountFontSize * 0.8f, l.HeaderColor, Centre, new Vector2(-90f, 0f));
         gems.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(560f, 150f);
         gems.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(420f, 150f);
         gems.RaycastTarget = false;
 
-        var costPanel = UiFactory.Image("PassengerCostPanel", panel.Transform, SpriteNames.Panel, l.HighlightColor, Top, new Vector2(640f, 140f), new Vector2(0f, -520f));
+        var costPanel = UiFactory.Image("PassengerCostPanel", panel.Transform, SpriteNames.Panel, l.HeaderColor, Top, new Vector2(640f, 140f), new Vector2(0f, -520f));
         costPanel.Type = ImageType.Sliced;
         costPanel.RaycastTarget = false;
-        var cost = IconAmount("PassengerCost", costPanel.Transform, SpriteNames.Passenger, 90f, l.TextFontSize, l.TextColor, Centre, new Vector2(-150f, 0f));
+        var cost = IconAmount("PassengerCost", costPanel.Transform, SpriteNames.Passenger, 90f, l.TextFontSize, l.LightTextColor, Centre, new Vector2(-40f, 0f));
         cost.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(400f, 90f);
         cost.RaycastTarget = false;
         var passengerIcon = cost.Transform.Parent!.GetChild(0).SceneObject.GetComponent<RectTransform>();
@@ -86,6 +88,27 @@ public static class ChallengeOfferBuilder
         free.OnClick.AddListener(controller.FreePlayClick);
         noThanks.OnClick.AddListener(controller.NoThanksClick);
         dim.SceneObject.SetActive(false);
+        BuildPassengerFlow(canvas.Transform);
         return controller;
+    }
+
+    // The passengers an attempt costs stream from the top of the screen to the popup's target, over this offer and the
+    // fail popups; the level reloads when the last has landed.
+    private static void BuildPassengerFlow(Transform canvas)
+    {
+        var source = UiFactory.Rect("PassengerFlowSource", canvas, Top, new Vector2(10f), new Vector2(0f, -320f));
+        var target = UiFactory.Rect("PassengerFlowTarget", canvas, Centre, new Vector2(10f));
+        var flow = source.SceneObject.AddComponent<UiParticleFlow>(f =>
+        {
+            f.SpriteName = SpriteNames.Passenger;
+            f.IconSize = 70f;
+            f.StartCount = 10;
+            f.Duration = 0.8f;
+        });
+        new SceneObject("PassengerFlow", canvas).AddComponent<PassengerFlowController>(c =>
+        {
+            c.particleEffect = flow;
+            c.particleTarget = target;
+        });
     }
 }

@@ -226,7 +226,7 @@ public static class ChallengePopupsBuilder
         var panel = Panel("ChallengeWinPopup", dim.Transform, l, size, "WELL DONE!", l.HeaderColor);
         var claimGroup = panel.SceneObject.AddComponent<CanvasGroup>();
         var reward = UiFactory.Rect("GemRewardPanel", panel.Transform, Centre, new Vector2(size.X, 240f), new Vector2(0f, 80f));
-        var gems = IconAmount("GemReward", reward.Transform, SpriteNames.Gem, 150f, l.AmountFontSize * 0.8f, l.HeaderColor, Centre, new Vector2(-150f, 0f));
+        var gems = IconAmount("GemReward", reward.Transform, SpriteNames.Gem, 150f, l.AmountFontSize * 0.8f, l.HeaderColor, Centre, new Vector2(-90f, 0f));
         gems.SceneObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(420f, 150f);
         gems.RaycastTarget = false;
         var claim = UiFactory.Button("ClaimButton", panel.Transform, "CLAIM", l.RewardedButtonColor, Bottom, new Vector2(480f, 150f), new Vector2(0f, 120f));
