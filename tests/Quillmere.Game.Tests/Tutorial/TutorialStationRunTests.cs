@@ -1,0 +1,89 @@
+using System.Numerics;
+using Quillmere.Board.Areas;
+using Quillmere.Board.Calls;
+using Quillmere.Board.Data;
+using Quillmere.Board.Slots;
+using Quillmere.Core.Data;
+using Quillmere.Engine;
+using Quillmere.Engine.Input;
+using Quillmere.Engine.Rendering;
+using Quillmere.Engine.UI;
+using Quillmere.Game.Tests.Board;
+using Quillmere.Progression;
+using Quillmere.Progression.UI;
+using Quillmere.Scenes;
+using Quillmere.Scripts.Managers;
+using Quillmere.Tutorial;
+using Quillmere.Tutorial.Hints;
+
+namespace Quillmere.Game.Tests.Tutorial;
+
+[Collection("Board")]
+public sealed class TutorialStationRunTests
+{
+    [Fact]
+    public void CoinsEarnedOnTheFirstStationBringTheFirstUnlockTutorialThePlayerPaysWhereItPointsAndThenGetsTheCallHint()
+    {
+        using var board = new BoardFixture();
+        UiSystem.Install(board.World.World);
+        Assert.True(GameAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out _));
+        GameScenes.Register(board.World.World.Scenes.Catalog, layout, BoardFixture.Colours, GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath), stationData: StationData.Load());
+        board.World.LoadScene(layout.buildIndex);
+        board.World.Step(2);
+        using var rig = new TutorialRig(withCamera: false);
+        var refs = new SceneObject("Refs").AddComponent<TutorialRefsController>();
+        refs.callButtonHandRef = CallManager.Instance.callButton!.RectTransform;
+        rig.Start();
+        board.World.Advance(2f);
+
+        // Each vehicle that leaves pays its passengers' coins; the tutorial shows on the payment that covers the unlock.
+        var wallet = CurrencyManager.Instance;
+        var slot = SlotManager.Instance.waitingSlots[TutorialWaitingAreaUnlockState.SlotIndex];
+        var payIn = (BaseUnlockController)slot.baseUnlockController!;
+        Assert.True(slot.isDiscovered);
+        var vehicle = SlotManager.Instance.busSlots[0].currentVehicle!;
+        var payments = 0;
+        while (rig.Current == TutorialStateType.Idle && payments < 100)
+        {
+            Assert.True(wallet.totalCurrency < payIn.UnlockCost);
+            vehicle.SpawnCoin(vehicle.takeOffBound * 20);
+            payments++;
+            board.World.Advance(1f);
+        }
+
+        Assert.Equal(TutorialStateType.WaitingAreaUnlock, rig.Current);
+        Assert.True(wallet.totalCurrency >= payIn.UnlockCost);
+        Assert.True(rig.Hand.IsPlaying && rig.BlockerShown);
+
+        // The hand stands beside the slot it teaches; the player taps the slot's price tag there.
+        var camera = Camera.Main!;
+        var slotPoint = camera.WorldToScreenPoint(slot.Transform.Position);
+        Assert.True(Vector2.Distance(rig.HandRect.ScreenPosition, new Vector2(slotPoint.X, slotPoint.Y)) < Screen.Height * 0.2f);
+        var tag = board.World.World.FindAll<SlotPriceTag>().Single(t => ReferenceEquals(t.payIn, payIn));
+        Tap(board, tag.tag!.ScreenRect.Center);
+        board.World.Advance(3f);
+
+        Assert.True(slot.isUnlocked);
+        Assert.Equal(TutorialStateType.Idle, rig.Current);
+        Assert.False(rig.BlockerShown || rig.CaptionBackgroundShown);
+        Assert.EndsWith("WaitingAreaUnlock-", TutorialProgression.Read());
+
+        // Idle again with no colour crowding the board, the next stage's pay-ins bring the call hint.
+        var assist = AssistManager.Instance;
+        Assert.True(assist.IsAssistExecuting);
+        Assert.True(rig.Hand.IsPlaying);
+        Assert.True(Vector2.Distance(refs.callButtonHandRef.ScreenPosition, rig.HandRect.ScreenPosition) < 0.01f);
+    }
+
+    private static void Tap(BoardFixture board, Vector2 point)
+    {
+        var input = Input.State;
+        input.BeginFrame();
+        input.PressPointer(point);
+        board.World.Step();
+        input.BeginFrame();
+        input.ReleasePointer(point);
+        board.World.Step();
+        input.BeginFrame();
+    }
+}
