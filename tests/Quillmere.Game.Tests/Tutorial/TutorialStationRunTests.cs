@@ -26,6 +26,9 @@ public sealed class TutorialStationRunTests
     {
         using var board = new BoardFixture();
         UiSystem.Install(board.World.World);
+
+        // A returning player past the onboarding: the guide starts with the board.
+        TutorialSaves.MarkOnboardingPlayed();
         Assert.True(GameAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out _));
         GameScenes.Register(board.World.World.Scenes.Catalog, layout, BoardFixture.Colours, GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath), stationData: StationData.Load());
         board.World.LoadScene(layout.buildIndex);
