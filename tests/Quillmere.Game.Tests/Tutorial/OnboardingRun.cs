@@ -42,6 +42,9 @@ internal sealed class OnboardingRun : IDisposable
 
     public FakeServices Services { get; }
 
+    /// <summary>Every tap made, with the game time it was made at.</summary>
+    public List<(float Time, Vector2 Point)> Taps { get; } = new();
+
     public TutorialController Controller => World.World.FindFirst<TutorialController>()!;
 
     public TutorialStateType Current => Controller.StateMachine.CurrentState!.type;
@@ -111,6 +114,7 @@ internal sealed class OnboardingRun : IDisposable
 
     public void Tap(Vector2 point)
     {
+        Taps.Add((World.Clock.Time, point));
         var input = Input.State;
         input.BeginFrame();
         input.PressPointer(point);
