@@ -31,6 +31,9 @@ public static class ChallengeScene
     private static readonly Color HudText = new(1f, 1f, 1f);
     private static readonly Color HudPanel = new(0.1f, 0.2f, 0.35f, 0.8f);
 
+    // The hand's fingertip on the free button of the power-up vehicle popup, from the button's centre.
+    private static readonly Vector2 FreeButtonHandOffset = new(60f, -20f);
+
     /// <summary>Builds the challenge pieces; the level manager comes first so that its handlers run before the vehicles'.</summary>
     public static void Build(Transform root, Transform hud, VehicleManager vehicles, VehicleData vehicleData, IReadOnlyList<VehicleSlotController> slots, IReadOnlyList<WaitingSlotController> waitingSlots)
     {
@@ -106,6 +109,23 @@ public static class ChallengeScene
         {
             waitingSlot.Transform.LocalScale = Vector3.Zero;
         }
+    }
+
+    /// <summary>
+    /// The power-up vehicle tutorial's references: the popup's free button, which its last step opens the blocker on,
+    /// and the hand's anchor beside it.
+    /// </summary>
+    public static void SetTutorialReferences(Transform root, Quillmere.Tutorial.TutorialRefsController refs)
+    {
+        var popup = root.SceneObject.GetComponentInChildren<ChallengePowerUpVehiclePopUpController>(true);
+        var free = popup?.freeButton?.GetComponent<RectTransform>();
+        if (free == null)
+        {
+            return;
+        }
+
+        refs.powerUpBusBtn = free;
+        refs.powerUpBusBtnHandRef = UiFactory.Rect("PowerUpBusButtonHandRef", free.Transform, new Vector2(0.5f, 0.5f), new Vector2(8f, 8f), FreeButtonHandOffset);
     }
 
     private static Text BuildHud(Transform canvas, out Text level, out ParticleEmitter confetti, out Button leave, out Button retry)

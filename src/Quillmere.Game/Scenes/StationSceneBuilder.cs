@@ -131,7 +131,11 @@ public static class StationSceneBuilder
         }
 
         // The tutorial's references of this scene: the onboarding hides the scenery's props and moves the camera rig.
-        TutorialRefsBuilder.Build(root.Transform, hud.Transform, callManager, root.Transform.Find("CameraRig"), HideDuringOnboarding(root));
+        var tutorialRefs = TutorialRefsBuilder.Build(root.Transform, hud.Transform, callManager, root.Transform.Find("CameraRig"), HideDuringOnboarding(root));
+        if (layout.buildIndex == QuillConstants.ChallengeSceneIndex)
+        {
+            ChallengeScene.SetTutorialReferences(root.Transform, tutorialRefs);
+        }
 
         BuildGrid(root.Transform, layout.grid);
         BuildTerminal(root.Transform, layout.terminal, layout.palette);

@@ -1,8 +1,8 @@
 using _GameData.Scripts;
+using System.Numerics;
 using Quillmere.Board.Vehicles;
 using Quillmere.Board.View;
 using Quillmere.Challenge;
-using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Tests.Challenge;
@@ -59,14 +59,15 @@ public sealed class ChallengeTransferTutorialTests
         Assert.Equal(QuillLocalizationManager.Localized("TutorialPowerUpBusClick"), rig.CaptionText);
 
         var popup = scene.World.World.FindFirst<ChallengePowerUpVehiclePopUpController>()!;
-        var refs = new SceneObject("Refs").AddComponent<TutorialRefsController>();
-        refs.powerUpBusBtn = popup.freeButton!.GetComponent<RectTransform>();
-        refs.powerUpBusBtnHandRef = refs.powerUpBusBtn;
+        var refs = TutorialRefsController.Instance!;
+        Assert.Same(popup.freeButton!.GetComponent<RectTransform>(), refs.powerUpBusBtn);
         EventManager.GamePlayEvents.OnChallengeVehiclePowerUpOpenPopUpClicked.Raise(ChallengeSceneFixture.Vehicle(5));
         Assert.Equal(TutorialStateType.PowerUpBusActivate, rig.Current);
         scene.World.Advance(0.5f);
-        Assert.True(popup.freeButton!.ActiveSelf);
+        Assert.True(popup.freeButton.ActiveSelf);
         Assert.True(rig.Hand.IsPlaying);
+        Assert.True(Vector2.Distance(refs.powerUpBusBtnHandRef!.ScreenPosition, rig.HandRect.ScreenPosition) < 0.01f);
+        Assert.True(Vector2.Distance(refs.powerUpBusBtn!.ScreenPosition, rig.Blocker.preventRect!.ScreenPosition) < 0.01f);
 
         popup.OnGetFreeClicked();
         Assert.Equal(TutorialStateType.Idle, rig.Current);

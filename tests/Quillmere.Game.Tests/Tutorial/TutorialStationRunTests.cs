@@ -15,6 +15,7 @@ using Quillmere.Scenes;
 using Quillmere.Scripts.Managers;
 using Quillmere.Tutorial;
 using Quillmere.Tutorial.Hints;
+using Quillmere.Tutorial.UI;
 
 namespace Quillmere.Game.Tests.Tutorial;
 
@@ -27,17 +28,18 @@ public sealed class TutorialStationRunTests
         using var board = new BoardFixture();
         UiSystem.Install(board.World.World);
 
-        // A returning player past the onboarding: the guide starts with the board.
+        // A returning player past the onboarding: the guide starts with the board. The tutorial and its overlays are
+        // made before the station, as the loader makes them, and the station's references start the machine.
         TutorialSaves.MarkOnboardingPlayed();
+        var controller = TutorialOverlayBuilder.Build();
         Assert.True(GameAssets.TryLoad<StationLayout>("scenes/station-02-bus.json", out var layout, out _));
         GameScenes.Register(board.World.World.Scenes.Catalog, layout, BoardFixture.Colours, GameAssets.Load<WaitingAreaData>(WaitingAreaData.AssetPath), stationData: StationData.Load());
         board.World.LoadScene(layout.buildIndex);
-        board.World.Step(2);
-        using var rig = new TutorialRig(withCamera: false);
-        var refs = new SceneObject("Refs").AddComponent<TutorialRefsController>();
-        refs.callButtonHandRef = CallManager.Instance.callButton!.RectTransform;
-        rig.Start();
         board.World.Advance(2f);
+        Assert.Equal(TutorialStateType.Idle, controller.StateMachine.CurrentState!.type);
+        var hand = controller.handController!;
+        var handRect = hand.clickHandRectTransform!;
+        var blocker = controller.preventController!;
 
         // Each vehicle that leaves pays its passengers' coins; the tutorial shows on the payment that covers the unlock.
         var wallet = CurrencyManager.Instance;
@@ -46,7 +48,7 @@ public sealed class TutorialStationRunTests
         Assert.True(slot.isDiscovered);
         var vehicle = SlotManager.Instance.busSlots[0].currentVehicle!;
         var payments = 0;
-        while (rig.Current == TutorialStateType.Idle && payments < 100)
+        while (controller.isTutorialOnIdle && payments < 100)
         {
             Assert.True(wallet.totalCurrency < payIn.UnlockCost);
             vehicle.SpawnCoin(vehicle.takeOffBound * 20);
@@ -54,28 +56,35 @@ public sealed class TutorialStationRunTests
             board.World.Advance(1f);
         }
 
-        Assert.Equal(TutorialStateType.WaitingAreaUnlock, rig.Current);
+        Assert.Equal(TutorialStateType.WaitingAreaUnlock, controller.StateMachine.CurrentState!.type);
         Assert.True(wallet.totalCurrency >= payIn.UnlockCost);
-        Assert.True(rig.Hand.IsPlaying && rig.BlockerShown);
+        Assert.True(hand.IsPlaying && blocker.HighlightObj!.ActiveSelf);
 
-        // The hand stands beside the slot it teaches; the player taps the slot's price tag there.
+        // The hand stands by the slot it teaches; the blocker stops a tap elsewhere, here on the call button.
         var camera = Camera.Main!;
         var slotPoint = camera.WorldToScreenPoint(slot.Transform.Position);
-        Assert.True(Vector2.Distance(rig.HandRect.ScreenPosition, new Vector2(slotPoint.X, slotPoint.Y)) < Screen.Height * 0.2f);
+        Assert.True(Vector2.Distance(handRect.ScreenPosition, new Vector2(slotPoint.X, slotPoint.Y)) < Screen.Height * 0.2f);
+        var calls = CallManager.Instance.currentPassengerCallable;
+        Tap(board, CallManager.Instance.callButton!.RectTransform.ScreenRect.Center);
+        board.World.Advance(1f);
+        Assert.Equal(calls, CallManager.Instance.currentPassengerCallable);
+
+        // The player taps the slot's price tag through the blocker's opening and pays.
         var tag = board.World.World.FindAll<SlotPriceTag>().Single(t => ReferenceEquals(t.payIn, payIn));
         Tap(board, tag.tag!.ScreenRect.Center);
         board.World.Advance(3f);
 
         Assert.True(slot.isUnlocked);
-        Assert.Equal(TutorialStateType.Idle, rig.Current);
-        Assert.False(rig.BlockerShown || rig.CaptionBackgroundShown);
+        Assert.Equal(TutorialStateType.Idle, controller.StateMachine.CurrentState!.type);
+        Assert.False(blocker.HighlightObj.ActiveSelf);
         Assert.EndsWith("WaitingAreaUnlock-", TutorialProgression.Read());
 
         // Idle again with no colour crowding the board, the next stage's pay-ins bring the call hint.
         var assist = AssistManager.Instance;
         Assert.True(assist.IsAssistExecuting);
-        Assert.True(rig.Hand.IsPlaying);
-        Assert.True(Vector2.Distance(refs.callButtonHandRef.ScreenPosition, rig.HandRect.ScreenPosition) < 0.01f);
+        Assert.True(hand.IsPlaying);
+        var anchor = TutorialRefsController.Instance!.callButtonHandRef!;
+        Assert.True(Vector2.Distance(anchor.ScreenPosition, handRect.ScreenPosition) < 0.01f);
     }
 
     private static void Tap(BoardFixture board, Vector2 point)
