@@ -22,10 +22,8 @@ public sealed class ChallengeCalendarJourneyTests
         CurrencyManager.Instance.IncreaseCurrency(CurrencyType.Diamond, 100);
         var gems = CurrencyManager.Instance.totalDiamondCurrency;
 
-        // Station: the calendar opens on today, whose level is free.
-        EventManager.GamePlayEvents.OnCalendarCanvasActivated.Raise(true, false, false);
-        game.World.Advance(1.5f);
-        var calendar = game.Find<CalendarMissionController>();
+        // Station: the map's CALENDAR tab opens the calendar on today, whose level is free.
+        var calendar = game.OpenCalendar();
         Assert.Equal(game.Today.Day, calendar.CurrentClickedDay!.DayNumber);
         game.WaitForScene(QuillConstants.ChallengeSceneIndex, () => game.Tap(calendar.playBtn!));
         Assert.Equal(LevelIndex, SaveManager.GetInt(SaveManager.CurrentChallengeLevelIndex));
@@ -79,9 +77,8 @@ public sealed class ChallengeCalendarJourneyTests
     {
         using var game = new ChallengeJourneyFixture(LevelIndex);
         game.Start();
-        EventManager.GamePlayEvents.OnCalendarCanvasActivated.Raise(true, false, false);
-        game.World.Advance(1.5f);
-        game.WaitForScene(QuillConstants.ChallengeSceneIndex, () => game.Tap(game.Find<CalendarMissionController>().playBtn!));
+        var calendar = game.OpenCalendar();
+        game.WaitForScene(QuillConstants.ChallengeSceneIndex, () => game.Tap(calendar.playBtn!));
 
         var limit = ChallengeLevelManager.Instance.MoveLimit;
         var line = game.LineWithPasses(PassesToFail(game, limit), out _);
@@ -120,9 +117,8 @@ public sealed class ChallengeCalendarJourneyTests
     {
         using var game = new ChallengeJourneyFixture(LevelIndex);
         game.Start();
-        EventManager.GamePlayEvents.OnCalendarCanvasActivated.Raise(true, false, false);
-        game.World.Advance(1.5f);
-        game.WaitForScene(QuillConstants.ChallengeSceneIndex, () => game.Tap(game.Find<CalendarMissionController>().playBtn!));
+        var calendar = game.OpenCalendar();
+        game.WaitForScene(QuillConstants.ChallengeSceneIndex, () => game.Tap(calendar.playBtn!));
         var calls = CallManager.Instance;
         calls.infinityPassengerRemainingSecond = 0;
         var callable = calls.currentPassengerCallable;

@@ -2,8 +2,10 @@ using CustomSDK;
 using Quillmere.Board.Vehicles;
 using Quillmere.Challenge;
 using Quillmere.Challenge.Data;
+using Quillmere.Core.Save;
 using Quillmere.Core.Settings;
 using Quillmere.Game.Tests.Core.Loading;
+using Quillmere.Progression.Daily;
 using Quillmere.Engine.Audio;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Testing;
@@ -11,6 +13,7 @@ using Quillmere.Engine.UI;
 using Quillmere.Scenes;
 using Quillmere.Scripts.Managers;
 using Quillmere.Services.Testing;
+using Quillmere.Shop.Home;
 
 namespace Quillmere.Game.Tests.Challenge;
 
@@ -56,9 +59,14 @@ internal sealed class ChallengeJourneyFixture : IDisposable
     public T Find<T>()
         where T : class => World.World.FindFirst<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
 
-    /// <summary>Starts the loader as the boot scene does and waits for the first station's board.</summary>
+    /// <summary>
+    /// Starts the loader as the boot scene does and waits for the first station, for a player past the first levels:
+    /// the station opens on the saga map, whose CALENDAR tab is open from bar level 4.
+    /// </summary>
     public void Start()
     {
+        SaveManager.SetInt(SaveManager.GenericGameLevel, 5);
+        SaveManager.SetInt(SaveManager.StationExperienceBarLevel, 4, true);
         WaitForScene(2, () => World.LoadScene(LoaderScene.BuildIndex));
     }
 
@@ -86,6 +94,17 @@ internal sealed class ChallengeJourneyFixture : IDisposable
     }
 
     public void Tap(Button button) => Tap(button.RectTransform);
+
+    /// <summary>Taps the saga map's CALENDAR tab and lets the calendar fade in.</summary>
+    public CalendarMissionController OpenCalendar()
+    {
+        World.Advance(2f);
+        Tap(Find<ChallengesBottomBarButton>().button!);
+        World.Advance(1.5f);
+        var calendar = Find<CalendarMissionController>();
+        Assert.True(calendar.IsOpen);
+        return calendar;
+    }
 
     /// <summary>Moves the top crowd of one vehicle onto another, as two taps on the board do, and lets it arrive.</summary>
     public void Move(ChallengeMove move)
