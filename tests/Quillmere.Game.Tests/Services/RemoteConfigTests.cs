@@ -70,6 +70,8 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData("{ \"remoteFirstInterLevel\": 3, ")]
     [InlineData("[1, 2, 3]")]
     [InlineData("not json at all")]
+    [InlineData("{ \"key\\ud800\": 1 }")]
+    [InlineData("{ \"remoteFirstInterLevel\": \"3\\ud800\" }")]
     public void AMalformedFileIsOneClearErrorAndNoValues(string text)
     {
         WriteConfig(text);

@@ -89,6 +89,12 @@ public static class GameAssets
             problems = [$"{source}: malformed{field}{line}: {FirstSentence(e.Message)}"];
             return false;
         }
+        catch (ArgumentException e)
+        {
+            // Text that is not valid Unicode (a lone surrogate) cannot even be handed to the reader.
+            problems = [$"{source}: malformed: {FirstSentence(e.Message)}"];
+            return false;
+        }
 
         if (parsed == null)
         {
