@@ -19,9 +19,27 @@ public sealed class RemoteBoolSO : RemoteVariableSO<bool>
         _defaultValue = defaultValue;
     }
 
-    public override bool GetValue() => IsFrozen
-        ? SaveManager.GetBool(SaveKey.Parse(DefaultValuePrefKey))
-        : RemoteConfigManager.GetBool(remoteKey, _defaultValue);
+    public override bool GetValue()
+    {
+        if (IsFrozen)
+        {
+            return SaveManager.GetBool(SaveKey.Parse(DefaultValuePrefKey));
+        }
+
+        var text = RemoteConfigManager.GetString(remoteKey);
+        if (text == null)
+        {
+            return _defaultValue;
+        }
+
+        if (!RemoteConfigManager.TryParseBool(text, out var read))
+        {
+            ReportUnreadable(text, "True or False", _defaultValue ? "True" : "False");
+            return _defaultValue;
+        }
+
+        return read;
+    }
 
     public override void SaveFrozenValue(bool frozen) => SaveManager.SetBool(SaveKey.Parse(DefaultValuePrefKey), frozen);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillmere.Core.Save;
 
 namespace Quillmere.Core.Remote;
@@ -19,9 +20,27 @@ public sealed class RemoteFloatSO : RemoteVariableSO<float>
         _defaultValue = defaultValue;
     }
 
-    public override float GetValue() => InRangeOr(
-        IsFrozen ? SaveManager.GetFloat(SaveKey.Parse(DefaultValuePrefKey)) : RemoteConfigManager.GetFloat(remoteKey, _defaultValue),
-        _defaultValue);
+    public override float GetValue()
+    {
+        if (IsFrozen)
+        {
+            return InRangeOr(SaveManager.GetFloat(SaveKey.Parse(DefaultValuePrefKey)), _defaultValue);
+        }
+
+        var text = RemoteConfigManager.GetString(remoteKey);
+        if (text == null)
+        {
+            return InRangeOr(_defaultValue, _defaultValue);
+        }
+
+        if (!RemoteConfigManager.TryParseFloat(text, out var read))
+        {
+            ReportUnreadable(text, "a number", _defaultValue.ToString(CultureInfo.InvariantCulture));
+            return _defaultValue;
+        }
+
+        return InRangeOr(read, _defaultValue);
+    }
 
     public override void SaveFrozenValue(float frozen) => SaveManager.SetFloat(SaveKey.Parse(DefaultValuePrefKey), frozen);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quillmere.Core.Save;
 
 namespace Quillmere.Core.Remote;
@@ -19,9 +20,27 @@ public sealed class RemoteIntegerSO : RemoteVariableSO<int>
         _defaultValue = defaultValue;
     }
 
-    public override int GetValue() => InRangeOr(
-        IsFrozen ? SaveManager.GetInt(SaveKey.Parse(DefaultValuePrefKey)) : RemoteConfigManager.GetInt(remoteKey, _defaultValue),
-        _defaultValue);
+    public override int GetValue()
+    {
+        if (IsFrozen)
+        {
+            return InRangeOr(SaveManager.GetInt(SaveKey.Parse(DefaultValuePrefKey)), _defaultValue);
+        }
+
+        var text = RemoteConfigManager.GetString(remoteKey);
+        if (text == null)
+        {
+            return InRangeOr(_defaultValue, _defaultValue);
+        }
+
+        if (!RemoteConfigManager.TryParseInt(text, out var read))
+        {
+            ReportUnreadable(text, "a whole number", _defaultValue.ToString(CultureInfo.InvariantCulture));
+            return _defaultValue;
+        }
+
+        return InRangeOr(read, _defaultValue);
+    }
 
     public override void SaveFrozenValue(int frozen) => SaveManager.SetInt(SaveKey.Parse(DefaultValuePrefKey), frozen);
 }

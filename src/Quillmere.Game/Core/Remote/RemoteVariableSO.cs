@@ -92,6 +92,21 @@ public abstract class RemoteVariableSO<T>
         Log.Error($"The remote value {shown} of '{remoteKey}' is outside its range {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; the local default {fallback} is used.");
     }
 
+    /// <summary>
+    /// Logs, once per distinct text, a remote text that does not read as the variable's type; the caller has already
+    /// decided to use the local default.
+    /// </summary>
+    protected void ReportUnreadable(string text, string expected, string fallback)
+    {
+        if (text == _lastRefused)
+        {
+            return;
+        }
+
+        _lastRefused = text;
+        Log.Error($"The remote value '{text}' of '{remoteKey}' is not {expected}; the local default {fallback} is used.");
+    }
+
     private void BuildKeys()
     {
         if (ReferenceEquals(_keysBuiltFor, remoteKey))

@@ -32,6 +32,22 @@ public sealed class RemoteRangeTests : IDisposable
         world.LogSink.Clear();
     }
 
+    [Fact]
+    public void ATextThatDoesNotReadAsItsTypeGivesTheLocalDefaultWithOneErrorLine()
+    {
+        var cap = new RemoteIntegerSO("cap", "cap_key", 3) { min = 0, max = 1000 };
+        var multiplier = new RemoteFloatSO("m", "m_key", 1.5f);
+        var flag = new RemoteBoolSO("f", "f_key", true);
+        world.ActivateRemote(("cap_key", "10 20 30"), ("m_key", "one and a half"), ("f_key", "yes"));
+
+        Assert.Equal((3, 1.5f, true), (cap.value, multiplier.value, flag.value));
+        Assert.Equal((3, 1.5f, true), (cap.value, multiplier.value, flag.value));
+
+        Assert.Equal(3, world.LogSink.Count(LogLevel.Error));
+        Assert.True(world.LogSink.Contains(LogLevel.Error, "The remote value '10 20 30' of 'cap_key' is not a whole number; the local default 3 is used."));
+        world.LogSink.Clear();
+    }
+
     [Theory]
     [InlineData("0", 1f)]
     [InlineData("NaN", 1f)]
