@@ -1,4 +1,5 @@
 using Quillmere.Core.Save;
+using Quillmere.Engine.Diagnostics;
 
 namespace Quillmere.Tutorial;
 
@@ -34,13 +35,23 @@ public static class TutorialProgression
 
     public static bool IsRecorded(string name) => IsRecorded(Split(Read()), name);
 
-    /// <summary>Appends the name once; a name already recorded leaves the string as it is.</summary>
+    /// <summary>
+    /// Appends the name once; a name already recorded leaves the string as it is. A string cut short after its last
+    /// "-" (a damaged save) keeps its fragment as an unknown name: the new name starts after a "-" of its own, so it
+    /// is not glued to the fragment and lost (one warning).
+    /// </summary>
     public static void Record(string name)
     {
         var progression = Read();
         if (IsRecorded(Split(progression), name))
         {
             return;
+        }
+
+        if (progression.Length > 0 && progression[^1] != Separator)
+        {
+            Log.Warning($"The saved tutorial record \"{progression}\" ends in the middle of a name; the fragment is kept as an unknown name.");
+            progression += Separator;
         }
 
         SaveManager.SetString(SaveManager.TutorialProgression, progression + name + Separator);

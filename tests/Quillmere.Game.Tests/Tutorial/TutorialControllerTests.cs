@@ -94,9 +94,12 @@ public sealed class TutorialControllerTests : IDisposable
     [Fact]
     public void RecordingAppendsOnceAndKeepsUnknownNames()
     {
+        // A string cut after its last "-" keeps the fragment as an unknown name; the new name reads back.
         SaveManager.SetString(SaveManager.TutorialProgression, "Onboarding_0");
         TutorialProgression.Record("Onboarding_0");
-        Assert.Equal("Onboarding_0Onboarding_0-", TutorialProgression.Read());
+        Assert.Equal("Onboarding_0-Onboarding_0-", TutorialProgression.Read());
+        Assert.True(TutorialProgression.IsRecorded("Onboarding_0"));
+        Assert.Equal(1, world.LogSink.Count(Quillmere.Engine.Diagnostics.LogLevel.Warning));
 
         SaveManager.SetString(SaveManager.TutorialProgression, "Stray-Onboarding_0-");
         TutorialProgression.Record("Onboarding_0");
