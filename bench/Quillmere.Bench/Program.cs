@@ -17,6 +17,9 @@ public static class Program
             case "allocs":
                 AllocationProfile.RunAllocations();
                 return;
+            case "fuzz":
+                Environment.ExitCode = FuzzCommand.Run(args);
+                return;
             case "idle":
                 AllocationProfile.RunIdle();
                 return;

@@ -1,0 +1,99 @@
+using System.Reflection;
+using System.Text;
+using System.Text.Json;
+using Quillmere.Board.Data;
+using Quillmere.Core.Data;
+using Quillmere.Services;
+
+namespace Quillmere.Fuzz;
+
+/// <summary>
+/// The data files: every asset record the game reads (layouts, levels, stations, tables), each fed mutations of
+/// its shipped file, and the services' own JSON files. A file is either taken or refused with problems that name
+/// it; nothing else may come out of the reader.
+/// </summary>
+public static class AssetTargets
+{
+    public static IEnumerable<FuzzTarget> All()
+    {
+        var records = typeof(GameAssets).Assembly.GetTypes()
+            .Where(t => t.IsClass && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
+            .Select(t => (Type: t, Path: t.GetField("AssetPath", BindingFlags.Public | BindingFlags.Static)?.GetRawConstantValue() as string))
+            .Where(r => r.Path != null && File.Exists(GameAssets.ResolvePath(r.Path)))
+            .OrderBy(r => r.Path, StringComparer.Ordinal);
+        foreach (var (type, path) in records)
+        {
+            yield return Asset(type, path!, [GameAssets.ReadText(path!)]);
+        }
+
+        var scenes = GameAssets.List(StationLayout.Folder);
+        yield return Asset(typeof(StationLayout), StationLayout.Folder + "/*.json", scenes.ConvertAll(GameAssets.ReadText));
+        foreach (var type in new[] { typeof(Services.Ads.AdNetworkSettings), typeof(LocalServiceSettings), typeof(InstallIds), typeof(Services.Store.StoreCatalogFile), typeof(Dictionary<string, string>) })
+        {
+            yield return ServiceFile(type);
+        }
+    }
+
+    /// <summary>One asset record's reader, fed its shipped files mutated.</summary>
+    public static FuzzTarget Asset(Type type, string name, IReadOnlyList<string> examples)
+    {
+        var parse = typeof(GameAssets).GetMethod(nameof(GameAssets.TryParse))!.MakeGenericMethod(type);
+        return new FuzzTarget(
+            "asset " + name,
+            FuzzInputs.Text(examples, "{}[]\":,. -0123456789eEtruefalsnul"),
+            c =>
+            {
+                var arguments = new object?[] { c.Input, name, null, null };
+                bool taken;
+                try
+                {
+                    taken = (bool)parse.Invoke(null, arguments)!;
+                }
+                catch (TargetInvocationException e) when (e.InnerException != null)
+                {
+                    throw new FuzzFault($"the reader of {name} threw {e.InnerException.GetType().Name}: {e.InnerException.Message}");
+                }
+
+                var problems = (IReadOnlyList<string>)arguments[3]!;
+                if (!taken)
+                {
+                    c.Require(problems.Count > 0, $"{name} was refused with no problem named");
+                    c.Require(problems.All(p => p.Contains(name, StringComparison.Ordinal)), $"a problem of {name} does not name the file: {problems[0]}");
+                }
+                else
+                {
+                    c.Require(arguments[2] != null, $"{name} was taken as nothing");
+                }
+            },
+            () => new FuzzWorld());
+    }
+
+    /// <summary>One of the services' JSON files, read from disk as the services read it at start-up.</summary>
+    public static FuzzTarget ServiceFile(Type type)
+    {
+        var load = typeof(ServiceJson).GetMethod(nameof(ServiceJson.Load))!.MakeGenericMethod(type);
+        var example = JsonSerializer.Serialize(Activator.CreateInstance(type), ServiceJson.Options);
+        FuzzWorld? world = null;
+        var name = "service file " + (type.IsGenericType ? "secrets" : type.Name);
+        return new FuzzTarget(
+            name,
+            FuzzInputs.Text([example], "{}[]\":,. -0123456789eEtruefalsnul"),
+            c =>
+            {
+                var path = Path.Combine(world!.Folder, "service.json");
+                File.WriteAllText(path, c.Input, new UTF8Encoding(false));
+                try
+                {
+                    if (load.Invoke(null, [path, name]) == null)
+                    {
+                        c.RequireLogged(name + " that does not read");
+                    }
+                }
+                catch (TargetInvocationException e) when (e.InnerException != null)
+                {
+                    throw new FuzzFault($"reading {name} threw {e.InnerException.GetType().Name}: {e.InnerException.Message}");
+                }
+            },
+            () => world = new FuzzWorld());
+    }
+}

@@ -1,0 +1,13 @@
+namespace Quillmere.Fuzz;
+
+/// <summary>Every parser of outside or stored text the game has, as fuzz targets.</summary>
+public static class FuzzTargets
+{
+    public static IReadOnlyList<FuzzTarget> All() =>
+    [
+        .. StorageTargets.All(),
+        .. SavedStringTargets.All(),
+        .. RemoteTargets.All(),
+        .. AssetTargets.All(),
+    ];
+}
