@@ -146,15 +146,39 @@ public static class SettingsFileFormat
             var result = new Dictionary<string, SettingsValue>(StringComparer.Ordinal);
             foreach (var entry in entries.EnumerateObject())
             {
-                if (TryReadEntry(entry, out var value, out var problem))
+                // A key or text escaping half a character ("\ud800" alone) cannot become a string: that entry is bad.
+                string name;
+                try
                 {
-                    result[entry.Name] = value;
+                    name = entry.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    badEntries.Add(new SettingsFileProblem(string.Empty, "an entry's key is not valid Unicode"));
+                    continue;
+                }
+
+                bool read;
+                SettingsValue value;
+                string problem;
+                try
+                {
+                    read = TryReadEntry(entry, out value, out problem);
+                }
+                catch (InvalidOperationException)
+                {
+                    (read, value, problem) = (false, default, $"entry '{name}' holds text that is not valid Unicode");
+                }
+
+                if (read)
+                {
+                    result[name] = value;
                 }
                 else
                 {
                     // A later good entry of the same key wins, as it does when every entry reads.
-                    result.Remove(entry.Name);
-                    badEntries.Add(new SettingsFileProblem(entry.Name, problem));
+                    result.Remove(name);
+                    badEntries.Add(new SettingsFileProblem(name, problem));
                 }
             }
 

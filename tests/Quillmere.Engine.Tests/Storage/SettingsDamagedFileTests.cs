@@ -21,6 +21,7 @@ public sealed class SettingsDamagedFileTests : IDisposable
         { "Colour", "{\"type\":\"colour\",\"value\":\"red\"}" },
         { "Empty", "{\"type\":\"int\"}" },
         { "Bare", "12" },
+        { "Half", "{\"type\":\"string\",\"value\":\"ab\\ud800\"}" },
     };
 
     private string MainFile => folder.File("settings.json");
@@ -65,6 +66,19 @@ public sealed class SettingsDamagedFileTests : IDisposable
         Assert.Empty(again.SetAsidePaths);
         Assert.Equal(40, again.GetInt("coins"));
         Assert.Single(folder.Names(), n => n.Contains(".bad-entries-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnEntryWhoseKeyIsHalfACharacterIsABadEntryAndTheOthersStay()
+    {
+        var text = "{\"version\":1,\"entries\":{" + GoodEntries + ",\"Ga\\ud800ms\":{\"type\":\"int\",\"value\":5}}}";
+        File.WriteAllText(MainFile, text);
+
+        var store = new FileSettingsStore(folder.Path);
+
+        Assert.Equal(40, store.GetInt("coins"));
+        Assert.Contains("not valid Unicode", Assert.Single(world.LogSink.Entries).Message, StringComparison.Ordinal);
+        Assert.Equal(text, File.ReadAllText(Assert.Single(store.SetAsidePaths)));
     }
 
     [Fact]
