@@ -4,7 +4,7 @@ namespace Quillmere.Shop;
 
 /// <summary>
 /// One entry of the remote list of timed discounts, "name:shown:hours:version", entries joined by "|". Hours are read
-/// in the invariant culture, so "1.5" means an hour and a half on every device.
+/// in the invariant culture, so "1.5" means an hour and a half on every device; a negative duration does not read.
 /// </summary>
 public readonly record struct DiscountEntry(bool IsOfferActive, float OfferDuration, int Version)
 {
@@ -27,6 +27,7 @@ public readonly record struct DiscountEntry(bool IsOfferActive, float OfferDurat
                 || !bool.TryParse(fields[1].Trim(), out var shown)
                 || !float.TryParse(fields[2].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var hours)
                 || !float.IsFinite(hours)
+                || hours < 0f
                 || !int.TryParse(fields[3].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var version))
             {
                 fault = $"'{entry}' is not 'name:shown:hours:version'";

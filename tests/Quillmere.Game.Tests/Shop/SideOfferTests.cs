@@ -78,6 +78,17 @@ public sealed class SideOfferTests
         Assert.Equal(version, entry?.Version ?? 0);
     }
 
+    [Theory]
+    [InlineData("NoAds:true:-2:1")]
+    [InlineData("NoAds:true:NaN:1")]
+    public void AnEntryWithANegativeOrNoDurationDoesNotRead(string list)
+    {
+        var entry = DiscountEntry.Find(list, "NoAds", out var fault);
+
+        Assert.NotNull(fault);
+        Assert.False(entry!.Value.IsOfferActive);
+    }
+
     [Fact]
     public void AnUnreadableEntryHidesTheOffer()
     {
