@@ -49,9 +49,23 @@ public sealed class FuzzReport(string target)
         return string.Join(Environment.NewLine, lines);
     }
 
+    // The input quoted, with control characters and halves of characters written as \uXXXX so they can be told apart.
     private static string Show(string input)
     {
-        var shown = System.Text.Json.JsonSerializer.Serialize(input);
-        return shown.Length > 600 ? shown[..600] + $"… ({input.Length} characters)" : shown;
+        var shown = new System.Text.StringBuilder("\"");
+        foreach (var c in input.Length > 600 ? input[..600] : input)
+        {
+            if (char.IsControl(c) || char.IsSurrogate(c) || c == '"' || c == '\\')
+            {
+                shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            }
+            else
+            {
+                shown.Append(c);
+            }
+        }
+
+        shown.Append('"');
+        return input.Length > 600 ? shown + $"… ({input.Length} characters)" : shown.ToString();
     }
 }

@@ -7,6 +7,7 @@ public static class FuzzTargets
     [
         .. StorageTargets.All(),
         .. SavedStringTargets.All(),
+        StationBoardTarget.Create(),
         .. RemoteTargets.All(),
         .. AssetTargets.All(),
     ];

@@ -80,7 +80,7 @@ public static class StorageTargets
                 var reread = new PurchaseLedger(world.Folder);
                 c.Require(reread.Purchases.Count >= 1, "the purchase written after the read does not read back");
                 c.Require(before == 0 || reread.Purchases.Count == before + 1, "purchases that read before were lost by the next write");
-                c.Require(before > 0 || FuzzFiles.SomeFileHolds(world.Folder, bytes) || IsEmptyLedger(c.Input), "a purchases file with no readable purchase was written over without a copy");
+                c.Require(before > 0 || FuzzFiles.SomeFileHolds(world.Folder, bytes) || IsEmptyLedger(Encoding.UTF8.GetString(bytes)), "a purchases file with no readable purchase was written over without a copy");
             },
             () => world = new FuzzWorld());
     }

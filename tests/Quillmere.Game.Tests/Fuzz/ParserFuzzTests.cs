@@ -4,13 +4,16 @@ namespace Quillmere.Game.Tests.Fuzz;
 
 /// <summary>
 /// Every parser of outside or stored text fed generated and mutated inputs from a fixed seed: none throws or hangs,
-/// a refused read says so, and nothing saved is lost by a failed read. The suite runs a modest count; the bench's
+/// a refused read says so, and nothing saved is lost by a failed read. The suite runs a modest count (fewer for a parser whose input loads a scene); the bench's
 /// `fuzz` command runs 10,000 inputs each.
 /// </summary>
 [Collection("Board")]
 public sealed class ParserFuzzTests
 {
     private const int InputsPerParser = 150;
+
+    // A station scene loads for every input of the slow parsers.
+    private const int InputsPerSlowParser = 40;
 
     public static TheoryData<string> Targets()
     {
@@ -29,9 +32,11 @@ public sealed class ParserFuzzTests
     {
         var target = FuzzTargets.All().First(t => t.Name == name);
 
-        var report = FuzzRunner.Run(target, InputsPerParser);
+        var count = target.IsSlow ? InputsPerSlowParser : InputsPerParser;
+
+        var report = FuzzRunner.Run(target, count);
 
         Assert.True(report.Passed, report.Details());
-        Assert.Equal(InputsPerParser, report.Inputs);
+        Assert.Equal(count, report.Inputs);
     }
 }
