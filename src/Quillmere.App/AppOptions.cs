@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Quillmere.App;
 
-/// <summary>The command line: --headless, --frames N, --screenshot FILE, --bench-draw, --sdk-test, --station-preview, --challenge-design, --challenge-import, --challenge N.</summary>
+/// <summary>The command line: --headless, --frames N, --screenshot FILE, --bench-draw, --sdk-test, --station-preview, --challenge-design, --challenge-import, --challenge N, --bot [SEED], --bot-trace SECONDS.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Quillmere.App [--headless] [--frames N] [--screenshot FILE] [--bench-draw] [--sdk-test] [--station-preview] [--challenge-design] [--challenge-import] [--challenge N]";
+    public const string Usage = "usage: Quillmere.App [--headless] [--frames N] [--screenshot FILE] [--bench-draw] [--sdk-test] [--station-preview] [--challenge-design] [--challenge-import] [--challenge N] [--bot [SEED]] [--bot-trace SECONDS]";
 
     public bool Headless { get; private set; }
 
@@ -29,6 +29,15 @@ public sealed class AppOptions
     /// <summary>The challenge level (counted from 1) to open once the game has loaded (developer mode only); 0 for none.</summary>
     public int ChallengeLevel { get; private set; }
 
+    /// <summary>Lets the player bot play the run headless (developer mode only).</summary>
+    public bool Bot { get; private set; }
+
+    /// <summary>The seed of the bot's choices among equal moves.</summary>
+    public int BotSeed { get; private set; } = 1;
+
+    /// <summary>Seconds of play between log lines of what the bot sees; 0 for none.</summary>
+    public float BotTraceSeconds { get; private set; }
+
     public static AppOptions? Parse(string[] args, out string error)
     {
         var options = new AppOptions();
@@ -51,6 +60,24 @@ public sealed class AppOptions
                     break;
                 case "--challenge-import":
                     options.ChallengeImport = true;
+                    break;
+                case "--bot":
+                    options.Bot = true;
+                    if (i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        options.BotSeed = seed;
+                        i++;
+                    }
+
+                    break;
+                case "--bot-trace" when i + 1 < args.Length:
+                    if (!float.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var trace) || trace < 0)
+                    {
+                        error = $"--bot-trace needs a number of seconds, not '{args[i]}'.";
+                        return null;
+                    }
+
+                    options.BotTraceSeconds = trace;
                     break;
                 case "--frames" when i + 1 < args.Length:
                     if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)

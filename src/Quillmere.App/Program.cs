@@ -1,3 +1,4 @@
+using Quillmere.Bot;
 using Quillmere.Desktop;
 using Quillmere.Desktop.Particles;
 using Quillmere.Desktop.UI;
@@ -37,7 +38,11 @@ public static class Program
             setup.OpenChallengeLevel(options.ChallengeLevel);
         }
         IHost host;
-        if (options.Headless)
+        if (options.Bot && options.Headless && Quillmere.Core.Settings.DeveloperMode.IsOn)
+        {
+            host = new BotHost(new PlayerBot(world, options.BotSeed)) { TraceEverySeconds = options.BotTraceSeconds, TraceActions = options.BotTraceSeconds > 0 };
+        }
+        else if (options.Headless)
         {
             if (options.ScreenshotPath != null)
             {

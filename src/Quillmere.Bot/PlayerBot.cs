@@ -1,0 +1,444 @@
+using System.Globalization;
+using Quillmere.Engine;
+using Quillmere.Engine.Platform;
+
+namespace Quillmere.Bot;
+
+/// <summary>
+/// Plays the game the way a simple careful player does, through taps only: it closes what a popup asks, moves the top
+/// crowd of an area to a vehicle of its colour (else to a matching or empty area), presses call while the board has
+/// room, pays into the cheapest open slot task, claims rewards, declines offers and uses a power-up when stuck.
+/// Among equal moves it picks with its own seeded random numbers.
+/// </summary>
+public sealed class PlayerBot
+{
+    /// <summary>Canvases from this drawing order up are popups over the board.</summary>
+    public const int PopupSortOrder = 43;
+
+    /// <summary>Words on a popup's buttons, in the order the bot answers them: take what is free, then close or decline.</summary>
+    public static readonly string[] PopupAnswers =
+    [
+        "Claim", "Collect", "FREE", "Continue", "Got it", "OK", "Next", "Close", "No thanks", "Later", "Not now", "Skip", "Cancel", "Back", "Exit",
+    ];
+
+    // Buttons on popup-level canvases that stay on screen over the board and open something when pressed.
+    private static readonly string[] StandingButtons = ["TopBar", "Plus", "SideOffer", "Offer"];
+
+    private readonly World world;
+    private readonly GameRandom random;
+    private readonly List<SeenArea> choices = new();
+    private int wait;
+
+    public PlayerBot(World world, int seed)
+    {
+        this.world = world;
+        random = new GameRandom(seed);
+    }
+
+    public BotHand Hand { get; } = new();
+
+    public BotScreen Screen { get; } = new();
+
+    /// <summary>Frames between decisions (a quick player's pace).</summary>
+    public int FramesBetweenTaps { get; set; } = 12;
+
+    /// <summary>What the bot did last, for logs and soft-lock reports.</summary>
+    public string LastAction { get; private set; } = "none";
+
+    /// <summary>Taps the bot decided on, by kind ("move", "call", "popup", "pay", …).</summary>
+    public Dictionary<string, int> Counts { get; } = new();
+
+    /// <summary>When set, the bot asks this first: a test's goal may tap something the plain strategy would not.</summary>
+    public Func<BotScreen, SeenButton?>? Goal { get; set; }
+
+    /// <summary>While false the bot only answers popups and leaves the board and the HUD alone.</summary>
+    public bool PlaysBoard { get; set; } = true;
+
+    /// <summary>While true the bot keeps its hands off (it still finishes a tap under way).</summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Looks, decides and feeds the input; call once before each frame.</summary>
+    public void BeforeFrame()
+    {
+        if (!Hand.Busy && !Paused)
+        {
+            if (wait > 0)
+            {
+                wait--;
+            }
+            else
+            {
+                Screen.Look(world);
+                Decide();
+                wait = FramesBetweenTaps;
+            }
+        }
+
+        Hand.BeforeFrame(world);
+    }
+
+    /// <summary>Reads an amount as the HUD writes it ("950", "1,200", "12.5K", "3M"); -1 when it is not one.</summary>
+    public static long ParseAmount(string text)
+    {
+        var t = text.Trim().Replace(",", string.Empty, StringComparison.Ordinal);
+        if (t.Length == 0)
+        {
+            return -1;
+        }
+
+        var scale = 1d;
+        switch (char.ToUpperInvariant(t[^1]))
+        {
+            case 'K':
+                scale = 1e3;
+                t = t[..^1];
+                break;
+            case 'M':
+                scale = 1e6;
+                t = t[..^1];
+                break;
+            case 'B':
+                scale = 1e9;
+                t = t[..^1];
+                break;
+        }
+
+        return double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? (long)(v * scale) : -1;
+    }
+
+    private void Decide()
+    {
+        if (Goal?.Invoke(Screen) is { } wanted)
+        {
+            Press(wanted, "goal");
+            return;
+        }
+
+        if (AnswerPopup())
+        {
+            return;
+        }
+
+        if (PlaysBoard && Screen.BoardTakesTaps && PlayBoard())
+        {
+            return;
+        }
+
+        LastAction = "waits";
+    }
+
+    private bool AnswerPopup()
+    {
+        var top = int.MinValue;
+        foreach (var b in Screen.Buttons)
+        {
+            if (b.SortOrder >= PopupSortOrder && !IsStanding(b))
+            {
+                top = Math.Max(top, b.SortOrder);
+            }
+        }
+
+        if (top == int.MinValue)
+        {
+            return false;
+        }
+
+        foreach (var word in PopupAnswers)
+        {
+            foreach (var b in Screen.Buttons)
+            {
+                if (b.SortOrder == top && !IsStanding(b) && (b.Label.Contains(word, StringComparison.OrdinalIgnoreCase) || b.Name.Contains(word.Replace(" ", string.Empty, StringComparison.Ordinal), StringComparison.OrdinalIgnoreCase)))
+                {
+                    Press(b, "popup");
+                    return true;
+                }
+            }
+        }
+
+        // A popup with no answer the bot knows: the first of its buttons.
+        foreach (var b in Screen.Buttons)
+        {
+            if (b.SortOrder == top && !IsStanding(b))
+            {
+                Press(b, "popup-other");
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsStanding(SeenButton b)
+    {
+        // An ad's close before its reward is earned: the bot waits the ad out.
+        if (b.Label.Contains("no reward", StringComparison.OrdinalIgnoreCase) || b.Name == "Ad")
+        {
+            return true;
+        }
+
+        foreach (var word in StandingButtons)
+        {
+            if (b.Name.Contains(word, StringComparison.OrdinalIgnoreCase) || b.CanvasName.Contains(word, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool PlayBoard()
+    {
+        // A crowd is picked (the player sees it raised): send it where it fits best.
+        foreach (var a in Screen.Areas)
+        {
+            if (a.Area.IsCrowdSelected && a.TopColour is { } colour)
+            {
+                if (PickTarget(a, colour) is { } target)
+                {
+                    Tap(target.Point, "move", $"{a.Area.Name} {colour} -> {target.Area.Name}");
+                }
+                else
+                {
+                    Tap(a.Point, "deselect", a.Area.Name);
+                }
+
+                return true;
+            }
+        }
+
+        if (PayCheapestTask())
+        {
+            return true;
+        }
+
+        // A crowd that a vehicle already loading its colour takes now; else, for an empty vehicle, the colour most
+        // passengers on top of the areas share.
+        choices.Clear();
+        foreach (var a in Screen.Areas)
+        {
+            if (!a.IsVehicle && a.TopColour is { } colour && FindVehicle(colour) is { Passengers: > 0 })
+            {
+                choices.Add(a);
+            }
+        }
+
+        if (choices.Count == 0 && MostCommonTop() is { } common && FindVehicle(common) != null)
+        {
+            foreach (var a in Screen.Areas)
+            {
+                if (!a.IsVehicle && a.TopColour == common)
+                {
+                    choices.Add(a);
+                }
+            }
+        }
+
+        if (choices.Count == 0)
+        {
+            // Merge two crowds of one colour, or make room by splitting off a crowd onto an empty area.
+            foreach (var a in Screen.Areas)
+            {
+                if (!a.IsVehicle && a.TopColour is { } colour && FindArea(a, colour, emptyOnly: false, matchOnly: true) != null)
+                {
+                    choices.Add(a);
+                }
+            }
+        }
+
+        if (choices.Count == 0 && HasEmptyArea())
+        {
+            // Uncover a buried crowd by moving the one on top of it onto an empty area.
+            foreach (var a in Screen.Areas)
+            {
+                if (!a.IsVehicle && a.Area.crowdsInArea.Count > 1)
+                {
+                    choices.Add(a);
+                }
+            }
+        }
+
+        if (choices.Count > 0)
+        {
+            var source = random.Pick(choices);
+            Tap(source.Point, "pick", $"{source.Area.Name} {source.TopColour}");
+            return true;
+        }
+
+        // With no move left, a call is the only way on (an overloaded board brings the rescue offers).
+        if (Screen.Find("CallButton") is { } call && CallBarHasPassengers() && (HasRoomForACall() || HasAnyRoom()))
+        {
+            Press(call, "call");
+            return true;
+        }
+
+        return false;
+    }
+
+    private SeenArea? PickTarget(SeenArea source, _GameData.Scripts.ColorType colour) =>
+        FindVehicle(colour) ?? FindArea(source, colour, emptyOnly: false, matchOnly: true) ?? FindArea(source, colour, emptyOnly: true, matchOnly: false);
+
+    private SeenArea? FindVehicle(_GameData.Scripts.ColorType colour)
+    {
+        SeenArea? empty = null;
+        foreach (var a in Screen.Areas)
+        {
+            if (!a.IsVehicle || a.Room <= 0)
+            {
+                continue;
+            }
+
+            if (a.TopColour == colour)
+            {
+                return a;
+            }
+
+            if (a.Passengers == 0)
+            {
+                empty ??= a;
+            }
+        }
+
+        return empty;
+    }
+
+    private SeenArea? FindArea(SeenArea source, _GameData.Scripts.ColorType colour, bool emptyOnly, bool matchOnly)
+    {
+        foreach (var a in Screen.Areas)
+        {
+            if (a.IsVehicle || ReferenceEquals(a.Area, source.Area) || a.Room <= 0)
+            {
+                continue;
+            }
+
+            if ((matchOnly && a.TopColour == colour && a.Room >= source.TopCount) || (emptyOnly && a.Passengers == 0))
+            {
+                return a;
+            }
+        }
+
+        return null;
+    }
+
+    // A wave fills every waiting area a good part of the way: call only while each has most of its room free, and
+    // never with the call bar empty (the bar refills over time).
+    private bool HasRoomForACall()
+    {
+        var any = false;
+        foreach (var a in Screen.Areas)
+        {
+            if (!a.IsVehicle)
+            {
+                any = true;
+                if (a.Room * 4 < a.Capacity * 3)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return any;
+    }
+
+    // The bar reads "24/100" (or FULL, INFINITY): empty only at a count of 0.
+    private bool CallBarHasPassengers()
+    {
+        var text = Screen.PassengerText;
+        var slash = text.IndexOf('/', StringComparison.Ordinal);
+        return ParseAmount(slash >= 0 ? text[..slash] : text) != 0;
+    }
+
+    private _GameData.Scripts.ColorType? MostCommonTop()
+    {
+        _GameData.Scripts.ColorType? best = null;
+        var bestCount = 0;
+        foreach (var a in Screen.Areas)
+        {
+            if (a.IsVehicle || a.TopColour is not { } colour)
+            {
+                continue;
+            }
+
+            var count = 0;
+            foreach (var b in Screen.Areas)
+            {
+                if (!b.IsVehicle && b.TopColour == colour)
+                {
+                    count += b.TopCount;
+                }
+            }
+
+            if (count > bestCount)
+            {
+                best = colour;
+                bestCount = count;
+            }
+        }
+
+        return best;
+    }
+
+    private bool HasEmptyArea()
+    {
+        foreach (var a in Screen.Areas)
+        {
+            if (!a.IsVehicle && a.Passengers == 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool HasAnyRoom()
+    {
+        foreach (var a in Screen.Areas)
+        {
+            if (!a.IsVehicle && a.Room > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool PayCheapestTask()
+    {
+        var coins = ParseAmount(Screen.CoinText);
+        SeenButton? cheapest = null;
+        var best = long.MaxValue;
+        foreach (var b in Screen.Buttons)
+        {
+            if (b.CanvasName != "SlotPriceTagCanvas")
+            {
+                continue;
+            }
+
+            var price = ParseAmount(b.Label);
+            if (price >= 0 && price <= coins && price < best)
+            {
+                best = price;
+                cheapest = b;
+            }
+        }
+
+        if (cheapest == null)
+        {
+            return false;
+        }
+
+        Press(cheapest, "pay");
+        return true;
+    }
+
+    private void Press(SeenButton button, string kind) => Tap(button.Point, kind, $"'{button.Name}' \"{button.Label}\" on {button.CanvasName}");
+
+    private void Tap(System.Numerics.Vector2 point, string kind, string what)
+    {
+        Hand.Tap(point);
+        Counts[kind] = Counts.GetValueOrDefault(kind) + 1;
+        LastAction = $"{kind}: {what}";
+    }
+}

@@ -1,0 +1,132 @@
+using Quillmere.Bot;
+using Quillmere.Engine.Diagnostics;
+using Quillmere.Game.Tests.Core.Loading;
+
+namespace Quillmere.Game.Tests.Bot;
+
+/// <summary>
+/// The whole game played by the bot from a fresh save, through taps only, with a quit and a fresh start after each
+/// milestone: what the player had (balances, board, purchases) is there again.
+/// </summary>
+[Collection("Board")]
+public sealed class PlayThroughTests : IDisposable
+{
+    // Lines the game writes on a machine with no ad key, remote values, store connection or sound device, and on its
+    // own fail and purchase paths.
+    private static readonly string[] ExpectedLines =
+    [
+        "FetchComplete was unsuccessful", "AD SOUND MUTED", "Ad mediation SDK key", "Banner 'quill-banner' was not created", "Difficulty State:",
+        "FetchProducts Success", "No ad SDK key is configured", "RESET PROGRESS", "CanMakePayments result True", "PurchasePackage Success",
+        "No audio system is installed",
+    ];
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "quillmere-play-" + Guid.NewGuid().ToString("N"));
+    private readonly ManualTimeProvider clock = new(StartUpFixture.Morning);
+    private GameRun? run;
+
+    public void Dispose()
+    {
+        run?.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void TheBotPlaysTheFirstStationBuysAndComesBackAfterEachQuit()
+    {
+        Directory.CreateDirectory(folder);
+        Start(seed: 7);
+        var bot = run!.Bot;
+
+        run.PlayUntil("station loads", () => bot.Screen.Find("CallButton") != null && bot.Screen.BoardTakesTaps, minutes: 1);
+        var startCoins = Coins();
+
+        run.PlayUntil("a vehicle leaves and pays", () => Coins() > startCoins, minutes: 5);
+        Restart("after a vehicle paid");
+
+        // The no-ads offer on the HUD, its popup's price and the store's own confirm.
+        run.Bot.Goal = BuyNoAds;
+        run.PlayUntil("no-ads bought through the store's confirm", () => Owned("iap_noads"), minutes: 2);
+        run.Bot.Goal = null;
+        run.PlayUntil("the no-ads button goes once bought", () => run.Bot.Screen.Find("NoAdsIngameButton") == null, minutes: 1);
+        Restart("after no-ads was bought");
+        run.Bot.Screen.Look(run.World.World);
+        Assert.Null(run.Bot.Screen.Find("NoAdsIngameButton"));
+        Assert.True(Owned("iap_noads"));
+
+        AssertNoUnexpectedLines();
+    }
+
+    private void Start(int seed)
+    {
+        run = new GameRun(folder, clock, seed);
+    }
+
+    // Quits, starts again on the same folder and checks the player sees what they had.
+    private void Restart(string when)
+    {
+        // A calm moment: no popup open, no area over its room, for two seconds.
+        run!.Bot.PlaysBoard = false;
+        var calmFrames = 0;
+        run.PlayUntil($"a calm board to quit on {when}", () => (calmFrames = IsCalm() ? calmFrames + 1 : 0) > 120, minutes: 2);
+        var before = Seen();
+        run.Quit();
+        var seed = run.Bot.Counts.Count;
+        var lines = run.World.LogSink.Entries.ToList();
+        allLines.AddRange(lines);
+        run.Dispose();
+        run = null;
+        Start(seed);
+        run!.Bot.PlaysBoard = false;
+        var now = string.Empty;
+        run.PlayUntil($"the station is back {when}", () => (now = Seen()) == before, minutes: 0.5);
+        Assert.Equal(before, now);
+        run.Bot.PlaysBoard = true;
+    }
+
+    private readonly List<LogEntry> allLines = new();
+
+    private string Seen()
+    {
+        var s = run!.Bot.Screen;
+        s.Look(run.World.World);
+        // Waiting areas only: a vehicle that had left before the quit is replaced by the next one on the start.
+        var areas = string.Join(", ", s.Areas.Where(a => !a.IsVehicle).Select(a => $"{a.TopColour}x{a.TopCount}/{a.Passengers}"));
+        return $"coins {s.CoinText}, gems {s.GemText}, areas {areas}";
+    }
+
+    // The store's confirm first, then the no-ads offer's price, then the HUD's no-ads button.
+    private static SeenButton? BuyNoAds(BotScreen screen)
+    {
+        var confirm = screen.Buttons.FirstOrDefault(b => b.CanvasName == "PurchaseDialog" && b.Name == "Buy");
+        if (confirm != null)
+        {
+            return confirm;
+        }
+
+        var price = screen.Buttons.FirstOrDefault(b => b.SortOrder >= PlayerBot.PopupSortOrder && b.CanvasName != "RescuePopupsCanvas" && b.Label.Contains('$', StringComparison.Ordinal));
+        return price ?? screen.Find("NoAdsIngameButton");
+    }
+
+    private bool IsCalm()
+    {
+        var s = run!.Bot.Screen;
+        s.Look(run.World.World);
+        return s.BoardTakesTaps && s.Buttons.All(b => b.SortOrder < PlayerBot.PopupSortOrder || b.CanvasName.Contains("TopBar", StringComparison.Ordinal))
+            && s.Areas.All(a => a.Room >= 0);
+    }
+
+    private long Coins() => PlayerBot.ParseAmount(run!.Bot.Screen.CoinText);
+
+    private bool Owned(string product) => new Quillmere.Services.Store.PurchaseLedger(folder).AllProductIds().Contains(product);
+
+    private void AssertNoUnexpectedLines()
+    {
+        allLines.AddRange(run!.World.LogSink.Entries);
+        var unexpected = allLines
+            .Where(e => e.Level >= LogLevel.Warning && !ExpectedLines.Any(x => e.Message.Contains(x, StringComparison.Ordinal)))
+            .Select(e => $"{e.Level}: {e.Message}")
+            .Distinct()
+            .ToList();
+        Assert.True(unexpected.Count == 0, string.Join(Environment.NewLine, unexpected));
+    }
+}
