@@ -10,6 +10,7 @@ using Quillmere.Engine.Physics;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts.Managers;
+using Quillmere.Tutorial.UI;
 
 namespace Quillmere.Bot;
 
@@ -36,6 +37,18 @@ public sealed class BotScreen
     /// <summary>The call bar's passenger count as shown ("24", "FULL", "INFINITY"), or empty.</summary>
     public string PassengerText { get; private set; } = string.Empty;
 
+    /// <summary>Where the tutorial's pointing hand points, while one is shown.</summary>
+    public Vector2? HandPoint { get; private set; }
+
+    /// <summary>True when a popup lies over the hand's point: the popup is answered first.</summary>
+    public bool HandUnderPopup { get; private set; }
+
+    /// <summary>The centre of the tutorial blocker's opening (the one place taps go through), while it is shown.</summary>
+    public Vector2? OpeningPoint { get; private set; }
+
+    /// <summary>What a tap at the hand's point reaches first: a graphic's name, or "the board".</summary>
+    public string HandOver { get; private set; } = string.Empty;
+
     /// <summary>True when the board takes taps now (no popup has taken the board's input).</summary>
     public bool BoardTakesTaps { get; private set; }
 
@@ -48,6 +61,32 @@ public sealed class BotScreen
         LookAtBoard(world);
         CoinText = ShownText(CurrencyManagerTexts(world, m => m.totalCurrencyTexts));
         GemText = ShownText(CurrencyManagerTexts(world, m => m.totalDiamondCurrencyTexts));
+        HandPoint = null;
+        HandUnderPopup = false;
+        foreach (var hand in world.FindAll<TutorialHandController>())
+        {
+            if (hand.IsPlaying && hand.handObj is { ActiveInHierarchy: true } && hand.clickHandRectTransform is { } rect && (hand._canvasGroup == null || hand._canvasGroup.Alpha > 0.01f))
+            {
+                HandPoint = rect.ScreenPosition;
+                var over = UiSystem.Raycast(world, rect.ScreenPosition);
+                HandOver = over?.Name ?? BoardHit(world, rect.ScreenPosition);
+                var overCanvas = over == null ? null : RootCanvas(over.Transform);
+                HandUnderPopup = overCanvas != null && !overCanvas.Name.StartsWith("Tutorial", StringComparison.Ordinal) && overCanvas.SortOrder >= PlayerBot.PopupSortOrder
+                    && (over == null || over.SceneObject.GetComponentInParent<Button>() == null);
+                break;
+            }
+        }
+
+        OpeningPoint = null;
+        foreach (var blocker in world.FindAll<TutorialPreventController>())
+        {
+            if (blocker.HighlightObj is { ActiveInHierarchy: true } && blocker.preventRect is { } opening)
+            {
+                OpeningPoint = opening.ScreenPosition;
+                break;
+            }
+        }
+
         var calls = world.FindFirst<CallManager>();
         PassengerText = calls?.callablePassengerCountText is { } shown && shown.IsActiveAndEnabled ? shown.PlainText : string.Empty;
     }
@@ -72,7 +111,7 @@ public sealed class BotScreen
     /// <summary>One line per thing seen, for logs and failure messages.</summary>
     public string Describe()
     {
-        var lines = new List<string> { $"coins '{CoinText}', gems '{GemText}', passengers '{PassengerText}', board {(BoardTakesTaps ? "open" : "closed")}" };
+        var lines = new List<string> { $"coins '{CoinText}', gems '{GemText}', passengers '{PassengerText}', hand {(HandPoint is { } h ? $"at {h.X:0},{h.Y:0} over {HandOver}" : "none")}, opening {(OpeningPoint is { } o ? $"at {o.X:0},{o.Y:0}" : "none")}, board {(BoardTakesTaps ? "open" : "closed")}" };
         foreach (var b in Buttons)
         {
             lines.Add($"  button '{b.Name}' \"{b.Label}\" on {b.CanvasName} ({b.SortOrder}) at {b.Point.X:0},{b.Point.Y:0}");
@@ -185,6 +224,20 @@ public sealed class BotScreen
 
         point = default;
         return false;
+    }
+
+    private static string BoardHit(World world, Vector2 point)
+    {
+        var camera = Camera.Main;
+        var input = world.FindFirst<InputManager>();
+        if (camera == null || input == null)
+        {
+            return "nothing";
+        }
+
+        return Physics.Raycast(camera.ScreenPointToRay(point), float.PositiveInfinity, input.clickableLayers, out var hit)
+            ? $"board object '{hit.SceneObject.Name}'"
+            : "empty board";
     }
 
     private static List<Text>? CurrencyManagerTexts(World world, Func<CurrencyManager, List<Text>> pick)

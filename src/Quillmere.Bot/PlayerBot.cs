@@ -15,6 +15,9 @@ public sealed class PlayerBot
     /// <summary>Canvases from this drawing order up are popups over the board.</summary>
     public const int PopupSortOrder = 43;
 
+    /// <summary>Frames between presses of an empty call button (half a minute).</summary>
+    public const int EmptyCallFrames = 1800;
+
     /// <summary>Words on a popup's buttons, in the order the bot answers them: take what is free, then close or decline.</summary>
     public static readonly string[] PopupAnswers =
     [
@@ -28,6 +31,8 @@ public sealed class PlayerBot
     private readonly GameRandom random;
     private readonly List<SeenArea> choices = new();
     private int wait;
+    private long frame;
+    private long lastEmptyCall = -EmptyCallFrames;
 
     public PlayerBot(World world, int seed)
     {
@@ -60,6 +65,7 @@ public sealed class PlayerBot
     /// <summary>Looks, decides and feeds the input; call once before each frame.</summary>
     public void BeforeFrame()
     {
+        frame++;
         if (!Hand.Busy && !Paused)
         {
             if (wait > 0)
@@ -111,6 +117,20 @@ public sealed class PlayerBot
         if (Goal?.Invoke(Screen) is { } wanted)
         {
             Press(wanted, "goal");
+            return;
+        }
+
+        // The tutorial shows where it wants the tap: the clear opening in its dim when it blocks the rest of the
+        // screen, else the hand's fingertip.
+        if (Screen.OpeningPoint is { } opening && Screen.HandPoint != null && !Screen.HandUnderPopup)
+        {
+            Tap(opening, "tutorial", $"opening at {opening.X:0},{opening.Y:0}");
+            return;
+        }
+
+        if (Screen.HandPoint is { } hand && !Screen.HandUnderPopup && (Screen.HandOver != "CallButton" || CallBarHasPassengers()))
+        {
+            Tap(hand, "tutorial", $"hand at {hand.X:0},{hand.Y:0} over {Screen.HandOver}");
             return;
         }
 
@@ -265,11 +285,22 @@ public sealed class PlayerBot
             return true;
         }
 
-        // With no move left, a call is the only way on (an overloaded board brings the rescue offers).
-        if (Screen.Find("CallButton") is { } call && CallBarHasPassengers() && (HasRoomForACall() || HasAnyRoom()))
+        // With no move left, a call is the only way on (an overloaded board brings the rescue offers). With the bar
+        // empty, a press now and then opens the out-of-passengers offer, whose free refill the bot takes.
+        if (Screen.Find("CallButton") is { } call && (HasRoomForACall() || HasAnyRoom()))
         {
-            Press(call, "call");
-            return true;
+            if (CallBarHasPassengers())
+            {
+                Press(call, "call");
+                return true;
+            }
+
+            if (frame - lastEmptyCall >= EmptyCallFrames)
+            {
+                lastEmptyCall = frame;
+                Press(call, "call-empty");
+                return true;
+            }
         }
 
         return false;

@@ -17,7 +17,7 @@ public sealed class PlayThroughTests : IDisposable
     [
         "FetchComplete was unsuccessful", "AD SOUND MUTED", "Ad mediation SDK key", "Banner 'quill-banner' was not created", "Difficulty State:",
         "FetchProducts Success", "No ad SDK key is configured", "RESET PROGRESS", "CanMakePayments result True", "PurchasePackage Success",
-        "No audio system is installed",
+        "No audio system is installed", "goes to attribution",
     ];
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quillmere-play-" + Guid.NewGuid().ToString("N"));
@@ -31,17 +31,21 @@ public sealed class PlayThroughTests : IDisposable
     }
 
     [Fact]
-    public void TheBotPlaysTheFirstStationBuysAndComesBackAfterEachQuit()
+    public void TheBotPlaysTheOnboardingBuysAndComesBackAfterEachQuit()
     {
         Directory.CreateDirectory(folder);
         Start(seed: 7);
         var bot = run!.Bot;
 
-        run.PlayUntil("station loads", () => bot.Screen.Find("CallButton") != null && bot.Screen.BoardTakesTaps, minutes: 1);
+        run.PlayUntil("station loads", () => bot.Screen.Find("CallButton") != null, minutes: 1);
         var startCoins = Coins();
 
-        run.PlayUntil("a vehicle leaves and pays", () => Coins() > startCoins, minutes: 5);
-        Restart("after a vehicle paid");
+        // The onboarding's board steps and its call, tapped where the hand points; its scripted bus load pays.
+        run.PlayUntil("the onboarding, as the hand points", () => Recorded("OnboardingCall"), minutes: 3);
+        Assert.True(Coins() > startCoins);
+        run.PlayUntil("the first waiting area bought where the tutorial opens the screen", () => Recorded("WaitingAreaUnlock"), minutes: 5);
+        Restart("after the onboarding and the first purchase");
+        Assert.Equal(4, run.Bot.Screen.Areas.Count(a => !a.IsVehicle));
 
         // The no-ads offer on the HUD, its popup's price and the store's own confirm.
         run.Bot.Goal = BuyNoAds;
@@ -114,6 +118,8 @@ public sealed class PlayThroughTests : IDisposable
         return s.BoardTakesTaps && s.Buttons.All(b => b.SortOrder < PlayerBot.PopupSortOrder || b.CanvasName.Contains("TopBar", StringComparison.Ordinal))
             && s.Areas.All(a => a.Room >= 0);
     }
+
+    private bool Recorded(string tutorialStep) => run!.Store.GetString("TutorialProgression").Split('-').Contains(tutorialStep);
 
     private long Coins() => PlayerBot.ParseAmount(run!.Bot.Screen.CoinText);
 
