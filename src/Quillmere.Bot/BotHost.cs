@@ -25,7 +25,7 @@ public sealed class BotHost(PlayerBot bot) : IHost
             bot.BeforeFrame();
             if (TraceActions && !ReferenceEquals(before, bot.LastAction))
             {
-                Log.Info($"[bot] {bot.LastAction}");
+                Log.Info($"[bot] {bot.LastAction} (frame {i})");
             }
 
             world.RunFrame(FrameSeconds);

@@ -470,6 +470,6 @@ public sealed class PlayerBot
     {
         Hand.Tap(point);
         Counts[kind] = Counts.GetValueOrDefault(kind) + 1;
-        LastAction = $"{kind}: {what}";
+        LastAction = $"{kind}: {what} (tap at {point.X:0},{point.Y:0})";
     }
 }
