@@ -61,7 +61,7 @@ public sealed class TutorialEnterChallenge_BarButtonState : TutorialStepState
         AssistManager.Instance.StopAssist();
         EventManager.TutorialEvents.OnTutorialChangedInputAllow.Raise(true);
         var offset = TutorialController.CalculateHandOffset(DesignHandOffset);
-        var button = ScreenPointOf(TutorialRefsController.Instance?.challengeBarBtn);
+        var button = ScreenPointOf(Refs?.challengeBarBtn);
         if (button is { } point && owner.handController != null)
         {
             owner.StartRoutine(owner.handController.PlayClickAnim(point + offset, HandEulerAngles, false, true));

@@ -36,7 +36,7 @@ public sealed class TutorialEnterChallenge_PlayButtonState : TutorialStepState
 
     public override void Execute()
     {
-        var refs = TutorialRefsController.Instance;
+        var refs = Refs;
         refs?.calendarChallengeDim?.SetActive(true);
         var offset = TutorialController.CalculateHandOffset(DesignHandOffset);
         owner.handController?.SetSortingOrder(SortingOrder);
@@ -57,7 +57,7 @@ public sealed class TutorialEnterChallenge_PlayButtonState : TutorialStepState
     public override void Exit()
     {
         UnregisterEvents();
-        TutorialRefsController.Instance?.calendarChallengeDim?.SetActive(false);
+        Refs?.calendarChallengeDim?.SetActive(false);
         HideCaptionBackground();
         owner.handController?.SetSortingOrderToDefault();
         owner.preventController?.SetSortingOrderToDefault();

@@ -33,7 +33,7 @@ public sealed class TutorialEnterChallenge_StartButtonState : TutorialStepState
         var offset = TutorialController.CalculateHandOffset(DesignHandOffset);
         owner.handController?.SetSortingOrder(SortingOrder);
         owner.preventController?.SetSortingOrder(SortingOrder);
-        var button = ScreenPointOf(TutorialRefsController.Instance?.challengeStartFreeBtn);
+        var button = ScreenPointOf(Refs?.challengeStartFreeBtn);
         if (button is { } point)
         {
             PointAtScreen(point + offset);
@@ -66,7 +66,7 @@ public sealed class TutorialEnterChallenge_StartButtonState : TutorialStepState
     // While the step runs only the free start is offered; afterwards the popup's usual buttons come back.
     private static void SetButtons(bool isTutorial)
     {
-        var refs = TutorialRefsController.Instance;
+        var refs = Refs;
         if (refs == null)
         {
             return;

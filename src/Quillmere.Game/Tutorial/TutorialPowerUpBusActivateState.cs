@@ -27,7 +27,7 @@ public sealed class TutorialPowerUpBusActivateState : TutorialChallengeTransferS
 
     public override void Execute()
     {
-        var refs = TutorialRefsController.Instance;
+        var refs = Refs;
         if (ScreenPointOf(refs?.powerUpBusBtnHandRef) is { } hand)
         {
             PointAtScreen(hand);

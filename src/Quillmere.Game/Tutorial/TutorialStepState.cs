@@ -95,6 +95,10 @@ public abstract class TutorialStepState : TutorialBaseState
     /// <summary>Stops every routine of the controller: pending delay routines, hand placements and the step timer.</summary>
     protected void StopRoutines() => owner.StopAllRoutines();
 
+    /// <summary>The current scene's tutorial references; none while no live scene has given them.</summary>
+    protected static TutorialRefsController? Refs =>
+        TutorialRefsController.Instance is { } refs && Component.IsAlive(refs) ? refs : null;
+
     /// <summary>The screen point of a UI rectangle, or none when the scene does not give it.</summary>
     protected static Vector3? ScreenPointOf(Engine.UI.RectTransform? rect)
     {
