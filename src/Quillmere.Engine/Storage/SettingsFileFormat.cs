@@ -109,6 +109,19 @@ public static class SettingsFileFormat
     {
         ArgumentNullException.ThrowIfNull(text);
         badEntries = new List<SettingsFileProblem>();
+        try
+        {
+            return ReadDocument(text, badEntries);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A top-level name escaping half a character ("\ud800" alone) cannot be compared with the names looked for.
+            throw new FormatException("a name at the top level is not valid Unicode", e);
+        }
+    }
+
+    private static Dictionary<string, SettingsValue> ReadDocument(string text, List<SettingsFileProblem> badEntries)
+    {
         JsonDocument document;
         try
         {

@@ -82,6 +82,20 @@ public sealed class SettingsDamagedFileTests : IDisposable
     }
 
     [Fact]
+    public void AFileWhoseTopLevelNameIsHalfACharacterIsKeptAsideAndTheBackupIsUsed()
+    {
+        const string text = "{\"version\":1,\"entri\\ud800es\":{}}";
+        File.WriteAllText(MainFile, text);
+        File.WriteAllText(BackupFile, Write(("coins", SettingsValue.FromInt(800))));
+
+        var store = new FileSettingsStore(folder.Path);
+
+        Assert.Equal(800, store.GetInt("coins"));
+        Assert.Contains(store.SetAsidePaths, p => File.ReadAllText(p) == text);
+        Assert.Contains(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("not valid Unicode", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void EveryBadEntryIsNamedInTheOneLine()
     {
         File.WriteAllText(MainFile, "{\"version\":1,\"entries\":{" + GoodEntries + ",\"A\":{\"type\":\"int\",\"value\":1e30},\"B\":{\"type\":\"float\",\"value\":\"x\"}}}");
