@@ -10,7 +10,7 @@ using Quillmere.Scenes;
 namespace Quillmere.Fuzz;
 
 /// <summary>
-/// The board strings of the first station restored into its real scene: whatever they hold, the scene loads and
+/// The board strings of the first station, its slot upgrades and its guide's tasks, restored into its real scene: whatever they hold, the scene loads and
 /// plays a few frames without an exception, every area's count is the sum of its crowds, every crowd keeps its
 /// passengers, and loading alone leaves the saved strings as they were.
 /// </summary>
@@ -23,15 +23,17 @@ public static class StationBoardTarget
         SaveManager.StationWaitingCrowdData,
         SaveManager.StationVehicleCrowdData,
         SaveManager.StationHiddenCrowdData,
+        SaveManager.StationVehicleSlotUpgradeData,
+        SaveManager.StationTaskComplete,
     ];
 
     public static FuzzTarget Create()
     {
         string[] examples =
         [
-            "1-1|1-1|1-0\n1-1|0-0\nSalmonRed-4;BrightBlue-12;|KellyGreen-3;|\nBrightBlue-4;\n|2-1,1-3;|",
-            "1-1|1-1|1-1\n1-1\nSalmonRed-16;|Golden-3;|\n\n",
-            "1-1|1-1|1-1|1-1\n1-1|1-1\nKellyGreen-1;KellyGreen-2;SalmonRed-20;|BrightBlue-5;||\nSalmonRed-8;|\n3-0;1-0;",
+            "1-1|1-1|1-0\n1-1|0-0\nSalmonRed-4;BrightBlue-12;|KellyGreen-3;|\nBrightBlue-4;\n|2-1,1-3;|\n1-2-1|0-0-0\n1-1|0-0-0|0-0",
+            "1-1|1-1|1-1\n1-1\nSalmonRed-16;|Golden-3;|\n\n\n2-0-0\n1-1|1-1-1|1-1",
+            "1-1|1-1|1-1|1-1\n1-1|1-1\nKellyGreen-1;KellyGreen-2;SalmonRed-20;|BrightBlue-5;||\nSalmonRed-8;|\n3-0;1-0;\n3-4-2|1-0-0\n",
         ];
         FuzzWorld? world = null;
         var buildIndex = 0;
