@@ -173,13 +173,7 @@ public static class ChallengeScene
         var root = VehicleTemplates.BuildChallenge(kind, data, BoardLayers.Slot, parent);
         var vehicle = root.GetComponent<VehicleKindBase>()!;
         var visual = root.GetComponentInChildren<VehicleVisualControllerBase>()!;
-        var flow = vehicle switch
-        {
-            ChallengeBusController bus => bus.Flow,
-            ChallengeYatchController ship => ship.Flow,
-            ChallengePlaneController plane => plane.Flow,
-            _ => ((ChallengeTrainController)vehicle).Flow,
-        };
+        var flow = vehicle.ChallengeFlow!;
         flow.vehicleMeshRenderer = visual.body;
         flow.partRenderers.AddRange(visual.followers);
         flow.colorfulMaterialIndex = 0;

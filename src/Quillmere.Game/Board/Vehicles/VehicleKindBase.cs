@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmere.Challenge;
 using Quillmere.Engine;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Tweening;
@@ -8,12 +9,41 @@ namespace Quillmere.Board.Vehicles;
 
 /// <summary>
 /// What the four vehicle kinds share: the drive into the parking place and the income rule. A golden vehicle of a
-/// kind hands its leave, its income and its popup to its golden flow.
+/// kind hands its leave, its income and its popup to its golden flow; a challenge vehicle hands its set-up, its leave
+/// rule and its drive-off to its challenge flow, and keeps the body, doors and shape it was built with, saves nothing
+/// and pays nothing.
 /// </summary>
 public abstract class VehicleKindBase : VehicleControllerBase
 {
     /// <summary>The golden flow of a golden vehicle; a plain vehicle has none.</summary>
     public GoldenVehicleFlow? GoldenFlow { get; private set; }
+
+    /// <summary>The challenge flow of a challenge vehicle; a station's vehicle has none.</summary>
+    public ChallengeVehicleFlow? ChallengeFlow { get; private set; }
+
+    /// <summary>True for a challenge vehicle, whose body, doors and shape stay as built.</summary>
+    protected bool HoldsItsShape => ChallengeFlow != null;
+
+    /// <summary>A challenge vehicle is filled from a copy of its level record.</summary>
+    public override void SetCustomVehicleCredentials(object challengeVehicleData)
+    {
+        if (ChallengeFlow != null && challengeVehicleData is ChallengeVehicle.ChallengeVehicleData record)
+        {
+            ChallengeFlow.Init(record.Copy());
+        }
+    }
+
+    public override void CheckLeavingAvailability()
+    {
+        if (ChallengeFlow != null)
+        {
+            ChallengeFlow.CheckLeavingAvailability();
+        }
+        else
+        {
+            base.CheckLeavingAvailability();
+        }
+    }
 
     public override void Leave(Transform vehicleLeavePoint)
     {
@@ -29,7 +59,11 @@ public abstract class VehicleKindBase : VehicleControllerBase
 
     public override void CustomVehicleLeave(Transform vehicleLeavePoint)
     {
-        if (GoldenFlow != null)
+        if (ChallengeFlow != null)
+        {
+            ChallengeFlow.CustomVehicleLeave(vehicleLeavePoint);
+        }
+        else if (GoldenFlow != null)
         {
             GoldenFlow.CustomVehicleLeave(vehicleLeavePoint);
         }
@@ -46,9 +80,86 @@ public abstract class VehicleKindBase : VehicleControllerBase
         Transform.Rotate(Rotations.ToEuler(destination.Rotation), vehicleArriveTime * 0.5f).SetLink(SceneObject);
     }
 
-    /// <summary>Pays the vehicle's income and starts the coins' fly to the wallet.</summary>
+    public override void OpenDoor()
+    {
+        if (!HoldsItsShape)
+        {
+            base.OpenDoor();
+        }
+    }
+
+    public override void CloseDoor()
+    {
+        if (!HoldsItsShape)
+        {
+            base.CloseDoor();
+        }
+    }
+
+    public override void ResetVehicleShapeData()
+    {
+        if (!HoldsItsShape)
+        {
+            base.ResetVehicleShapeData();
+        }
+    }
+
+    public override void LoadVehicleShapeData()
+    {
+        if (!HoldsItsShape)
+        {
+            base.LoadVehicleShapeData();
+        }
+    }
+
+    public override void SaveVehicleShapeData()
+    {
+        if (!HoldsItsShape)
+        {
+            base.SaveVehicleShapeData();
+        }
+    }
+
+    public override void LoadVehicleShape()
+    {
+        if (!HoldsItsShape)
+        {
+            base.LoadVehicleShape();
+        }
+    }
+
+    public override void ExpandVehicle()
+    {
+        if (!HoldsItsShape)
+        {
+            base.ExpandVehicle();
+        }
+    }
+
+    public override void CollapseVehicle()
+    {
+        if (!HoldsItsShape)
+        {
+            base.CollapseVehicle();
+        }
+    }
+
+    public override void AssignMeshRenderers(SkinnedMeshRenderer bodySMR, bool isCalledAtStart)
+    {
+        if (!HoldsItsShape)
+        {
+            base.AssignMeshRenderers(bodySMR, isCalledAtStart);
+        }
+    }
+
+    /// <summary>Pays the vehicle's income and starts the coins' fly to the wallet; a challenge vehicle pays nothing.</summary>
     public virtual void SetIncome()
     {
+        if (ChallengeFlow != null)
+        {
+            return;
+        }
+
         if (GoldenFlow != null)
         {
             GoldenFlow.SetIncome();
@@ -68,6 +179,9 @@ public abstract class VehicleKindBase : VehicleControllerBase
     /// <summary>Makes this vehicle the golden one of its kind.</summary>
     protected void BecomeGolden() => GoldenFlow = new GoldenVehicleFlow(this);
 
+    /// <summary>Makes this vehicle the challenge form of its kind; the bus rises before it turns to leave.</summary>
+    protected void BecomeChallenge(bool risesBeforeLeaving) => ChallengeFlow = new ChallengeVehicleFlow(this, risesBeforeLeaving);
+
     protected override void OnEnable()
     {
         base.OnEnable();
@@ -78,6 +192,15 @@ public abstract class VehicleKindBase : VehicleControllerBase
     {
         base.OnDisable();
         GoldenFlow?.Unsubscribe();
+
+        // A challenge vehicle destroyed unbought leaves no purchase handler behind.
+        ChallengeFlow?.StopListening();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        ChallengeFlow?.KillTweens();
     }
 
     /// <summary>The vehicle's place on the screen (the main camera), where its coins fly from.</summary>

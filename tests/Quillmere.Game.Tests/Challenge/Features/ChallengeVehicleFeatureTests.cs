@@ -232,13 +232,7 @@ public sealed class ChallengeVehicleFeatureTests : IDisposable
         Assert.Equal(MathF.Sign(tilt), MathF.Sign(z > 180f ? z - 360f : z));
     }
 
-    private static ChallengeVehicleFlow FlowOf(VehicleControllerBase vehicle) => vehicle switch
-    {
-        ChallengeBusController bus => bus.Flow,
-        ChallengeYatchController ship => ship.Flow,
-        ChallengePlaneController plane => plane.Flow,
-        _ => ((ChallengeTrainController)vehicle).Flow,
-    };
+    private static ChallengeVehicleFlow FlowOf(VehicleControllerBase vehicle) => ((VehicleKindBase)vehicle).ChallengeFlow!;
 
     private static VehicleSlotController Slot(int index) => (VehicleSlotController)ChallengeSceneFixture.Manager.challengeBusSlots[index];
 

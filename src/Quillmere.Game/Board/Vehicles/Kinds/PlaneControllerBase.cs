@@ -4,7 +4,10 @@ using Quillmere.Engine.Tweening;
 
 namespace Quillmere.Board.Vehicles.Kinds;
 
-/// <summary>The plane kind: besides its doors it opens its boarding stairs (the third shape) on arrival and closes them on leaving.</summary>
+/// <summary>
+/// The plane kind: besides its doors it opens its boarding stairs (the third shape) on arrival and closes them on
+/// leaving; a challenge plane keeps its stairs as they are when it leaves.
+/// </summary>
 public abstract class PlaneControllerBase : VehicleKindBase
 {
     private Tween? _stairTween;
@@ -18,19 +21,28 @@ public abstract class PlaneControllerBase : VehicleKindBase
     public override void CloseDoor()
     {
         base.CloseDoor();
-        TweenStairs(100f, 0f, doorAnimationTime);
+        if (!HoldsItsShape)
+        {
+            TweenStairs(100f, 0f, doorAnimationTime);
+        }
     }
 
     public override void LoadVehicleShape()
     {
         base.LoadVehicleShape();
-        vehicleSkinnedMeshRenderer?.SetBlendShapeWeight(PlaneBlendShape, 100f);
+        if (!HoldsItsShape)
+        {
+            vehicleSkinnedMeshRenderer?.SetBlendShapeWeight(PlaneBlendShape, 100f);
+        }
     }
 
     public override void AssignMeshRenderers(SkinnedMeshRenderer bodySMR, bool isCalledAtStart)
     {
         base.AssignMeshRenderers(bodySMR, isCalledAtStart);
-        bodySMR.SetBlendShapeWeight(PlaneBlendShape, 100f);
+        if (!HoldsItsShape)
+        {
+            bodySMR.SetBlendShapeWeight(PlaneBlendShape, 100f);
+        }
     }
 
     protected override void OnDestroy()
