@@ -3,8 +3,10 @@ using Quillmere.Board.Areas;
 using Quillmere.Board.Calls;
 using Quillmere.Board.Data;
 using Quillmere.Board.Slots;
+using Quillmere.Board.View;
 using Quillmere.Core.Data;
 using Quillmere.Engine;
+using Quillmere.Engine.Hosting;
 using Quillmere.Engine.Input;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
@@ -12,6 +14,7 @@ using Quillmere.Game.Tests.Board;
 using Quillmere.Progression;
 using Quillmere.Progression.UI;
 using Quillmere.Scenes;
+using Quillmere.Shop.Home.UI;
 using Quillmere.Scripts.Managers;
 using Quillmere.Tutorial;
 using Quillmere.Tutorial.Hints;
@@ -59,6 +62,7 @@ public sealed class TutorialStationRunTests
         Assert.Equal(TutorialStateType.WaitingAreaUnlock, controller.StateMachine.CurrentState!.type);
         Assert.True(wallet.totalCurrency >= payIn.UnlockCost);
         Assert.True(hand.IsPlaying && blocker.HighlightObj!.ActiveSelf);
+        AssertTheBlockerDimsEverythingEvenly(board, controller);
 
         // The hand stands by the slot it teaches; the blocker stops a tap elsewhere, here on the call button.
         var camera = Camera.Main!;
@@ -85,6 +89,60 @@ public sealed class TutorialStationRunTests
         Assert.True(hand.IsPlaying);
         var anchor = TutorialRefsController.Instance!.callButtonHandRef!;
         Assert.True(Vector2.Distance(anchor.ScreenPosition, handRect.ScreenPosition) < 0.01f);
+    }
+
+    // While the blocker shows, its dim is the one darkening of the screen: every other drawn graphic (the HUD's lock
+    // badges, the call bar, the top bar) draws under it, and the board is drawn lit and undimmed beneath it, so the
+    // HUD and the board outside the opening are darkened alike and the board inside the opening shows at full brightness.
+    private static void AssertTheBlockerDimsEverythingEvenly(BoardFixture board, TutorialController controller)
+    {
+        var world = board.World.World;
+        UiLayout.Run(world);
+        var layers = CanvasRegistry.Find(world)!.Layers;
+        var blockerLayer = -1;
+        for (var l = 0; l < layers.Count; l++)
+        {
+            if (ReferenceEquals(layers[l], controller.preventController!.canvas))
+            {
+                blockerLayer = l;
+            }
+        }
+
+        Assert.True(blockerLayer >= 0);
+        var under = new List<string>();
+        var over = new List<string>();
+        for (var l = 0; l < layers.Count; l++)
+        {
+            if (ReferenceEquals(layers[l], controller.preventController!.canvas) || ReferenceEquals(layers[l], controller.handController!.canvas))
+            {
+                continue;
+            }
+
+            foreach (var graphic in BackendView.DrawList(layers[l]))
+            {
+                if (!graphic.IsActiveAndEnabled || !BackendView.IsDrawn(graphic) || graphic.DrawColor.A <= 0.001f)
+                {
+                    continue;
+                }
+
+                (l < blockerLayer ? under : over).Add(layers[l].SceneObject.Name + "/" + graphic.SceneObject.Name);
+            }
+        }
+
+        Assert.Empty(over);
+        Assert.Contains(under, n => n.EndsWith("/UnlockLevel", StringComparison.Ordinal));
+        Assert.Contains(under, n => n.EndsWith("/Count", StringComparison.Ordinal));
+        Assert.Contains(under, n => n.StartsWith(TopBarsBuilder.BoardBarCanvasName + "/", StringComparison.Ordinal));
+
+        var light = world.FindAll<DirectionalLightController>().Single().light!;
+        var settings = RenderSettings.Current;
+        foreach (var renderer in world.FindAll<MeshRenderer>())
+        {
+            if (renderer.IsVisible)
+            {
+                Assert.True(light.CullingMask.Contains(renderer.Layer) && settings.BrightnessOf(renderer.Layer) == 1f, renderer.SceneObject.Name);
+            }
+        }
     }
 
     private static void Tap(BoardFixture board, Vector2 point)

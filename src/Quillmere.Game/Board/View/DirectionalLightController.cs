@@ -117,11 +117,17 @@ public class DirectionalLightController : Behaviour
 
     public void OnGoldenVehiclePopupClickedHandler(int multiplier) => DefaultLight();
 
+    /// <summary>
+    /// While the tutorial blocker shows, its dim already darkens everything outside its opening, the HUD and the board
+    /// alike. The brighter light then reaches the board's default layers as well as the tutorial ones: lighting the
+    /// tutorial layers alone would leave the board unlit and dimmed by the renderer under the blocker's dim, nearly
+    /// black beside a HUD dimmed once, and darker inside the opening than the dimmed HUD outside it.
+    /// </summary>
     public void OnTutorialPreventActivatedHandler(bool isActive)
     {
         if (isActive)
         {
-            CustomLight(tutorialLightCullingMask);
+            CustomLight(new LayerMask(tutorialLightCullingMask.Value | defaultCullingMask.Value));
         }
         else
         {

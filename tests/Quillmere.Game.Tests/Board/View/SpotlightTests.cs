@@ -49,6 +49,28 @@ public sealed class SpotlightTests : IDisposable
     }
 
     [Fact]
+    public void TheTutorialBlockerLightsTheBoardWithTheTutorialLayersWhileTheFeaturePopupLightsOnlyTheTutorialLayers()
+    {
+        var light = Light();
+        const int board = 3;
+
+        // The blocker's dim darkens the board outside its opening: the light must not leave the board unlit under it.
+        EventManager.TutorialEvents.OnTutorialPreventActivated.Raise(true);
+        Assert.Equal(1.35f, light.light!.Intensity);
+        Assert.True(light.light.CullingMask.Contains(board) && light.light.CullingMask.Contains(LightLayers.TutorialLight));
+        Assert.Equal((1f, 1f), (RenderSettings.Current.BrightnessOf(board), RenderSettings.Current.BrightnessOf(LightLayers.TutorialLight)));
+
+        EventManager.TutorialEvents.OnTutorialPreventActivated.Raise(false);
+        Assert.Equal((1f, LayerMask.Everything), (light.light.Intensity, light.light.CullingMask));
+
+        // A feature explanation has no opening: its light picks out the tutorial layer and the renderer dims the rest.
+        EventManager.GamePlayEvents.OnChallengeFeatureInfoPopupOpen.Raise(default, light.Transform);
+        Assert.Equal(light.tutorialLightCullingMask, light.light.CullingMask);
+        Assert.True(RenderSettings.Current.BrightnessOf(board) < 1f);
+        Assert.Equal(1f, RenderSettings.Current.BrightnessOf(LightLayers.TutorialLight));
+    }
+
+    [Fact]
     public void AnOverloadLiftsOnlyTheVisualsOfItsSlotButTouchesEveryCanvasAndGlow()
     {
         Light();
