@@ -112,11 +112,17 @@ public static class ChallengeScene
     }
 
     /// <summary>
-    /// The power-up vehicle tutorial's references: the popup's free button, which its last step opens the blocker on,
-    /// and the hand's anchor beside it.
+    /// The challenge tutorials' references: the entry offer's paid start, free start and decline, which the
+    /// enter-challenge start step switches and opens the blocker on; the power-up vehicle popup's free button, which the
+    /// power-up vehicle step opens the blocker on, and the hand's anchor beside it.
     /// </summary>
     public static void SetTutorialReferences(Transform root, Quillmere.Tutorial.TutorialRefsController refs)
     {
+        var offer = root.SceneObject.GetComponentInChildren<ChallengeOfferCanvasController>(true)?.offerPopup?.Transform;
+        refs.challengeStartPaidBtn = offer?.Find(ChallengeOfferBuilder.PlayButtonName)?.SceneObject.GetComponent<RectTransform>();
+        refs.challengeStartFreeBtn = offer?.Find(ChallengeOfferBuilder.FreePlayButtonName)?.SceneObject.GetComponent<RectTransform>();
+        refs.challengeNoThanksBtn = offer?.Find(ChallengeOfferBuilder.NoThanksButtonName)?.SceneObject;
+
         var popup = root.SceneObject.GetComponentInChildren<ChallengePowerUpVehiclePopUpController>(true);
         var free = popup?.freeButton?.GetComponent<RectTransform>();
         if (free == null)

@@ -19,6 +19,11 @@ public static class ChallengeOfferBuilder
 {
     public const string CanvasName = "ChallengeOfferCanvas";
 
+    /// <summary>The paid start, the free start and the decline, children of the popup under these names.</summary>
+    public const string PlayButtonName = "PlayButton";
+    public const string FreePlayButtonName = "FreePlayButton";
+    public const string NoThanksButtonName = "NoThanksButton";
+
     private static readonly Color EpicColor = new(0.95f, 0.35f, 0.2f);
 
     public static ChallengeOfferCanvasController Build(Transform parent, OfferPopupsLayout l)
@@ -58,13 +63,16 @@ public static class ChallengeOfferBuilder
         cost.RaycastTarget = false;
         var passengerIcon = cost.Transform.Parent!.GetChild(0).SceneObject.GetComponent<RectTransform>();
 
-        var play = UiFactory.Button("PlayButton", panel.Transform, "PLAY", l.RewardedButtonColor, Bottom, new Vector2(520f, 150f), new Vector2(0f, 280f));
+        var play = UiFactory.Button(PlayButtonName, panel.Transform, "PLAY", l.RewardedButtonColor, Bottom, new Vector2(520f, 150f), new Vector2(0f, 280f));
         Localized(Label(play), "PLAY");
         var playTween = Attention(play.SceneObject, SequenceType.Scaling, 4f, 0.6f);
-        var free = UiFactory.Button("FreePlayButton", panel.Transform, "FREE", l.RewardedButtonColor, Bottom, new Vector2(520f, 150f), new Vector2(0f, 280f));
+        // The free start stands where the play button does, pivoted on its middle: the enter-challenge tutorial centres
+        // its blocker's opening on the button's position and points beside it.
+        var free = UiFactory.Button(FreePlayButtonName, panel.Transform, "FREE", l.RewardedButtonColor, Bottom, new Vector2(520f, 150f), new Vector2(0f, 280f + 75f));
+        free.RectTransform.Pivot = Centre;
         Localized(Label(free), "FREE");
         free.SceneObject.SetActive(false);
-        var noThanks = UiFactory.Button("NoThanksButton", panel.Transform, "NO THANKS", l.NoThanksColor, Bottom, new Vector2(420f, 110f), new Vector2(0f, 110f));
+        var noThanks = UiFactory.Button(NoThanksButtonName, panel.Transform, "NO THANKS", l.NoThanksColor, Bottom, new Vector2(420f, 110f), new Vector2(0f, 110f));
         Localized(Label(noThanks), "NO THANKS");
 
         var controller = new SceneObject("ChallengeOfferCanvasController", canvas.Transform).AddComponent<ChallengeOfferCanvasController>(c =>
