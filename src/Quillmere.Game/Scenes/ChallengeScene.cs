@@ -112,6 +112,25 @@ public static class ChallengeScene
     }
 
     /// <summary>
+    /// The station's terminal and drive-in road, which the station builds after the challenge pieces, are not drawn:
+    /// the terminal's building would stand at the bottom edge of the wider views and the road would cross the scenery
+    /// behind the board. The terminal keeps its work (the passengers' spawn node and its path costs).
+    /// </summary>
+    public static void HideStationPieces(Transform root)
+    {
+        foreach (var name in (ReadOnlySpan<string>)["Terminal", "Roads"])
+        {
+            if (root.Find(name) is { } piece)
+            {
+                foreach (var renderer in piece.SceneObject.GetComponentsInChildren<MeshRenderer>(true))
+                {
+                    renderer.Enabled = false;
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// The challenge tutorials' references: the entry offer's paid start, free start and decline, which the
     /// enter-challenge start step switches and opens the blocker on; the power-up vehicle popup's free button, which the
     /// power-up vehicle step opens the blocker on, and the hand's anchor beside it.

@@ -140,6 +140,11 @@ public static class StationSceneBuilder
         BuildGrid(root.Transform, layout.grid);
         BuildTerminal(root.Transform, layout.terminal, layout.palette);
         BuildRoads(root.Transform, layout.roads, layout.palette);
+        if (layout.buildIndex == QuillConstants.ChallengeSceneIndex)
+        {
+            ChallengeScene.HideStationPieces(root.Transform);
+        }
+
         return root;
     }
 
