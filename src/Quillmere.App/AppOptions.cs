@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Quillmere.App;
 
-/// <summary>The command line: --headless, --frames N, --screenshot FILE, --bench-draw, --sdk-test, --station-preview, --challenge-design, --challenge-import, --challenge N, --bot [SEED], --bot-trace SECONDS.</summary>
+/// <summary>The command line: --headless, --frames N, --screenshot FILE, --bench-draw, --sdk-test, --station-preview, --challenge-design, --challenge-import, --challenge N, --bot [SEED], --bot-trace SECONDS, --bot-hours HOURS, --bot-journal FILE, --bot-buys.</summary>
 public sealed class AppOptions
 {
-    public const string Usage = "usage: Quillmere.App [--headless] [--frames N] [--screenshot FILE] [--bench-draw] [--sdk-test] [--station-preview] [--challenge-design] [--challenge-import] [--challenge N] [--bot [SEED]] [--bot-trace SECONDS]";
+    public const string Usage = "usage: Quillmere.App [--headless] [--frames N] [--screenshot FILE] [--bench-draw] [--sdk-test] [--station-preview] [--challenge-design] [--challenge-import] [--challenge N] [--bot [SEED]] [--bot-trace SECONDS] [--bot-hours HOURS] [--bot-journal FILE] [--bot-buys]";
 
     public bool Headless { get; private set; }
 
@@ -37,6 +37,15 @@ public sealed class AppOptions
 
     /// <summary>Seconds of play between log lines of what the bot sees; 0 for none.</summary>
     public float BotTraceSeconds { get; private set; }
+
+    /// <summary>Simulated hours for the bot to play, reporting each hour (a soak); 0 for none.</summary>
+    public int BotHours { get; private set; }
+
+    /// <summary>The file the bot run journals the game's balances into (kill-and-restart runs).</summary>
+    public string? BotJournal { get; private set; }
+
+    /// <summary>The bot buys the no-ads offer when it sees it.</summary>
+    public bool BotBuys { get; private set; }
 
     public static AppOptions? Parse(string[] args, out string error)
     {
@@ -78,6 +87,21 @@ public sealed class AppOptions
                     }
 
                     options.BotTraceSeconds = trace;
+                    break;
+                case "--bot-hours" when i + 1 < args.Length:
+                    if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var hours) || hours < 1)
+                    {
+                        error = $"--bot-hours needs a whole number of hours from 1, not '{args[i]}'.";
+                        return null;
+                    }
+
+                    options.BotHours = hours;
+                    break;
+                case "--bot-buys":
+                    options.BotBuys = true;
+                    break;
+                case "--bot-journal" when i + 1 < args.Length:
+                    options.BotJournal = args[++i];
                     break;
                 case "--frames" when i + 1 < args.Length:
                     if (!int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)

@@ -38,12 +38,29 @@ public static class Program
             setup.OpenChallengeLevel(options.ChallengeLevel);
         }
         IHost host;
+        var frames = options.Frames;
         if (options.Bot && options.Headless && Quillmere.Core.Settings.DeveloperMode.IsOn)
         {
-            host = new BotHost(new PlayerBot(world, options.BotSeed)) { TraceEverySeconds = options.BotTraceSeconds, TraceActions = options.BotTraceSeconds > 0 };
+            host = new BotHost(new PlayerBot(world, options.BotSeed) { BuysOffers = options.BotBuys })
+            {
+                TraceEverySeconds = options.BotTraceSeconds,
+                TraceActions = options.BotTraceSeconds > 0,
+                HourlyReport = options.BotHours > 0,
+                JournalPath = options.BotJournal,
+                Clock = options.BotHours > 0 ? new SimulatedClock(TimeProvider.System.GetUtcNow()) : null,
+            };
+            if (options.BotHours > 0)
+            {
+                frames = options.BotHours * BotHost.FramesAnHour;
+            }
         }
         else if (options.Headless)
         {
+            if (options.Bot)
+            {
+                Log.Warning("--bot needs QUILLMERE_DEV=1; running without the bot.");
+            }
+
             if (options.ScreenshotPath != null)
             {
                 Log.Warning("--screenshot needs the window; no screenshot is taken in a headless run.");
@@ -53,12 +70,17 @@ public static class Program
         }
         else
         {
+            if (options.Bot)
+            {
+                Log.Warning("--bot plays headless only (add --headless); running the window without the bot.");
+            }
+
             var desktop = new DesktopHost(new DesktopHostOptions { ScreenshotPath = options.ScreenshotPath });
             desktop.AddPass(new ParticleDrawPass());
             desktop.AddPass(new CanvasDrawPass());
             host = desktop;
         }
 
-        return host.Run(world, options.Frames);
+        return host.Run(world, frames);
     }
 }

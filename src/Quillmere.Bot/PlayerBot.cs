@@ -18,6 +18,9 @@ public sealed class PlayerBot
     /// <summary>Frames between presses of an empty call button (half a minute).</summary>
     public const int EmptyCallFrames = 1800;
 
+    /// <summary>Presses of one popup button in a row after which the bot tries another answer.</summary>
+    public const int WornOutPresses = 5;
+
     /// <summary>Words on a popup's buttons, in the order the bot answers them: take what is free, then close or decline.</summary>
     public static readonly string[] PopupAnswers =
     [
@@ -33,6 +36,9 @@ public sealed class PlayerBot
     private int wait;
     private long frame;
     private long lastEmptyCall = -EmptyCallFrames;
+    private long lastOfferOpened = -EmptyCallFrames;
+    private Quillmere.Engine.UI.Button? lastPressed;
+    private int samePresses;
 
     public PlayerBot(World world, int seed)
     {
@@ -50,11 +56,17 @@ public sealed class PlayerBot
     /// <summary>What the bot did last, for logs and soft-lock reports.</summary>
     public string LastAction { get; private set; } = "none";
 
+    /// <summary>The last few hundred taps, oldest first, as "kind: what".</summary>
+    public Queue<string> Recent { get; } = new();
+
     /// <summary>Taps the bot decided on, by kind ("move", "call", "popup", "pay", …).</summary>
     public Dictionary<string, int> Counts { get; } = new();
 
     /// <summary>When set, the bot asks this first: a test's goal may tap something the plain strategy would not.</summary>
     public Func<BotScreen, SeenButton?>? Goal { get; set; }
+
+    /// <summary>When true the bot buys what the no-ads offer sells (through the store's confirm), as a paying player.</summary>
+    public bool BuysOffers { get; set; }
 
     /// <summary>While false the bot only answers popups and leaves the board and the HUD alone.</summary>
     public bool PlaysBoard { get; set; } = true;
@@ -163,14 +175,33 @@ public sealed class PlayerBot
             return false;
         }
 
-        foreach (var word in PopupAnswers)
+        if (BuysOffers)
         {
             foreach (var b in Screen.Buttons)
             {
-                if (b.SortOrder == top && !IsStanding(b) && (b.Label.Contains(word, StringComparison.OrdinalIgnoreCase) || b.Name.Contains(word.Replace(" ", string.Empty, StringComparison.Ordinal), StringComparison.OrdinalIgnoreCase)))
+                if (b.SortOrder == top && b.CanvasName != "RescuePopupsCanvas" && (b.Label.Contains('$', StringComparison.Ordinal) || (b.CanvasName == "PurchaseDialog" && b.Name == "Buy")))
                 {
-                    Press(b, "popup");
+                    Press(b, "buy");
                     return true;
+                }
+            }
+        }
+
+        // What a button says first, then what it is called; a button pressed again and again with nothing changing
+        // (a rewarded claim with no ad to show) is passed over for the next answer.
+        foreach (var byName in (ReadOnlySpan<bool>)[false, true])
+        {
+            foreach (var word in PopupAnswers)
+            {
+                foreach (var b in Screen.Buttons)
+                {
+                    var text = byName ? b.Name : b.Label;
+                    var wanted = byName ? word.Replace(" ", string.Empty, StringComparison.Ordinal) : word;
+                    if (b.SortOrder == top && !IsStanding(b) && !IsWornOut(b) && text.Contains(wanted, StringComparison.OrdinalIgnoreCase))
+                    {
+                        Press(b, "popup");
+                        return true;
+                    }
                 }
             }
         }
@@ -178,13 +209,15 @@ public sealed class PlayerBot
         // A popup with no answer the bot knows: the first of its buttons.
         foreach (var b in Screen.Buttons)
         {
-            if (b.SortOrder == top && !IsStanding(b))
+            if (b.SortOrder == top && !IsStanding(b) && !IsWornOut(b))
             {
                 Press(b, "popup-other");
                 return true;
             }
         }
 
+        // Every answer pressed in vain: start over.
+        lastPressed = null;
         return false;
     }
 
@@ -229,6 +262,13 @@ public sealed class PlayerBot
 
         if (PayCheapestTask())
         {
+            return true;
+        }
+
+        if (BuysOffers && frame - lastOfferOpened >= EmptyCallFrames && Screen.Find("NoAdsIngameButton") is { } noAds)
+        {
+            lastOfferOpened = frame;
+            Press(noAds, "offer");
             return true;
         }
 
@@ -464,12 +504,25 @@ public sealed class PlayerBot
         return true;
     }
 
-    private void Press(SeenButton button, string kind) => Tap(button.Point, kind, $"'{button.Name}' \"{button.Label}\" on {button.CanvasName}");
+    private bool IsWornOut(SeenButton b) => samePresses >= WornOutPresses && lastPressed == b.Button;
+
+    private void Press(SeenButton button, string kind)
+    {
+        samePresses = lastPressed == button.Button ? samePresses + 1 : 1;
+        lastPressed = button.Button;
+        Tap(button.Point, kind, $"'{button.Name}' \"{button.Label}\" on {button.CanvasName}");
+    }
 
     private void Tap(System.Numerics.Vector2 point, string kind, string what)
     {
         Hand.Tap(point);
         Counts[kind] = Counts.GetValueOrDefault(kind) + 1;
         LastAction = $"{kind}: {what} (tap at {point.X:0},{point.Y:0})";
+        if (Recent.Count >= 300)
+        {
+            Recent.Dequeue();
+        }
+
+        Recent.Enqueue(LastAction);
     }
 }

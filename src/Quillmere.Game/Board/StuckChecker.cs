@@ -307,6 +307,16 @@ public class StuckChecker : Singleton<StuckChecker>
     public void OnMultipleUFORequestedHandler() => SaveManager.SetBool(SaveManager.IsGameStuck, false);
 
     /// <summary>
+    /// A restart of the stuck station (the continue offer declined, or a station left overloaded) ends the stuck
+    /// state: the reloaded station must not restart a second time.
+    /// </summary>
+    public void OnStationLoadRequestedByStuckHandler(int stationIndex)
+    {
+        SaveManager.SetBool(SaveManager.IsGameStuck, false);
+        SaveManager.DeleteKey(SaveManager.IsGameStuckStationIndex);
+    }
+
+    /// <summary>
     /// A station left while overloaded (newer rules) restarts once, at once. Only the station whose overload set the
     /// flag restarts; a flag saved before the station was recorded restarts the station being loaded.
     /// </summary>
@@ -345,6 +355,7 @@ public class StuckChecker : Singleton<StuckChecker>
         Listen(EventManager.GamePlayEvents.OnUfoOfferAccepted, OnUfoOfferAcceptedHandler);
         Listen(EventManager.GamePlayEvents.OnMultipleUFORequested, OnMultipleUFORequestedHandler);
         Listen(EventManager.GamePlayEvents.OnAllSlotsLoaded, OnAllSlotsLoadedHandler);
+        Listen(EventManager.BaseGameEvents.OnStationLoadRequestedByStuck, OnStationLoadRequestedByStuckHandler);
     }
 
     protected override void Start() => ReadFlag();

@@ -151,6 +151,21 @@ public sealed class StuckCheckerTests
         Assert.Equal(!restarts, SaveManager.GetBool(SaveManager.IsGameStuck));
     }
 
+    [Fact]
+    public void ARestartOfTheStuckStationEndsTheStuckStateSoTheReloadDoesNotRestartAgain()
+    {
+        using var board = new CallBoard(3, (FailRuleKey, "True"));
+        board.Start();
+        SaveManager.SetBool(SaveManager.IsGameStuck, true);
+        SaveManager.SetInt(SaveManager.IsGameStuckStationIndex, QuillConstants.CurrentStationIndex);
+
+        // As the continue offer's decline asks for it.
+        EventManager.BaseGameEvents.OnStationLoadRequestedByStuck.Raise(QuillConstants.CurrentStationIndex);
+
+        Assert.False(SaveManager.GetBool(SaveManager.IsGameStuck));
+        Assert.False(SaveManager.HasKey(SaveManager.IsGameStuckStationIndex));
+    }
+
     private static CallBoard TwoVehicleBoard()
     {
         var board = new CallBoard(2, (FailRuleKey, "False"));

@@ -31,6 +31,9 @@ internal sealed class GameRun : IDisposable
         CustomSdkManager.ResetStatics();
         StationLoadManager.ResetStatics();
         Screen.SetSize(540, 960);
+
+        // The game's own draws (waves, colours) repeat from run to run, as the bot's do.
+        GameRandom.Shared.Reseed(seed);
         Store = new FileSettingsStore(folder);
         World = new TestWorld(Store);
         var world = World.World;

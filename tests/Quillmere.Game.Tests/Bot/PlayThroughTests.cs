@@ -47,6 +47,27 @@ public sealed class PlayThroughTests : IDisposable
         Restart("after the onboarding and the first purchase");
         Assert.Equal(4, run.Bot.Screen.Areas.Count(a => !a.IsVehicle));
 
+        // The daily missions from the HUD: the bot claims what is done and closes the panel.
+        var missionsSeen = false;
+        run.Bot.Goal = screen =>
+        {
+            if (screen.Buttons.Any(b => b.CanvasName.Contains("Mission", StringComparison.OrdinalIgnoreCase) && b.SortOrder >= PlayerBot.PopupSortOrder))
+            {
+                missionsSeen = true;
+            }
+
+            return missionsSeen ? null : screen.Find("DailyMissionsButton");
+        };
+        run.PlayUntil("the daily missions opened from the HUD", () => missionsSeen, minutes: 1);
+        run.PlayUntil("the daily missions closed again", () => IsCalm(), minutes: 1);
+        Assert.Contains(run.Bot.Recent, a => a.Contains("\"CLAIM\" on DailyMissionsCanvas", StringComparison.Ordinal));
+        Restart("after a mission was claimed");
+
+        // The next day: the game opens with what a new day brings.
+        clock.Move(TimeSpan.FromDays(1));
+        Restart("on the next day");
+        run.PlayUntil("a minute's play on the next day", () => run.Seconds > 60, minutes: 2);
+
         // The no-ads offer on the HUD, its popup's price and the store's own confirm.
         run.Bot.Goal = BuyNoAds;
         run.PlayUntil("no-ads bought through the store's confirm", () => Owned("iap_noads"), minutes: 2);
