@@ -16,6 +16,12 @@ namespace Quillmere.Desktop;
 /// </summary>
 public sealed class DesktopHost : IHost
 {
+    // OpenGL blend factors and equation.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
     private readonly DesktopHostOptions options;
     private readonly List<IDrawPass> passes = new();
     private RenderTexture2D target;
@@ -131,12 +137,19 @@ public sealed class DesktopHost : IHost
     private void DrawFrame(World world, SceneRenderer renderer)
     {
         Raylib.BeginTextureMode(target);
+
+        // Colours blend as usual, but the frame's alpha only grows towards opaque: with the plain alpha blend a
+        // half-clear panel drawn over the board left a half-clear pixel in the frame, which the window then showed
+        // darker over its black backing and screenshots saved as a hole.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         renderer.Draw(world, targetWidth, targetHeight);
         foreach (var pass in passes)
         {
             pass.Draw(world, targetWidth, targetHeight);
         }
 
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
