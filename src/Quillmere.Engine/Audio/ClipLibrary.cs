@@ -90,8 +90,9 @@ public sealed class ClipLibrary
             recipes = list;
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // Text that is not valid Unicode (half a character) cannot be handed to the reader: as malformed as bad JSON.
             problem = $"Audio {source} does not parse ({e.Message}); no clips are made.";
             return false;
         }

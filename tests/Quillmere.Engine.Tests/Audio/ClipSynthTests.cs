@@ -9,6 +9,15 @@ public sealed class ClipSynthTests
     private const int Rate = 8000;
 
     [Fact]
+    public void ClipDataHoldingHalfACharacterDoesNotParseAndSaysSo()
+    {
+        Assert.False(ClipLibrary.TryParseRecipes("{\"clips\":[{\"name\":\"a\uD800\"}]}", "clips.json", out var recipes, out var problem));
+
+        Assert.Empty(recipes);
+        Assert.StartsWith("Audio clips.json does not parse", problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AToneHasItsLengthPitchAndASoftStartAndEnd()
     {
         var clip = ClipSynth.Synthesise(new ClipRecipe { Name = "beep", Frequency = 400f, Duration = 0.5f, Attack = 0.01f, Release = 0.05f }, Rate);

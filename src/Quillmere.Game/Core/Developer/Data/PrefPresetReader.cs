@@ -25,8 +25,9 @@ public static class PrefPresetReader
         {
             parsed = JsonSerializer.Deserialize<QuillPrefsEntryHolder.QuillPrefsDataJsonHolder>(text ?? string.Empty, Options);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // Text that is not valid Unicode (half a character) cannot be handed to the reader: as malformed as bad JSON.
             problem = $"{source}: does not parse ({e.Message})";
             return false;
         }
