@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
-using Quillmere.Board.Data;
 using Quillmere.Core.Data;
 using Quillmere.Services;
 
@@ -16,18 +15,38 @@ public static class AssetTargets
 {
     public static IEnumerable<FuzzTarget> All()
     {
-        var records = typeof(GameAssets).Assembly.GetTypes()
-            .Where(t => t.IsClass && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
-            .Select(t => (Type: t, Path: t.GetField("AssetPath", BindingFlags.Public | BindingFlags.Static)?.GetRawConstantValue() as string))
-            .Where(r => r.Path != null && File.Exists(GameAssets.ResolvePath(r.Path)))
-            .OrderBy(r => r.Path, StringComparer.Ordinal);
-        foreach (var (type, path) in records)
+        // Every record names the files it is read from; a pattern ("scenes/*.json") gives one target for all its files.
+        var records = new List<(Type Type, string Pattern)>();
+        foreach (var type in typeof(GameAssets).Assembly.GetTypes())
         {
-            yield return Asset(type, path!, [GameAssets.ReadText(path!)]);
+            foreach (var asset in type.GetCustomAttributes<GameAssetAttribute>())
+            {
+                records.Add((type, asset.PathPattern));
+            }
         }
 
-        var scenes = GameAssets.List(StationLayout.Folder);
-        yield return Asset(typeof(StationLayout), StationLayout.Folder + "/*.json", scenes.ConvertAll(GameAssets.ReadText));
+        foreach (var (type, pattern) in records.OrderBy(r => r.Pattern, StringComparer.Ordinal))
+        {
+            var slash = pattern.LastIndexOf('/');
+            var files = slash < 0 ? [] : GameAssets.List(pattern[..slash], pattern[(slash + 1)..]);
+            if (files.Count > 0)
+            {
+                yield return Asset(type, pattern, files.ConvertAll(GameAssets.ReadText));
+            }
+        }
+
+        yield return Reader("asset audio/clips.json (clip recipes)", [GameAssets.ReadText("audio/clips.json")], (text, source) =>
+        {
+            var taken = Quillmere.Engine.Audio.ClipLibrary.TryParseRecipes(text, source, out _, out var problem);
+            return (taken, problem);
+        });
+        var presets = GameAssets.List("developer/presets").ConvertAll(GameAssets.ReadText);
+        presets.Add(GameAssets.ReadText("developer/remote-pref-default.json"));
+        yield return Reader("developer preference presets", presets, (text, source) =>
+        {
+            var taken = Quillmere.Core.Developer.Data.PrefPresetReader.TryParse(text, source, out _, out var problem);
+            return (taken, problem);
+        });
         foreach (var type in new[] { typeof(Services.Ads.AdNetworkSettings), typeof(LocalServiceSettings), typeof(InstallIds), typeof(Services.Store.StoreCatalogFile), typeof(Dictionary<string, string>) })
         {
             yield return ServiceFile(type);
@@ -67,6 +86,18 @@ public static class AssetTargets
             },
             () => new FuzzWorld());
     }
+
+    /// <summary>A reader of its own that answers whether it took the text and, when not, the problem naming the source.</summary>
+    public static FuzzTarget Reader(string name, IReadOnlyList<string> examples, Func<string, string, (bool Taken, string Problem)> read) =>
+        new(
+            name,
+            FuzzInputs.Text(examples, "{}[]\":,. -0123456789eEtruefalsnul"),
+            c =>
+            {
+                var (taken, problem) = read(c.Input, name);
+                c.Require(taken || problem.Contains(name, StringComparison.Ordinal), $"{name} was refused with a problem that does not name it: {problem}");
+            },
+            () => new FuzzWorld());
 
     /// <summary>One of the services' JSON files, read from disk as the services read it at start-up.</summary>
     public static FuzzTarget ServiceFile(Type type)
