@@ -28,7 +28,7 @@ public sealed class PlayerBot
     ];
 
     // Buttons on popup-level canvases that stay on screen over the board and open something when pressed.
-    private static readonly string[] StandingButtons = ["TopBar", "Plus", "SideOffer", "Offer"];
+    private static readonly string[] StandingButtons = ["TopBar", "Plus", "SideOffer", "Offer", "DailyRewardsButton"];
 
     private readonly World world;
     private readonly GameRandom random;

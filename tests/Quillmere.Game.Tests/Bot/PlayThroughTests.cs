@@ -17,7 +17,7 @@ public sealed class PlayThroughTests : IDisposable
     [
         "FetchComplete was unsuccessful", "AD SOUND MUTED", "Ad mediation SDK key", "Banner 'quill-banner' was not created", "Difficulty State:",
         "FetchProducts Success", "No ad SDK key is configured", "RESET PROGRESS", "CanMakePayments result True", "PurchasePackage Success",
-        "No audio system is installed", "goes to attribution",
+        "No audio system is installed", "goes to attribution", "FetchProducts From Base Offer Shown",
     ];
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quillmere-play-" + Guid.NewGuid().ToString("N"));
@@ -62,6 +62,38 @@ public sealed class PlayThroughTests : IDisposable
         run.PlayUntil("the daily missions closed again", () => IsCalm(), minutes: 1);
         Assert.Contains(run.Bot.Recent, a => a.Contains("\"CLAIM\" on DailyMissionsCanvas", StringComparison.Ordinal));
         Restart("after a mission was claimed");
+
+        // The daily reward from the saga map: home, the map's daily button, the free reward collected, back to the board.
+        var phase = 0;
+        run.Bot.Goal = screen =>
+        {
+            if (phase == 0 && screen.Find("PlayButton") != null)
+            {
+                phase = 1;
+            }
+
+            if (phase == 1 && screen.Buttons.Any(b => b.CanvasName == "DailyRewardsCanvas" && b.Name == "CloseButton"))
+            {
+                phase = 2;
+            }
+
+            if (phase == 2 && run.Bot.Recent.Any(a => a.Contains("\"COLLECT\" on DailyRewardsCanvas", StringComparison.Ordinal))
+                && !screen.Buttons.Any(b => b.CanvasName == "DailyRewardsCanvas" && b.Name == "CloseButton"))
+            {
+                phase = 3;
+            }
+
+            return phase switch
+            {
+                0 => screen.Find("HomeButton"),
+                1 => screen.Find("DailyRewardsButton"),
+                3 => screen.Buttons.FirstOrDefault(b => b.CanvasName == "MapCanvas" && b.Name == "CloseButton"),
+                _ => null,
+            };
+        };
+        run.PlayUntil("the saga map's daily reward collected and the map closed", () => phase == 3 && run.Bot.Screen.Find("PlayButton") == null && run.Bot.Screen.Find("CallButton") != null, minutes: 2);
+        run.Bot.Goal = null;
+        Restart("after the daily reward");
 
         // The next day: the game opens with what a new day brings.
         clock.Move(TimeSpan.FromDays(1));
