@@ -23,6 +23,9 @@ public static class Program
             case "idle":
                 AllocationProfile.RunIdle();
                 return;
+            case "search":
+                PathSearchProfile.Run();
+                return;
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return;

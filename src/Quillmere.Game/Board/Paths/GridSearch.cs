@@ -5,46 +5,58 @@ namespace Quillmere.Board.Paths;
 
 /// <summary>
 /// The search of <see cref="AStarPathFinder{TNode}"/> worked on arrays indexed by cell: the same steps, the same heap
-/// repairs and so the same path, with each node's cost, traversability, G, H, parent and heap place held in the
-/// arrays while the search runs and written back to the nodes it touched when it ends.
+/// repairs and so the same path, with each node's cost, traversability, G, parent and heap place held in the
+/// arrays while the search runs and written back to the nodes it opened when it ends.
 /// </summary>
 /// <remarks>
-/// PERF: no interface call per neighbour and no hash set. A cell's values count for the running search only when
-/// the cell carries that search's stamp, so nothing is cleared between searches; a closed cell is marked by its heap place.
-/// The heap keeps places only up to the highest count of the search.
+/// PERF: no interface call per neighbour and no hash set. Every cell's heap place reads "not open" between searches:
+/// the write-back puts it back for each cell the search opened, so a neighbour's place alone says whether it is
+/// new, open or closed, and nothing else is cleared between searches.
 /// </remarks>
 internal sealed class GridSearch<TNode>
     where TNode : class, IAStarNode
 {
-    // A closed cell's place: below every heap place and below "not open" (-1).
+    // A cell's place between searches and until the search opens it.
+    private const int NotOpen = -1;
+
+    // A closed cell's place: below every heap place and below "not open".
     private const int ClosedPlace = -2;
+
+    // A cell's moves: how many in the low bits, then each move's direction in three bits, in the given order.
+    private const int MoveCountBits = 4;
+    private const int DirectionBits = 3;
+    private const int DirectionMask = (1 << DirectionBits) - 1;
+
+    // A cost read carries the epoch it was read in above its lowest bit, which says whether the cell may be entered.
+    private const int EpochLimit = 1 << 29;
 
     private readonly TNode?[] _cells;
     private readonly int _height;
     private readonly int[] _x;
     private readonly int[] _y;
     private readonly bool _diagonal;
-    private readonly Cell[] _state;
-    private readonly HeapEntry[] _heap;
 
-    // PERF: heap places apart from the other values, so the heap's moves write a small array.
-    private readonly int[] _place;
+    // PERF: what a visit to a cell reads (its heap place, its cost and its G) sits together in 16 bytes, and the
+    // parent, written only when a cell is taken, apart.
+    private readonly Cell[] _state;
+    private readonly int[] _parent;
+
+    // PERF: the open heap's keys and cells in two arrays, so the sift down's comparisons read a dense array of keys.
+    private readonly long[] _keys;
+    private readonly int[] _heapCells;
     private readonly int[] _touched;
 
-    // PERF: every cell's neighbours in one flat array, cell c's from _neighbourStart[c] to _neighbourStart[c + 1],
-    // each with its step distance worked out once.
-    private readonly int[] _neighbourStart;
-    private int[] _neighbourCells = [];
-    private int[] _neighbourSteps = [];
+    // PERF: a neighbour is always next to its cell, so a cell's neighbours are one int of directions (_moves) and a
+    // direction's cell offset and step distance come from a table of eight (_directions: offset, then step).
+    private readonly int[] _moves;
+    private readonly int[] _directions = new int[16];
     private readonly int[][] _neighbourLists;
-    private bool _neighboursFlat;
+    private bool _movesBuilt;
 
     // PERF: when every cell holds a plain GridNode its values are read and written without an interface call.
     private readonly bool _gridNodes;
     private int _costVersion;
     private int _costEpoch;
-    private int _stamp;
-    private int _count;
     private int _touchedCount;
 
     public GridSearch(TNode?[,] nodes, bool diagonal)
@@ -55,12 +67,19 @@ internal sealed class GridSearch<TNode>
         _diagonal = diagonal;
         _cells = new TNode?[cellCount];
         _neighbourLists = new int[cellCount][];
-        _neighbourStart = new int[cellCount + 1];
+        _moves = new int[cellCount];
         _x = new int[cellCount];
         _y = new int[cellCount];
         _state = new Cell[cellCount];
-        _heap = new HeapEntry[cellCount + 1];
-        _place = new int[cellCount];
+        _parent = new int[cellCount];
+        for (var cell = 0; cell < cellCount; cell++)
+        {
+            _state[cell].Place = NotOpen;
+        }
+
+        // One place beyond the highest count holds a key above every other, so the sift down needs no bounds check.
+        _keys = new long[cellCount + 1];
+        _heapCells = new int[cellCount + 1];
         _touched = new int[cellCount];
         var gridNodes = true;
         for (var x = 0; x < width; x++)
@@ -114,7 +133,7 @@ internal sealed class GridSearch<TNode>
         }
 
         _neighbourLists[(x * _height) + y] = list.ToArray();
-        _neighboursFlat = false;
+        _movesBuilt = false;
     }
 
     /// <summary>The cell of a node of this grid; false for a node elsewhere.</summary>
@@ -126,64 +145,71 @@ internal sealed class GridSearch<TNode>
         return x >= 0 && y >= 0 && y < _height && cell < _cells.Length && ReferenceEquals(_cells[cell], node);
     }
 
-    /// <summary>Searches from one cell to another; the nodes it touched get their search values written back.</summary>
+    /// <summary>Searches from one cell to another; the nodes it opened get their search values written back.</summary>
     public bool Run(int start, int end, bool allowUntraversableTarget)
     {
-        if (!_neighboursFlat)
+        if (!_movesBuilt)
         {
-            Flatten();
+            BuildMoves();
         }
 
-        if (++_stamp == int.MaxValue)
+        // A cell's cost counts while it carries the present epoch. Every change of a GridNode's cost moves
+        // GridNode.CostVersion, so on a grid of GridNodes an epoch lasts until the version moves; on other nodes it
+        // lasts one search.
+        var version = GridNode.CostVersion;
+        if (!_gridNodes || version != _costVersion || _costEpoch == 0)
         {
-            Array.Clear(_state);
-            _stamp = 1;
-            _costEpoch = 0;
-        }
-
-        if (_gridNodes)
-        {
-            var version = GridNode.CostVersion;
-            if (version != _costVersion || _costEpoch == 0)
+            _costVersion = version;
+            if (++_costEpoch == EpochLimit)
             {
-                _costVersion = version;
-                if (++_costEpoch == int.MaxValue)
+                for (var cell = 0; cell < _state.Length; cell++)
                 {
-                    // Every cell's cost counts as unread again; the search stamp stays above the cleared zeros.
-                    Array.Clear(_state);
-                    _costEpoch = 1;
+                    _state[cell].CostTag = 0;
                 }
+
+                _costEpoch = 1;
             }
         }
 
-        _count = 0;
-        _touchedCount = 0;
-        var stamp = _stamp;
-        var xs = _x;
-        var ys = _y;
-        var endX = xs[end];
-        var endY = ys[end];
+        var epoch = _costEpoch;
+        var endX = _x[end];
+        var endY = _y[end];
         var diagonal = _diagonal;
+        var allowedEnd = allowUntraversableTarget ? end : -1;
 
         // PERF: the loop below reads the arrays by reference without bounds checks; every index in it is a cell
-        // of the grid (neighbour lists hold only cells) or a heap place below the count.
-        ref var states = ref MemoryMarshal.GetArrayDataReference(_state);
-        ref var places = ref MemoryMarshal.GetArrayDataReference(_place);
-        ref var neighbourStart = ref MemoryMarshal.GetArrayDataReference(_neighbourStart);
-        ref var neighbourCells = ref MemoryMarshal.GetArrayDataReference(_neighbourCells);
-        ref var neighbourSteps = ref MemoryMarshal.GetArrayDataReference(_neighbourSteps);
+        // of the grid (a cell's moves lead only to cells) or a heap place up to the count.
+        ref var cells = ref MemoryMarshal.GetArrayDataReference(_state);
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(_parent);
+        ref var keys = ref MemoryMarshal.GetArrayDataReference(_keys);
+        ref var heapCells = ref MemoryMarshal.GetArrayDataReference(_heapCells);
+        ref var touched = ref MemoryMarshal.GetArrayDataReference(_touched);
+        ref var moveSets = ref MemoryMarshal.GetArrayDataReference(_moves);
+        ref var directions = ref MemoryMarshal.GetArrayDataReference(_directions);
 
         // The start node's own G is used unchanged, as on the nodes; it adds to every G of the search alike.
-        ref var first = ref Unsafe.Add(ref states, start);
-        Touch(start, ref first);
-        first.G = _cells[start]!.G;
-        first.Parent = -1;
-        Add(start, first.G, _cells[start]!.H);
+        var startNode = _cells[start]!;
+        var startG = startNode.G;
+        Unsafe.Add(ref cells, start).G = startG;
+        Unsafe.Add(ref parents, start) = -1;
+        touched = start;
+        var touchedCount = 1;
+        keys = Key(startG, startNode.H);
+        heapCells = start;
+        Unsafe.Add(ref keys, 1) = long.MaxValue;
+        Unsafe.Add(ref cells, start).Place = 0;
+        var count = 1;
         var found = false;
-        while (_count > 0)
+        while (count > 0)
         {
-            var current = RemoveFirst();
-            Unsafe.Add(ref places, current) = ClosedPlace;
+            // The first entry leaves; the last takes its place and sifts down.
+            var current = heapCells;
+            count--;
+            var movedKey = Unsafe.Add(ref keys, count);
+            Unsafe.Add(ref keys, count) = long.MaxValue;
+            SortDown(ref keys, ref heapCells, ref cells, movedKey, Unsafe.Add(ref heapCells, count), count);
+            ref var closing = ref Unsafe.Add(ref cells, current);
+            closing.Place = ClosedPlace;
             if (current == end)
             {
                 found = true;
@@ -191,45 +217,52 @@ internal sealed class GridSearch<TNode>
             }
 
             // A closed cell's G never changes, so it is read once for all its neighbours.
-            var currentG = Unsafe.Add(ref states, current).G;
-            var last = Unsafe.Add(ref neighbourStart, current + 1);
-            for (var k = Unsafe.Add(ref neighbourStart, current); k < last; k++)
+            var currentG = closing.G;
+            var moves = Unsafe.Add(ref moveSets, current);
+            var left = moves & ((1 << MoveCountBits) - 1);
+            for (moves >>= MoveCountBits; left > 0; left--, moves >>= DirectionBits)
             {
-                var next = Unsafe.Add(ref neighbourCells, k);
-                ref var n = ref Unsafe.Add(ref states, next);
-                ref var place = ref Unsafe.Add(ref places, next);
-                if (n.Seen != stamp)
-                {
-                    Touch(next, ref n);
-                    place = -1;
-                }
-                else if (place == ClosedPlace)
+                var direction = (moves & DirectionMask) * 2;
+                var next = current + Unsafe.Add(ref directions, direction);
+                ref var n = ref Unsafe.Add(ref cells, next);
+                var place = n.Place;
+                if (place == ClosedPlace)
                 {
                     continue;
                 }
 
-                if (!n.Traversable && !(allowUntraversableTarget && next == end))
+                var tag = n.CostTag;
+                if ((tag >> 1) != epoch)
+                {
+                    tag = ReadCost(next, ref n, epoch);
+                }
+
+                if ((tag & 1) == 0 && next != allowedEnd)
                 {
                     continue;
                 }
 
-                var newCost = currentG + Unsafe.Add(ref neighbourSteps, k) + (AStarPathFinder<TNode>.NodesStraightDist * n.Cost);
+                var newCost = currentG + Unsafe.Add(ref directions, direction + 1) + n.Entering;
                 if (place < 0)
                 {
                     n.G = newCost;
-                    n.Parent = current;
-                    Add(next, newCost, Distance(xs[next], ys[next], endX, endY, diagonal));
+                    Unsafe.Add(ref parents, next) = current;
+                    Unsafe.Add(ref touched, touchedCount++) = next;
+                    Unsafe.Add(ref keys, count + 1) = long.MaxValue;
+                    SortUp(ref keys, ref heapCells, ref cells, Key(newCost, Distance(_x[next], _y[next], endX, endY, diagonal)), next, count);
+                    count++;
                 }
                 else if (newCost < n.G)
                 {
                     // An open cell keeps its heap place even though its G dropped; only its key follows.
                     n.G = newCost;
-                    n.Parent = current;
-                    _heap[place].Key = Key(newCost, Distance(xs[next], ys[next], endX, endY, diagonal));
+                    Unsafe.Add(ref parents, next) = current;
+                    Unsafe.Add(ref keys, place) = Key(newCost, Distance(_x[next], _y[next], endX, endY, diagonal));
                 }
             }
         }
 
+        _touchedCount = touchedCount;
         WriteBack(start, endX, endY);
         return found;
     }
@@ -250,197 +283,223 @@ internal sealed class GridSearch<TNode>
         return AStarPathFinder<TNode>.NodesStraightDist * (dx + dy);
     }
 
-    private void Flatten()
+    /// <summary>
+    /// A cell's neighbours as directions, in their given order: left, right, down, up, then down-left, up-left,
+    /// down-right and up-right. Every neighbour the finder gives is next to its cell.
+    /// </summary>
+    private void BuildMoves()
     {
-        var total = 0;
-        foreach (var list in _neighbourLists)
+        for (var direction = 0; direction < 8; direction++)
         {
-            total += list.Length;
+            var (dx, dy) = Direction(direction);
+            _directions[direction * 2] = (dx * _height) + dy;
+            _directions[(direction * 2) + 1] = Distance(0, 0, dx, dy, _diagonal);
         }
 
-        _neighbourCells = new int[total];
-        _neighbourSteps = new int[total];
-        var at = 0;
         for (var cell = 0; cell < _neighbourLists.Length; cell++)
         {
-            _neighbourStart[cell] = at;
-            foreach (var next in _neighbourLists[cell])
+            var list = _neighbourLists[cell];
+            if (list.Length > 8)
             {
-                _neighbourCells[at] = next;
-                _neighbourSteps[at] = Distance(_x[cell], _y[cell], _x[next], _y[next], _diagonal);
-                at++;
+                throw new InvalidOperationException($"Cell {cell} has more than eight neighbours.");
+            }
+
+            var moves = list.Length;
+            for (var i = 0; i < list.Length; i++)
+            {
+                var next = list[i];
+                var direction = DirectionOf(_x[next] - _x[cell], _y[next] - _y[cell]);
+                if (direction < 0)
+                {
+                    throw new InvalidOperationException($"Cell {cell}'s neighbour {next} is not next to it.");
+                }
+
+                moves |= direction << (MoveCountBits + (i * DirectionBits));
+            }
+
+            _moves[cell] = moves;
+        }
+
+        _movesBuilt = true;
+    }
+
+    private static (int Dx, int Dy) Direction(int direction) => direction switch
+    {
+        0 => (-1, 0),
+        1 => (1, 0),
+        2 => (0, -1),
+        3 => (0, 1),
+        4 => (-1, -1),
+        5 => (-1, 1),
+        6 => (1, -1),
+        _ => (1, 1),
+    };
+
+    private static int DirectionOf(int dx, int dy)
+    {
+        for (var direction = 0; direction < 8; direction++)
+        {
+            if (Direction(direction) == (dx, dy))
+            {
+                return direction;
             }
         }
 
-        _neighbourStart[_neighbourLists.Length] = at;
-        _neighboursFlat = true;
+        return -1;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Touch(int cell, ref Cell state)
+    /// <summary>Reads the cell's cost from its node for this epoch; returns the cell's new cost tag.</summary>
+    private int ReadCost(int cell, ref Cell state, int epoch)
     {
-        // A cell first seen in this search: its cost read once from its node, no place in the heap yet. The G
-        // left by an earlier search is never compared, since a cell not yet open is opened whatever its cost.
-        state.Seen = _stamp;
-        state.G = int.MaxValue;
+        // PERF: on GridNodes a cost read while the version stood where it stands now is still the node's, so each
+        // cell is read from its node once until some cost changes.
+        int cost;
+        bool traversable;
         if (_gridNodes)
         {
-            // PERF: every change of a GridNode's cost moves GridNode.CostVersion, so a cost read while the version
-            // stood where it stands now is still the node's; only other cells are read from their nodes.
-            if (state.CostEpoch != _costEpoch)
-            {
-                var cost = Unsafe.As<GridNode>(_cells[cell])!.PathNodeCost;
-                state.Cost = cost;
-                state.Traversable = cost >= 0;
-                state.CostEpoch = _costEpoch;
-            }
+            cost = Unsafe.As<GridNode>(_cells[cell])!.PathNodeCost;
+            traversable = cost >= 0;
         }
         else
         {
             var node = _cells[cell]!;
-            state.Cost = node.PathNodeCost;
-            state.Traversable = node.IsTraversable();
+            cost = node.PathNodeCost;
+            traversable = node.IsTraversable();
         }
+
+        state.Entering = AStarPathFinder<TNode>.NodesStraightDist * cost;
+        state.CostTag = (epoch << 1) | (traversable ? 1 : 0);
+        return state.CostTag;
     }
 
-    /// <summary>Every node opened in this search takes its G, H and parent; each keeps its heap place, 0 once taken.</summary>
+    /// <summary>
+    /// Every node opened in this search takes its G, H and parent; each keeps its heap place, 0 once taken. Its cell
+    /// reads "not open" again for the next search.
+    /// </summary>
     private void WriteBack(int start, int endX, int endY)
     {
-        for (var i = 0; i < _touchedCount; i++)
+        ref var cells = ref MemoryMarshal.GetArrayDataReference(_state);
+        ref var parents = ref MemoryMarshal.GetArrayDataReference(_parent);
+        ref var touched = ref MemoryMarshal.GetArrayDataReference(_touched);
+        ref var nodes = ref MemoryMarshal.GetArrayDataReference(_cells);
+        ref var xs = ref MemoryMarshal.GetArrayDataReference(_x);
+        ref var ys = ref MemoryMarshal.GetArrayDataReference(_y);
+        var diagonal = _diagonal;
+        var touchedCount = _touchedCount;
+        for (var i = 0; i < touchedCount; i++)
         {
-            var cell = _touched[i];
-            ref var state = ref _state[cell];
-            var place = _place[cell];
-            var heapIndex = place == ClosedPlace ? 0 : place;
+            var cell = Unsafe.Add(ref touched, i);
+            ref var state = ref Unsafe.Add(ref cells, cell);
+            var heapIndex = state.Place == ClosedPlace ? 0 : state.Place;
+            state.Place = NotOpen;
 
             // Every opened cell but the start took the distance to the end as its H.
-            var h = Distance(_x[cell], _y[cell], endX, endY, _diagonal);
+            var h = Distance(Unsafe.Add(ref xs, cell), Unsafe.Add(ref ys, cell), endX, endY, diagonal);
             if (_gridNodes)
             {
-                // PERF: plain GridNode setters, inlined, instead of four interface calls per node.
-                var node = Unsafe.As<GridNode>(_cells[cell])!;
+                // PERF: plain GridNode setters, inlined, instead of four interface calls per node; a parent the node
+                // already holds (a search repeated over the same ground) is not stored again, which spares the
+                // store's write barrier.
+                var node = Unsafe.As<GridNode>(Unsafe.Add(ref nodes, cell))!;
                 node.HeapIndex = heapIndex;
                 if (cell != start)
                 {
                     node.G = state.G;
                     node.H = h;
-                    node.PathParent = _cells[state.Parent];
+                    var parent = Unsafe.Add(ref nodes, Unsafe.Add(ref parents, cell));
+                    if (!ReferenceEquals(node.PathParent, parent))
+                    {
+                        node.PathParent = parent;
+                    }
                 }
             }
             else
             {
-                var node = _cells[cell]!;
+                var node = Unsafe.Add(ref nodes, cell)!;
                 node.HeapIndex = heapIndex;
                 if (cell != start)
                 {
                     node.G = state.G;
                     node.H = h;
-                    node.PathParent = _cells[state.Parent];
+                    node.PathParent = Unsafe.Add(ref nodes, Unsafe.Add(ref parents, cell));
                 }
             }
         }
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Add(int cell, int g, int h)
-    {
-        _touched[_touchedCount++] = cell;
-        var place = _count++;
-        _heap[place] = new HeapEntry(Key(g, h), cell);
-        SortUp(place);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int RemoveFirst()
-    {
-        var heap = _heap;
-        var first = heap[0].Cell;
-        _count--;
-        heap[0] = heap[_count];
-        SortDown();
-        return first;
-    }
-
     // PERF: the heap orders by one long key, F in the high half and H in the low half, lower first; a moving entry
-    // leaves a hole that the others shift through and lands once, which ends where the same swaps would.
+    // leaves a hole that the others shift through and lands once, which ends where the same swaps would. Places are
+    // native ints, so no index is widened on the way.
+
+    /// <summary>Puts a new entry in at <paramref name="place"/>, the count, and sifts it up.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void SortUp(int place)
+    private static void SortUp(ref long keys, ref int heapCells, ref Cell cells, long key, int cell, nint place)
     {
-        ref var heap = ref MemoryMarshal.GetArrayDataReference(_heap);
-        ref var places = ref MemoryMarshal.GetArrayDataReference(_place);
-        var entry = Unsafe.Add(ref heap, place);
         while (place > 0)
         {
-            var parentPlace = (place - 1) / 2;
-            var parent = Unsafe.Add(ref heap, parentPlace);
-            if (entry.Key >= parent.Key)
+            var parentPlace = (place - 1) >> 1;
+            var parentKey = Unsafe.Add(ref keys, parentPlace);
+            if (key >= parentKey)
             {
                 break;
             }
 
-            Unsafe.Add(ref heap, place) = parent;
-            Unsafe.Add(ref places, parent.Cell) = place;
+            var parentCell = Unsafe.Add(ref heapCells, parentPlace);
+            Unsafe.Add(ref keys, place) = parentKey;
+            Unsafe.Add(ref heapCells, place) = parentCell;
+            Unsafe.Add(ref cells, parentCell).Place = (int)place;
             place = parentPlace;
         }
 
-        Unsafe.Add(ref heap, place) = entry;
-        Unsafe.Add(ref places, entry.Cell) = place;
+        Unsafe.Add(ref keys, place) = key;
+        Unsafe.Add(ref heapCells, place) = cell;
+        Unsafe.Add(ref cells, cell).Place = (int)place;
     }
 
+    /// <summary>Sifts an entry down from the root of a heap of <paramref name="count"/> entries.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void SortDown()
+    private static void SortDown(ref long keys, ref int heapCells, ref Cell cells, long key, int cell, nint count)
     {
-        ref var heap = ref MemoryMarshal.GetArrayDataReference(_heap);
-        ref var places = ref MemoryMarshal.GetArrayDataReference(_place);
-        var count = _count;
-        var place = 0;
-        var entry = heap;
-
-        while (true)
+        // PERF: the place after the last entry holds the highest key, so a right child at the count loses to the
+        // left one as a missing child would, and the choice between the two is a select rather than a branch.
+        nint place = 0;
+        nint child = 1;
+        while (child < count)
         {
-            var left = (place * 2) + 1;
-            if (left >= count)
+            var leftKey = Unsafe.Add(ref keys, child);
+            var rightKey = Unsafe.Add(ref keys, child + 1);
+            var right = leftKey > rightKey;
+            child += right ? 1 : 0;
+            var bestKey = right ? rightKey : leftKey;
+            if (key <= bestKey)
             {
                 break;
             }
 
-            var child = left;
-            var right = left + 1;
-            if (right < count && Unsafe.Add(ref heap, left).Key > Unsafe.Add(ref heap, right).Key)
-            {
-                child = right;
-            }
-
-            var best = Unsafe.Add(ref heap, child);
-            if (entry.Key <= best.Key)
-            {
-                break;
-            }
-
-            Unsafe.Add(ref heap, place) = best;
-            Unsafe.Add(ref places, best.Cell) = place;
+            var bestCell = Unsafe.Add(ref heapCells, child);
+            Unsafe.Add(ref keys, place) = bestKey;
+            Unsafe.Add(ref heapCells, place) = bestCell;
+            Unsafe.Add(ref cells, bestCell).Place = (int)place;
             place = child;
+            child = (child * 2) + 1;
         }
 
-        Unsafe.Add(ref heap, place) = entry;
-        Unsafe.Add(ref places, entry.Cell) = place;
+        Unsafe.Add(ref keys, place) = key;
+        Unsafe.Add(ref heapCells, place) = cell;
+        Unsafe.Add(ref cells, cell).Place = (int)place;
     }
 
-    /// <summary>One cell's values in the running search, held together so a visit reads one place.</summary>
+    /// <summary>One cell's values in the running search, what a visit reads held together.</summary>
     private struct Cell
     {
-        public int Seen;
-        public int Cost;
-        public int G;
-        public int Parent;
-        public int CostEpoch;
-        public bool Traversable;
-    }
+        // The heap place while open, ClosedPlace once taken, NotOpen otherwise.
+        public int Place;
 
-    /// <summary>One entry of the open heap: the ordering key beside its cell.</summary>
-    private struct HeapEntry(long key, int cell)
-    {
-        public long Key = key;
-        public readonly int Cell = cell;
+        // The epoch of the last cost read, times two, plus one when the cell may be entered.
+        public int CostTag;
+
+        // What entering the cell adds to G.
+        public int Entering;
+        public int G;
     }
 }
