@@ -22,10 +22,14 @@ internal sealed class GridSearch<TNode>
     // A closed cell's place: below every heap place and below "not open".
     private const int ClosedPlace = -2;
 
-    // A cell's moves: how many in the low bits, then each move's direction in three bits, in the given order.
-    private const int MoveCountBits = 4;
-    private const int DirectionBits = 3;
+    // A cell's moves: each move's direction plus one in four bits, the first move lowest, so no bits are left once
+    // the last move is read.
+    private const int DirectionBits = 4;
     private const int DirectionMask = (1 << DirectionBits) - 1;
+
+    // A direction's entry in the table: its cell offset above these bits, its step distance in them.
+    private const int StepBits = 5;
+    private const int StepMask = (1 << StepBits) - 1;
 
     // A cost read carries the epoch it was read in above its lowest bit, which says whether the cell may be entered.
     private const int EpochLimit = 1 << 29;
@@ -47,9 +51,9 @@ internal sealed class GridSearch<TNode>
     private readonly int[] _touched;
 
     // PERF: a neighbour is always next to its cell, so a cell's neighbours are one int of directions (_moves) and a
-    // direction's cell offset and step distance come from a table of eight (_directions: offset, then step).
-    private readonly int[] _moves;
-    private readonly int[] _directions = new int[16];
+    // direction's cell offset and step distance come from one entry of a table (_directions, entry 0 unused).
+    private readonly uint[] _moves;
+    private readonly int[] _directions = new int[9];
     private readonly int[][] _neighbourLists;
     private bool _movesBuilt;
 
@@ -67,7 +71,7 @@ internal sealed class GridSearch<TNode>
         _diagonal = diagonal;
         _cells = new TNode?[cellCount];
         _neighbourLists = new int[cellCount][];
-        _moves = new int[cellCount];
+        _moves = new uint[cellCount];
         _x = new int[cellCount];
         _y = new int[cellCount];
         _state = new Cell[cellCount];
@@ -219,11 +223,10 @@ internal sealed class GridSearch<TNode>
             // A closed cell's G never changes, so it is read once for all its neighbours.
             var currentG = closing.G;
             var moves = Unsafe.Add(ref moveSets, current);
-            var left = moves & ((1 << MoveCountBits) - 1);
-            for (moves >>= MoveCountBits; left > 0; left--, moves >>= DirectionBits)
+            for (; moves != 0; moves >>= DirectionBits)
             {
-                var direction = (moves & DirectionMask) * 2;
-                var next = current + Unsafe.Add(ref directions, direction);
+                var direction = Unsafe.Add(ref directions, moves & DirectionMask);
+                var next = current + (direction >> StepBits);
                 ref var n = ref Unsafe.Add(ref cells, next);
                 var place = n.Place;
                 if (place == ClosedPlace)
@@ -242,7 +245,7 @@ internal sealed class GridSearch<TNode>
                     continue;
                 }
 
-                var newCost = currentG + Unsafe.Add(ref directions, direction + 1) + n.Entering;
+                var newCost = currentG + (direction & StepMask) + n.Entering;
                 if (place < 0)
                 {
                     n.G = newCost;
@@ -292,8 +295,7 @@ internal sealed class GridSearch<TNode>
         for (var direction = 0; direction < 8; direction++)
         {
             var (dx, dy) = Direction(direction);
-            _directions[direction * 2] = (dx * _height) + dy;
-            _directions[(direction * 2) + 1] = Distance(0, 0, dx, dy, _diagonal);
+            _directions[direction + 1] = (((dx * _height) + dy) << StepBits) | Distance(0, 0, dx, dy, _diagonal);
         }
 
         for (var cell = 0; cell < _neighbourLists.Length; cell++)
@@ -304,7 +306,7 @@ internal sealed class GridSearch<TNode>
                 throw new InvalidOperationException($"Cell {cell} has more than eight neighbours.");
             }
 
-            var moves = list.Length;
+            var moves = 0u;
             for (var i = 0; i < list.Length; i++)
             {
                 var next = list[i];
@@ -314,7 +316,7 @@ internal sealed class GridSearch<TNode>
                     throw new InvalidOperationException($"Cell {cell}'s neighbour {next} is not next to it.");
                 }
 
-                moves |= direction << (MoveCountBits + (i * DirectionBits));
+                moves |= (uint)(direction + 1) << (i * DirectionBits);
             }
 
             _moves[cell] = moves;
