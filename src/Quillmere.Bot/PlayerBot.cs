@@ -18,13 +18,16 @@ public sealed class PlayerBot
     /// <summary>Frames between presses of an empty call button (half a minute).</summary>
     public const int EmptyCallFrames = 1800;
 
+    /// <summary>How far (pixels) from the tutorial's hand a button counts as the one it shows.</summary>
+    public const float HandReach = 100f;
+
     /// <summary>Presses of one popup button in a row after which the bot tries another answer.</summary>
     public const int WornOutPresses = 5;
 
     /// <summary>Words on a popup's buttons, in the order the bot answers them: take what is free, then close or decline.</summary>
     public static readonly string[] PopupAnswers =
     [
-        "Claim", "Collect", "FREE", "Continue", "Got it", "OK", "Next", "Close", "No thanks", "Later", "Not now", "Skip", "Cancel", "Back", "Exit",
+        "Claim", "Collect", "FREE", "USE", "Continue", "Got it", "OK", "Next", "Close", "No thanks", "Later", "Not now", "Skip", "Cancel", "Back", "Exit",
     ];
 
     // Buttons on popup-level canvases that stay on screen over the board and open something when pressed.
@@ -37,6 +40,7 @@ public sealed class PlayerBot
     private long frame;
     private long lastEmptyCall = -EmptyCallFrames;
     private long lastOfferOpened = -EmptyCallFrames;
+    private long lastPowerUp = -EmptyCallFrames;
     private Quillmere.Engine.UI.Button? lastPressed;
     private int samePresses;
 
@@ -65,7 +69,7 @@ public sealed class PlayerBot
     /// <summary>When set, the bot asks this first: a test's goal may tap something the plain strategy would not.</summary>
     public Func<BotScreen, SeenButton?>? Goal { get; set; }
 
-    /// <summary>When true the bot buys what the no-ads offer sells (through the store's confirm), as a paying player.</summary>
+    /// <summary>When true the bot buys what popups sell for money (no-ads, passenger refills, bundles), as a paying player.</summary>
     public bool BuysOffers { get; set; }
 
     /// <summary>While false the bot only answers popups and leaves the board and the HUD alone.</summary>
@@ -134,8 +138,15 @@ public sealed class PlayerBot
 
         // The tutorial shows where it wants the tap: the clear opening in its dim when it blocks the rest of the
         // screen, else the hand's fingertip.
-        if (Screen.OpeningPoint is { } opening && Screen.HandPoint != null && !Screen.HandUnderPopup)
+        if (Screen.OpeningPoint is { } opening && Screen.HandPoint is { } pointing && !Screen.HandUnderPopup)
         {
+            // A button beside the hand (a price tag in the opening) is what it shows; else the opening itself.
+            if (NearestButton(pointing, HandReach) is { } beside)
+            {
+                Press(beside, "tutorial");
+                return;
+            }
+
             Tap(opening, "tutorial", $"opening at {opening.X:0},{opening.Y:0}");
             return;
         }
@@ -179,7 +190,7 @@ public sealed class PlayerBot
         {
             foreach (var b in Screen.Buttons)
             {
-                if (b.SortOrder == top && b.CanvasName != "RescuePopupsCanvas" && (b.Label.Contains('$', StringComparison.Ordinal) || (b.CanvasName == "PurchaseDialog" && b.Name == "Buy")))
+                if (b.SortOrder == top && (b.Label.Contains('$', StringComparison.Ordinal) || (b.CanvasName == "PurchaseDialog" && b.Name == "Buy")))
                 {
                     Press(b, "buy");
                     return true;
@@ -343,6 +354,14 @@ public sealed class PlayerBot
             }
         }
 
+        // Stuck (no move, no room for a call): a power-up that reorders the board, now and then.
+        if (!HasEmptyArea() && frame - lastPowerUp >= EmptyCallFrames && (Screen.Find("ShuffleButton") ?? Screen.Find("UndoButton")) is { } powerUp)
+        {
+            lastPowerUp = frame;
+            Press(powerUp, "power-up");
+            return true;
+        }
+
         return false;
     }
 
@@ -502,6 +521,23 @@ public sealed class PlayerBot
 
         Press(cheapest, "pay");
         return true;
+    }
+
+    private SeenButton? NearestButton(System.Numerics.Vector2 point, float reach)
+    {
+        SeenButton? nearest = null;
+        var best = reach;
+        foreach (var b in Screen.Buttons)
+        {
+            var distance = System.Numerics.Vector2.Distance(point, b.Point);
+            if (distance < best)
+            {
+                best = distance;
+                nearest = b;
+            }
+        }
+
+        return nearest;
     }
 
     private bool IsWornOut(SeenButton b) => samePresses >= WornOutPresses && lastPressed == b.Button;

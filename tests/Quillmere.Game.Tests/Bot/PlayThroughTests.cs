@@ -44,6 +44,9 @@ public sealed class PlayThroughTests : IDisposable
         run.PlayUntil("the onboarding, as the hand points", () => Recorded("OnboardingCall"), minutes: 3);
         Assert.True(Coins() > startCoins);
         run.PlayUntil("the first waiting area bought where the tutorial opens the screen", () => Recorded("WaitingAreaUnlock"), minutes: 5);
+        var paidAt = run.Seconds;
+        run.PlayUntil("a few seconds after the purchase", () => run.Seconds > paidAt + 5, minutes: 1);
+        Assert.DoesNotContain(run.Bot.Screen.Buttons, b => b.CanvasName == "SlotPriceTagCanvas" && b.Label == "0");
         Restart("after the onboarding and the first purchase");
         Assert.Equal(4, run.Bot.Screen.Areas.Count(a => !a.IsVehicle));
 

@@ -35,6 +35,12 @@ public sealed class SlotPriceTag : Behaviour
             // Scaled away, not switched off: this behaviour lives on the tag and keeps following the slot.
             tag.Transform.LocalScale = show ? Vector3.One : Vector3.Zero;
         }
+        else if (!show && tag.Transform.LocalScale != Vector3.Zero)
+        {
+            // A refusal's punch that ends after the tag went (a tap while the coins still streamed in) puts the
+            // scale back to one; the paid tag stays away and takes no taps.
+            tag.Transform.LocalScale = Vector3.Zero;
+        }
 
         var camera = Camera.Main;
         if (!show || camera == null)
