@@ -31,6 +31,9 @@ internal sealed class GridSearch<TNode>
     private const int StepBits = 5;
     private const int StepMask = (1 << StepBits) - 1;
 
+    // How many ends' distance tables are kept; the board searches to a few entrances again and again.
+    private const int KeptEnds = 32;
+
     // A cost read carries the epoch it was read in above its lowest bit, which says whether the cell may be entered.
     private const int EpochLimit = 1 << 29;
 
@@ -56,6 +59,12 @@ internal sealed class GridSearch<TNode>
     private readonly int[] _directions = new int[9];
     private readonly int[][] _neighbourLists;
     private bool _movesBuilt;
+
+    // PERF: every cell's distance to an end (its H in a search to that end), worked out once per end and kept for
+    // the last few ends, so a search reads each H instead of working it out.
+    private readonly int[]?[] _distanceTables = new int[KeptEnds][];
+    private readonly int[] _distanceEnds = new int[KeptEnds];
+    private int _nextDistanceTable;
 
     // PERF: when every cell holds a plain GridNode its values are read and written without an interface call.
     private readonly bool _gridNodes;
@@ -85,6 +94,7 @@ internal sealed class GridSearch<TNode>
         _keys = new long[cellCount + 1];
         _heapCells = new int[cellCount + 1];
         _touched = new int[cellCount];
+        Array.Fill(_distanceEnds, -1);
         var gridNodes = true;
         for (var x = 0; x < width; x++)
         {
@@ -176,9 +186,7 @@ internal sealed class GridSearch<TNode>
         }
 
         var epoch = _costEpoch;
-        var endX = _x[end];
-        var endY = _y[end];
-        var diagonal = _diagonal;
+        var distances = DistancesTo(end);
         var allowedEnd = allowUntraversableTarget ? end : -1;
 
         // PERF: the loop below reads the arrays by reference without bounds checks; every index in it is a cell
@@ -190,6 +198,7 @@ internal sealed class GridSearch<TNode>
         ref var touched = ref MemoryMarshal.GetArrayDataReference(_touched);
         ref var moveSets = ref MemoryMarshal.GetArrayDataReference(_moves);
         ref var directions = ref MemoryMarshal.GetArrayDataReference(_directions);
+        ref var toEnd = ref MemoryMarshal.GetArrayDataReference(distances);
 
         // The start node's own G is used unchanged, as on the nodes; it adds to every G of the search alike.
         var startNode = _cells[start]!;
@@ -252,7 +261,7 @@ internal sealed class GridSearch<TNode>
                     Unsafe.Add(ref parents, next) = current;
                     Unsafe.Add(ref touched, touchedCount++) = next;
                     Unsafe.Add(ref keys, count + 1) = long.MaxValue;
-                    SortUp(ref keys, ref heapCells, ref cells, Key(newCost, Distance(_x[next], _y[next], endX, endY, diagonal)), next, count);
+                    SortUp(ref keys, ref heapCells, ref cells, Key(newCost, Unsafe.Add(ref toEnd, next)), next, count);
                     count++;
                 }
                 else if (newCost < n.G)
@@ -260,13 +269,13 @@ internal sealed class GridSearch<TNode>
                     // An open cell keeps its heap place even though its G dropped; only its key follows.
                     n.G = newCost;
                     Unsafe.Add(ref parents, next) = current;
-                    Unsafe.Add(ref keys, place) = Key(newCost, Distance(_x[next], _y[next], endX, endY, diagonal));
+                    Unsafe.Add(ref keys, place) = Key(newCost, Unsafe.Add(ref toEnd, next));
                 }
             }
         }
 
         _touchedCount = touchedCount;
-        WriteBack(start, endX, endY);
+        WriteBack(start, distances);
         return found;
     }
 
@@ -284,6 +293,31 @@ internal sealed class GridSearch<TNode>
         }
 
         return AStarPathFinder<TNode>.NodesStraightDist * (dx + dy);
+    }
+
+    /// <summary>Every cell's distance to <paramref name="end"/>, from the kept tables or worked out into the oldest one.</summary>
+    private int[] DistancesTo(int end)
+    {
+        for (var i = 0; i < KeptEnds; i++)
+        {
+            if (_distanceEnds[i] == end)
+            {
+                return _distanceTables[i]!;
+            }
+        }
+
+        var slot = _nextDistanceTable;
+        _nextDistanceTable = (slot + 1) % KeptEnds;
+        var table = _distanceTables[slot] ??= new int[_cells.Length];
+        var endX = _x[end];
+        var endY = _y[end];
+        for (var cell = 0; cell < table.Length; cell++)
+        {
+            table[cell] = Distance(_x[cell], _y[cell], endX, endY, _diagonal);
+        }
+
+        _distanceEnds[slot] = end;
+        return table;
     }
 
     /// <summary>
@@ -378,15 +412,13 @@ internal sealed class GridSearch<TNode>
     /// Every node opened in this search takes its G, H and parent; each keeps its heap place, 0 once taken. Its cell
     /// reads "not open" again for the next search.
     /// </summary>
-    private void WriteBack(int start, int endX, int endY)
+    private void WriteBack(int start, int[] distances)
     {
         ref var cells = ref MemoryMarshal.GetArrayDataReference(_state);
         ref var parents = ref MemoryMarshal.GetArrayDataReference(_parent);
         ref var touched = ref MemoryMarshal.GetArrayDataReference(_touched);
         ref var nodes = ref MemoryMarshal.GetArrayDataReference(_cells);
-        ref var xs = ref MemoryMarshal.GetArrayDataReference(_x);
-        ref var ys = ref MemoryMarshal.GetArrayDataReference(_y);
-        var diagonal = _diagonal;
+        ref var toEnd = ref MemoryMarshal.GetArrayDataReference(distances);
         var touchedCount = _touchedCount;
         for (var i = 0; i < touchedCount; i++)
         {
@@ -396,7 +428,7 @@ internal sealed class GridSearch<TNode>
             state.Place = NotOpen;
 
             // Every opened cell but the start took the distance to the end as its H.
-            var h = Distance(Unsafe.Add(ref xs, cell), Unsafe.Add(ref ys, cell), endX, endY, diagonal);
+            var h = Unsafe.Add(ref toEnd, cell);
             if (_gridNodes)
             {
                 // PERF: plain GridNode setters, inlined, instead of four interface calls per node; a parent the node
