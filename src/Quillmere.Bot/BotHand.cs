@@ -12,6 +12,7 @@ public sealed class BotHand
 {
     private Vector2 point;
     private int phase;
+    private int holdFrames;
 
     /// <summary>True while a tap is under way (pressed, not yet released).</summary>
     public bool Busy => phase != 0;
@@ -29,6 +30,19 @@ public sealed class BotHand
 
         point = screenPoint;
         phase = 1;
+        holdFrames = 0;
+        return true;
+    }
+
+    /// <summary>Starts a press held for the frames before its release (a "hold to build" button).</summary>
+    public bool Hold(Vector2 screenPoint, int frames)
+    {
+        if (!Tap(screenPoint))
+        {
+            return false;
+        }
+
+        holdFrames = Math.Max(0, frames);
         return true;
     }
 
@@ -49,6 +63,9 @@ public sealed class BotHand
                 input.MovePointer(point);
                 input.PressPointer(point);
                 phase = 2;
+                break;
+            case 2 when holdFrames > 0:
+                holdFrames--;
                 break;
             case 2:
                 input.ReleasePointer(point);

@@ -21,6 +21,12 @@ public sealed class PlayerBot
     /// <summary>How far (pixels) from the tutorial's hand a button counts as the one it shows.</summary>
     public const float HandReach = 100f;
 
+    /// <summary>How long the bot looks at the saga map before it goes back to the station (ten seconds).</summary>
+    public const int MapLingerFrames = 600;
+
+    /// <summary>How long the bot holds a "hold to" button (two seconds).</summary>
+    public const int HoldFrames = 120;
+
     /// <summary>Presses of one popup button in a row after which the bot tries another answer.</summary>
     public const int WornOutPresses = 5;
 
@@ -41,6 +47,7 @@ public sealed class PlayerBot
     private long lastEmptyCall = -EmptyCallFrames;
     private long lastOfferOpened = -EmptyCallFrames;
     private long lastPowerUp = -EmptyCallFrames;
+    private long mapSince;
     private Quillmere.Engine.UI.Button? lastPressed;
     private int samePresses;
 
@@ -160,6 +167,31 @@ public sealed class PlayerBot
         if (AnswerPopup())
         {
             return;
+        }
+
+        // A button that wants a long press (the meta building's "hold to build").
+        if (Screen.Find("HOLD") is { } hold && hold.Label.Contains("HOLD", StringComparison.OrdinalIgnoreCase) && !IsWornOut(hold))
+        {
+            samePresses = lastPressed == hold.Button ? samePresses + 1 : 1;
+            lastPressed = hold.Button;
+            Hand.Hold(hold.Point, HoldFrames);
+            Count("hold", $"'{hold.Name}' \"{hold.Label}\" on {hold.CanvasName}", hold.Point);
+            return;
+        }
+
+        // Off the board on the saga map with nothing left to do there for a while: back to the station.
+        if (PlaysBoard && Screen.Find("CallButton") == null && Screen.Buttons.Find(static b => b.CanvasName == "MapCanvas" && b.Name == "CloseButton") is { } closeMap)
+        {
+            if (frame - mapSince >= MapLingerFrames)
+            {
+                mapSince = frame;
+                Press(closeMap, "map");
+                return;
+            }
+        }
+        else
+        {
+            mapSince = frame;
         }
 
         if (PlaysBoard && Screen.BoardTakesTaps && PlayBoard())
@@ -552,6 +584,11 @@ public sealed class PlayerBot
     private void Tap(System.Numerics.Vector2 point, string kind, string what)
     {
         Hand.Tap(point);
+        Count(kind, what, point);
+    }
+
+    private void Count(string kind, string what, System.Numerics.Vector2 point)
+    {
         Counts[kind] = Counts.GetValueOrDefault(kind) + 1;
         LastAction = $"{kind}: {what} (tap at {point.X:0},{point.Y:0})";
         if (Recent.Count >= 300)

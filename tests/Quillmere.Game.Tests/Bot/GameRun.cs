@@ -11,6 +11,7 @@ using Quillmere.Game.Tests.Core.Loading;
 using Quillmere.Scenes;
 using Quillmere.Scripts.Managers;
 using Quillmere.Services;
+using Quillmere.Services.Ads;
 using Quillmere.Services.Presentation;
 
 namespace Quillmere.Game.Tests.Bot;
@@ -40,10 +41,13 @@ internal sealed class GameRun : IDisposable
         world.Services.Set<TimeProvider>(clock);
         world.Services.Set(new DeviceInfo(folder, CultureInfo.InvariantCulture));
         var presentation = new ServicePresentation(UiLayers.Services);
+        var adNetwork = AdNetworkSettings.Load(AssetFolder.Resolve());
+        adNetwork.Seed = seed;
         Services = LocalServices.Create(world, presentation.Apply(new LocalServiceOptions
         {
             DataFolder = folder,
             AssetsFolder = AssetFolder.Resolve(),
+            AdNetwork = adNetwork,
             UtcNow = () => clock.GetUtcNow().UtcDateTime,
         }));
         UiSystem.Install(world);
