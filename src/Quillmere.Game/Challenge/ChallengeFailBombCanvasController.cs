@@ -1,92 +1,52 @@
-using System.Globalization;
-using System.Numerics;
 using _GameData.Scripts;
 using _GameData.Scripts.Audio;
-using Quillmere.Board.Calls;
-using Quillmere.Core.Remote;
-using Quillmere.Engine;
-using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Challenge;
 
 /// <summary>The popup after a bomb explodes: a retry for passengers, or leaving for the station.</summary>
-public class ChallengeFailBombCanvasController : Behaviour
+public class ChallengeFailBombCanvasController : ChallengeStartPopupController
 {
     public const float OpenDuration = 0.3f;
     public const float CloseDuration = 0.3f;
 
     public RectTransform? challengeFailPopup;
-    public SceneObject? dim;
-    public SceneObject? inputBlockingDim;
-    public RectTransform? passengerIcon;
-    public Text? passengerCostText;
-
-    /// <summary>The popup's controls, made non-interactable once a retry or leave has started.</summary>
-    public CanvasGroup? optionsCanvasGroup;
-
-    public RemoteIntegerSO remoteChallengePassengerCost { get; set; } = RemoteVariableCatalog.Integer("remoteChallengePassengerCost");
 
     private FailType _currentFailType;
-    private CallManager? _callManager;
-    private Tween? _panelTween;
-    private bool _isLeaving;
 
-    public bool IsOpen { get; private set; }
-
-    public bool IsLeaving => _isLeaving;
+    /// <summary>Set once a retry or leave has started.</summary>
+    public bool IsLeaving => IsLocked;
 
     public FailType CurrentFailType => _currentFailType;
 
+    protected override RectTransform? Panel => challengeFailPopup;
+
     protected override void OnEnable() => Listen(EventManager.GamePlayEvents.OnChallengeLevelFailed, OnChallengeLevelFailedHandler);
-
-    protected override void Start()
-    {
-        if (challengeFailPopup != null && !IsOpen)
-        {
-            challengeFailPopup.Transform.LocalScale = Vector3.Zero;
-        }
-    }
-
-    protected override void OnDestroy() => _panelTween?.Kill();
 
     public void OnChallengeLevelFailedHandler(FailType failType)
     {
-        _callManager = CallManager.Instance;
+        FindCalls();
         _currentFailType = failType;
         if (failType != FailType.FailByExplosion || IsOpen)
         {
             return;
         }
 
-        if (passengerCostText != null)
-        {
-            passengerCostText.Value = ChallengeAttempt.Cost(remoteChallengePassengerCost).ToString(CultureInfo.InvariantCulture) + " PASSENGER";
-        }
-
-        IsOpen = true;
-        dim?.SetActive(true);
-        _panelTween?.Kill();
-        if (challengeFailPopup != null)
-        {
-            challengeFailPopup.Transform.LocalScale = Vector3.Zero;
-            _panelTween = challengeFailPopup.Transform.Scale(1f, OpenDuration).SetEase(Ease.OutBack).SetLink(SceneObject);
-        }
-
+        ShowPassengerCost(" PASSENGER");
+        ScaleIn(OpenDuration, null);
         AudioReactor.PlaySfx(AudioReactor.Instance.audioLibrary.ChallengeBombExplodePopup);
     }
 
     /// <summary>Starts the level anew for passengers.</summary>
     public void PlayClick()
     {
-        if (_isLeaving)
+        if (IsLocked)
         {
             return;
         }
 
-        var cost = ChallengeAttempt.Cost(remoteChallengePassengerCost);
-        if (ChallengeAttempt.Start(_callManager ??= CallManager.Instance, cost, false, passengerIcon?.Transform, inputBlockingDim))
+        if (ChallengeAttempt.Start(Calls, PassengerCost, false, passengerIcon?.Transform, inputBlockingDim))
         {
             Lock();
         }
@@ -95,7 +55,7 @@ public class ChallengeFailBombCanvasController : Behaviour
     /// <summary>Leaves for the station; the level manager has already reported the failure.</summary>
     public void NoThanksClick()
     {
-        if (_isLeaving)
+        if (IsLocked)
         {
             return;
         }
@@ -107,23 +67,6 @@ public class ChallengeFailBombCanvasController : Behaviour
     public void ClosePopup()
     {
         AudioReactor.PlaySfx(AudioReactor.Instance.audioLibrary.CloseButton);
-        IsOpen = false;
-        _panelTween?.Kill();
-        if (challengeFailPopup == null)
-        {
-            dim?.SetActive(false);
-            return;
-        }
-
-        _panelTween = challengeFailPopup.Transform.Scale(0f, CloseDuration).SetLink(SceneObject).OnComplete(() => dim?.SetActive(false));
-    }
-
-    private void Lock()
-    {
-        _isLeaving = true;
-        if (optionsCanvasGroup != null)
-        {
-            optionsCanvasGroup.Interactable = false;
-        }
+        ScaleOut(CloseDuration);
     }
 }

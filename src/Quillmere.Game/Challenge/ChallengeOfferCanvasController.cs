@@ -1,11 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using _GameData.Scripts;
 using _GameData.Scripts.Audio;
-using Quillmere.Board.Calls;
-using Quillmere.Core.Remote;
 using Quillmere.Engine;
-using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts;
 using Quillmere.Scripts.Managers;
@@ -17,20 +13,16 @@ namespace Quillmere.Challenge;
 /// passengers, charged through the wallet before the passenger icons fly (nothing in infinity mode, and too few
 /// passengers ask for the out-of-passengers popup instead). A free start loads the level at once; the decline closes it.
 /// </summary>
-public class ChallengeOfferCanvasController : Behaviour
+public class ChallengeOfferCanvasController : ChallengeStartPopupController
 {
     public const float OpenDuration = 0.3f;
     public const float CloseDuration = 0.3f;
 
     public RectTransform? offerPopup;
-    public SceneObject? dim;
-    public SceneObject? inputBlockingDim;
     public SceneObject? epicLevelIcon;
-    public RectTransform? passengerIcon;
     public RectTransform? playButtonTransform;
     public Text? challengeLevelText;
     public Text? diamondAmountText;
-    public Text? passengerCostText;
     public TweenController? startButtonTweenController;
     public TweenController? epicIndicatorTweenController;
 
@@ -38,37 +30,22 @@ public class ChallengeOfferCanvasController : Behaviour
     public SceneObject? epicLevelReward;
     public SceneObject? passengerCostPanel;
 
-    /// <summary>The popup's controls, made non-interactable once a start has begun.</summary>
-    public CanvasGroup? optionsCanvasGroup;
-
-    public RemoteIntegerSO remoteChallengePassengerCost { get; set; } = RemoteVariableCatalog.Integer("remoteChallengePassengerCost");
-
+    private readonly Action _syncAttention;
     private bool _isEpicLevel;
-    private CallManager? _callManager;
-    private Tween? _panelTween;
-    private bool _isStarting;
 
-    public bool IsOpen { get; private set; }
+    public ChallengeOfferCanvasController() => _syncAttention = SyncAttention;
 
     public bool IsEpicLevel => _isEpicLevel;
 
-    public bool IsStarting => _isStarting;
+    public bool IsStarting => IsLocked;
+
+    protected override RectTransform? Panel => offerPopup;
 
     protected override void OnEnable() => Listen(EventManager.GamePlayEvents.OnChallengePopupRequested, OnChallengePopupRequestedHandler);
 
-    protected override void Start()
-    {
-        if (offerPopup != null && !IsOpen)
-        {
-            offerPopup.Transform.LocalScale = Vector3.Zero;
-        }
-    }
-
-    protected override void OnDestroy() => _panelTween?.Kill();
-
     public void OnChallengePopupRequestedHandler(bool isEpicLevel)
     {
-        _callManager = CallManager.Instance;
+        FindCalls();
         _isEpicLevel = isEpicLevel;
         if (challengeLevelText != null)
         {
@@ -81,11 +58,7 @@ public class ChallengeOfferCanvasController : Behaviour
             diamondAmountText.Value = gems.ToString(CultureInfo.InvariantCulture) + " GEMS";
         }
 
-        if (passengerCostText != null)
-        {
-            passengerCostText.Value = ChallengeAttempt.Cost(remoteChallengePassengerCost).ToString(CultureInfo.InvariantCulture) + " PASSENGERS";
-        }
-
+        ShowPassengerCost(" PASSENGERS");
         epicLevelIcon?.SetActive(isEpicLevel);
         Open();
     }
@@ -93,14 +66,14 @@ public class ChallengeOfferCanvasController : Behaviour
     /// <summary>Starts the level for passengers; the icons fly to the play button in infinity mode, else to the cost's icon.</summary>
     public void PlayClick()
     {
-        if (!IsOpen || _isStarting)
+        if (!IsOpen || IsLocked)
         {
             return;
         }
 
-        var calls = _callManager ??= CallManager.Instance;
+        var calls = Calls;
         var target = calls != null && calls.isInInfinityMode ? playButtonTransform : passengerIcon;
-        if (ChallengeAttempt.Start(calls, ChallengeAttempt.Cost(remoteChallengePassengerCost), true, target?.Transform, inputBlockingDim))
+        if (ChallengeAttempt.Start(calls, PassengerCost, true, target?.Transform, inputBlockingDim))
         {
             Lock();
         }
@@ -109,7 +82,7 @@ public class ChallengeOfferCanvasController : Behaviour
     /// <summary>Loads the level at once, with no charge and no flight.</summary>
     public void FreePlayClick()
     {
-        if (!IsOpen || _isStarting)
+        if (!IsOpen || IsLocked)
         {
             return;
         }
@@ -120,44 +93,23 @@ public class ChallengeOfferCanvasController : Behaviour
 
     public void NoThanksClick()
     {
-        if (!IsOpen || _isStarting)
+        if (!IsOpen || IsLocked)
         {
             return;
         }
 
         AudioReactor.PlaySfx(AudioReactor.Instance.audioLibrary.CloseButton);
         SetAttention(false);
-        IsOpen = false;
-        _panelTween?.Kill();
-        if (offerPopup == null)
-        {
-            dim?.SetActive(false);
-            return;
-        }
-
-        _panelTween = offerPopup.Transform.Scale(0f, CloseDuration).SetLink(SceneObject).OnComplete(() => dim?.SetActive(false));
+        ScaleOut(CloseDuration);
     }
 
     private void Open()
     {
-        IsOpen = true;
-        _isStarting = false;
-        if (optionsCanvasGroup != null)
-        {
-            optionsCanvasGroup.Interactable = true;
-        }
-
-        dim?.SetActive(true);
-        _panelTween?.Kill();
-        if (offerPopup == null)
-        {
-            SetAttention(true);
-            return;
-        }
-
-        offerPopup.Transform.LocalScale = Vector3.Zero;
-        _panelTween = offerPopup.Transform.Scale(1f, OpenDuration).SetEase(Ease.OutBack).SetLink(SceneObject).OnComplete(() => SetAttention(IsOpen));
+        Unlock();
+        ScaleIn(OpenDuration, _syncAttention);
     }
+
+    private void SyncAttention() => SetAttention(IsOpen);
 
     private void SetAttention(bool on)
     {
@@ -169,15 +121,6 @@ public class ChallengeOfferCanvasController : Behaviour
         if (epicIndicatorTweenController != null)
         {
             epicIndicatorTweenController.Enabled = on;
-        }
-    }
-
-    private void Lock()
-    {
-        _isStarting = true;
-        if (optionsCanvasGroup != null)
-        {
-            optionsCanvasGroup.Interactable = false;
         }
     }
 }
