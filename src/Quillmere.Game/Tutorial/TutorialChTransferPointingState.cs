@@ -31,6 +31,9 @@ public abstract class TutorialChTransferPointingState : TutorialChallengeTransfe
     /// <summary>Whether the slot's passengers move to the tutorial light layer.</summary>
     protected abstract bool HighlightsSlot { get; }
 
+    /// <summary>The slot found by the last placement.</summary>
+    protected VehicleSlotController? PointedSlot { get; set; }
+
     /// <summary>The light-layer components moved to the tutorial light.</summary>
     public IReadOnlyList<DirectionalLightVisualController> StickManVisuals => _stickManVisuals;
 
@@ -38,7 +41,7 @@ public abstract class TutorialChTransferPointingState : TutorialChallengeTransfe
     public override void Execute()
     {
         var slot = VehicleSlotFinder.ChallengeVehicleSlot(owner, VehicleSlotIndex);
-        SetSlot(slot);
+        PointedSlot = slot;
         if (slot == null)
         {
             return;
@@ -71,9 +74,6 @@ public abstract class TutorialChTransferPointingState : TutorialChallengeTransfe
         ReleaseInputWhenLeaving();
         owner.OnTutorialStepCompletedEventRaiser();
     }
-
-    /// <summary>Keeps the slot found by the last placement.</summary>
-    protected abstract void SetSlot(VehicleSlotController? slot);
 
     private void RestoreLightLayers()
     {

@@ -15,12 +15,11 @@ public sealed class TutorialChTransfer_A1_CompleteState : TutorialChTransferPoin
     public const string CaptionText = "ChTransfer_A1_Complete";
 
     private readonly Action<StickmanIdentity, PassengerAreaControllerBase> _onSelectionCancelled;
-    private VehicleSlotController? _selectedSlot;
 
     public TutorialChTransfer_A1_CompleteState(TutorialController owner, TutorialStateType type)
         : base(owner, type) => _onSelectionCancelled = OnCrowdSelectionCancelledHandler;
 
-    public VehicleSlotController? SelectedSlot => _selectedSlot;
+    public VehicleSlotController? SelectedSlot => PointedSlot;
 
     protected override int VehicleSlotIndex => SlotIndex;
 
@@ -53,8 +52,6 @@ public sealed class TutorialChTransfer_A1_CompleteState : TutorialChTransferPoin
         base.UnregisterEvents();
         EventManager.GamePlayEvents.OnCrowdSelectionCancelled -= _onSelectionCancelled;
     }
-
-    protected override void SetSlot(VehicleSlotController? slot) => _selectedSlot = slot;
 
     private void OnCrowdSelectionCancelledHandler(StickmanIdentity identity, PassengerAreaControllerBase area) =>
         owner.StateMachine.ChangeState(TutorialStateType.PowerUpBusClick);

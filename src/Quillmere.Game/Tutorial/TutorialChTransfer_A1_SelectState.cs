@@ -18,7 +18,6 @@ public sealed class TutorialChTransfer_A1_SelectState : TutorialChTransferPointi
 
     private readonly Action<StickmanIdentity, PassengerAreaControllerBase> _onCrowdSelected;
     private readonly Action _blockInput;
-    private VehicleSlotController? _selectedSlot;
     private bool _isExecuted;
 
     public TutorialChTransfer_A1_SelectState(TutorialController owner, TutorialStateType type)
@@ -28,7 +27,7 @@ public sealed class TutorialChTransfer_A1_SelectState : TutorialChTransferPointi
         _blockInput = BlockInput;
     }
 
-    public VehicleSlotController? SelectedSlot => _selectedSlot;
+    public VehicleSlotController? SelectedSlot => PointedSlot;
 
     protected override int VehicleSlotIndex => SlotIndex;
 
@@ -70,8 +69,6 @@ public sealed class TutorialChTransfer_A1_SelectState : TutorialChTransferPointi
         base.UnregisterEvents();
         EventManager.TutorialEvents.OnCrowdSelected -= _onCrowdSelected;
     }
-
-    protected override void SetSlot(VehicleSlotController? slot) => _selectedSlot = slot;
 
     private static void BlockInput() => EventManager.TutorialEvents.OnTutorialChangedInputAllow.Raise(false);
 

@@ -38,20 +38,8 @@ public sealed class TutorialEnterChallenge_PlayButtonState : TutorialStepState
     {
         var refs = Refs;
         refs?.calendarChallengeDim?.SetActive(true);
-        var offset = TutorialController.CalculateHandOffset(DesignHandOffset);
-        owner.handController?.SetSortingOrder(SortingOrder);
-        owner.preventController?.SetSortingOrder(SortingOrder);
-        var button = ScreenPointOf(refs?.calendarChallengePlayBtn);
-        if (button is { } point)
-        {
-            PointAtScreen(point + offset);
-        }
-
+        PointAtButton(refs?.calendarChallengePlayBtn, DesignHandOffset, SortingOrder);
         ShowCaption(CaptionText, CaptionPosition);
-        if (button is { } opening)
-        {
-            owner.preventController?.Activate(opening);
-        }
     }
 
     public override void Exit()
@@ -59,13 +47,7 @@ public sealed class TutorialEnterChallenge_PlayButtonState : TutorialStepState
         UnregisterEvents();
         Refs?.calendarChallengeDim?.SetActive(false);
         HideCaptionBackground();
-        owner.handController?.SetSortingOrderToDefault();
-        owner.preventController?.SetSortingOrderToDefault();
-        HideHand();
-        DeactivateBlocker();
-        StopRoutines();
-        SavePlayed();
-        owner.OnTutorialStepCompletedEventRaiser();
+        EndButtonStep();
     }
 
     public override void RegisterEvents()

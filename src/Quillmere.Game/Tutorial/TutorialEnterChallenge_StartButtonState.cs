@@ -30,33 +30,15 @@ public sealed class TutorialEnterChallenge_StartButtonState : TutorialStepState
 
     public override void Execute()
     {
-        var offset = TutorialController.CalculateHandOffset(DesignHandOffset);
-        owner.handController?.SetSortingOrder(SortingOrder);
-        owner.preventController?.SetSortingOrder(SortingOrder);
-        var button = ScreenPointOf(Refs?.challengeStartFreeBtn);
-        if (button is { } point)
-        {
-            PointAtScreen(point + offset);
-        }
-
+        PointAtButton(Refs?.challengeStartFreeBtn, DesignHandOffset, SortingOrder);
         ClearCaption();
-        if (button is { } opening)
-        {
-            owner.preventController?.Activate(opening);
-        }
     }
 
     public override void Exit()
     {
         UnregisterEvents();
         SetButtons(false);
-        owner.handController?.SetSortingOrderToDefault();
-        owner.preventController?.SetSortingOrderToDefault();
-        HideHand();
-        DeactivateBlocker();
-        StopRoutines();
-        SavePlayed();
-        owner.OnTutorialStepCompletedEventRaiser();
+        EndButtonStep();
     }
 
     public override void RegisterEvents() => EventManager.BaseGameEvents.OnChallengeSceneLoadRequested += _onChallengeSceneLoadRequested;

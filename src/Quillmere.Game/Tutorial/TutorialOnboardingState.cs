@@ -20,6 +20,7 @@ public abstract class TutorialOnboardingState : TutorialBaseState
     public const float PointDelay = 1.5f;
 
     private TutorialLayout? _layout;
+    private bool _isExecuted;
 
     protected TutorialOnboardingState(TutorialController owner, TutorialStateType type)
         : base(owner, type)
@@ -89,6 +90,31 @@ public abstract class TutorialOnboardingState : TutorialBaseState
         }
 
         return caption.Transform.Scale(0f, owner.onboardTextAnimDuration).SetEase(Ease.InBack).SetLink(caption.SceneObject);
+    }
+
+    /// <summary>
+    /// Ends a step whose caption grew: its events off, the step reported done, its routines stopped, the caption
+    /// shrunk and the step recorded as played.
+    /// </summary>
+    protected void EndStep()
+    {
+        UnregisterEvents();
+        owner.OnTutorialStepCompletedEventRaiser();
+        StopRoutines();
+        ShrinkCaption();
+        SavePlayed();
+    }
+
+    /// <summary>Notes that the step's <see cref="TutorialBaseState.Execute"/> has run.</summary>
+    protected void MarkExecuted() => _isExecuted = true;
+
+    /// <summary>A crowd reaching its target runs the step's <see cref="TutorialBaseState.Execute"/> if it has not run yet.</summary>
+    protected void OnCrowdArrivedTargetHandler(CrowdController crowd, PassengerAreaControllerBase target)
+    {
+        if (!_isExecuted)
+        {
+            Execute();
+        }
     }
 
     /// <summary>Clicks the call button, exactly as a tap would.</summary>

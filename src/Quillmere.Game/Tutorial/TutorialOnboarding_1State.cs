@@ -46,11 +46,7 @@ public sealed class TutorialOnboarding_1State : TutorialOnboardingState
 
     public override void Exit()
     {
-        UnregisterEvents();
-        owner.OnTutorialStepCompletedEventRaiser();
-        StopRoutines();
-        ShrinkCaption();
-        SavePlayed();
+        EndStep();
     }
 
     public override void RegisterEvents()

@@ -19,7 +19,6 @@ public sealed class TutorialOnboarding_2State : TutorialOnboardingState
     public const float PulseScale = 1.1f;
     public const float PulseSeconds = 0.3f;
 
-    private bool _isExecuted;
     private readonly List<Tween> _yoyo = new();
 
     public TutorialOnboarding_2State(TutorialController owner, TutorialStateType type)
@@ -38,7 +37,7 @@ public sealed class TutorialOnboarding_2State : TutorialOnboardingState
 
     public override void Execute()
     {
-        _isExecuted = true;
+        MarkExecuted();
         GrowCaption(CaptionGrowSeconds, "TutorialState_2");
         VehicleSlot(0)?.ScaleUpFillBar();
         SaveManager.DeleteKey(SaveManager.StationVehicleCrowdData, true);
@@ -47,12 +46,8 @@ public sealed class TutorialOnboarding_2State : TutorialOnboardingState
 
     public override void Exit()
     {
-        UnregisterEvents();
-        owner.OnTutorialStepCompletedEventRaiser();
-        StopRoutines();
         KillYoyo();
-        ShrinkCaption();
-        SavePlayed();
+        EndStep();
     }
 
     public override void RegisterEvents()
@@ -81,14 +76,6 @@ public sealed class TutorialOnboarding_2State : TutorialOnboardingState
                 PointAt(vehicle);
                 return;
             }
-        }
-    }
-
-    private void OnCrowdArrivedTargetHandler(CrowdController crowd, PassengerAreaControllerBase target)
-    {
-        if (!_isExecuted)
-        {
-            Execute();
         }
     }
 

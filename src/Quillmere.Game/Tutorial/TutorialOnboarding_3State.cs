@@ -22,7 +22,6 @@ public sealed class TutorialOnboarding_3State : TutorialOnboardingState
 
     public const float CancelDelay = 0.1f;
 
-    private bool _isExecuted;
     private Tween? _delayTween;
 
     public TutorialOnboarding_3State(TutorialController owner, TutorialStateType type)
@@ -38,7 +37,7 @@ public sealed class TutorialOnboarding_3State : TutorialOnboardingState
 
     public override void Execute()
     {
-        _isExecuted = true;
+        MarkExecuted();
         GrowCaption(owner.onboardTextAnimDuration, "TutorialState_3");
         VehicleSlot(0)?.ScaleUpFillBar();
         SaveManager.DeleteKey(SaveManager.StationVehicleCrowdData, true);
@@ -47,11 +46,7 @@ public sealed class TutorialOnboarding_3State : TutorialOnboardingState
 
     public override void Exit()
     {
-        UnregisterEvents();
-        owner.OnTutorialStepCompletedEventRaiser();
-        StopRoutines();
-        ShrinkCaption();
-        SavePlayed();
+        EndStep();
     }
 
     public override void RegisterEvents()
@@ -103,14 +98,6 @@ public sealed class TutorialOnboarding_3State : TutorialOnboardingState
     }
 
     private static bool IsBusEmpty() => HoldsNoCrowd(FirstUnlockedVehicleSlot()?.currentVehicle);
-
-    private void OnCrowdArrivedTargetHandler(CrowdController crowd, PassengerAreaControllerBase target)
-    {
-        if (!_isExecuted)
-        {
-            Execute();
-        }
-    }
 
     private void OnCrowdSelectedHandler(StickmanIdentity identity, PassengerAreaControllerBase area)
     {

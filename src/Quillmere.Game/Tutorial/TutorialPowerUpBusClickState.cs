@@ -20,7 +20,6 @@ public sealed class TutorialPowerUpBusClickState : TutorialChTransferPointingSta
 
     private readonly Action<VehicleControllerBase> _onPlusClicked;
     private readonly Action<CrowdController, PassengerAreaControllerBase> _onCrowdArrived;
-    private VehicleSlotController? _powerUpSlot;
 
     public TutorialPowerUpBusClickState(TutorialController owner, TutorialStateType type)
         : base(owner, type)
@@ -29,7 +28,7 @@ public sealed class TutorialPowerUpBusClickState : TutorialChTransferPointingSta
         _onCrowdArrived = OnCrowdArrivedTargetHandler;
     }
 
-    public VehicleSlotController? PowerUpSlot => _powerUpSlot;
+    public VehicleSlotController? PowerUpSlot => PointedSlot;
 
     protected override int VehicleSlotIndex => SlotIndex;
 
@@ -49,8 +48,8 @@ public sealed class TutorialPowerUpBusClickState : TutorialChTransferPointingSta
         RegisterEvents();
         owner.OnTutorialStepStartedEventRaiser();
         EventManager.TutorialEvents.OnTutorialChangedInputAllow.Raise(false);
-        _powerUpSlot = VehicleSlotFinder.ChallengeVehicleSlot(owner, SlotIndex);
-        if (!HasLockedPowerUpVehicle(_powerUpSlot))
+        PointedSlot = VehicleSlotFinder.ChallengeVehicleSlot(owner, SlotIndex);
+        if (!HasLockedPowerUpVehicle(PointedSlot))
         {
             Log.Warning("[Tutorial] No locked power-up vehicle in challenge slot " + SlotIndex + "; the power-up vehicle tutorial is skipped.");
             EventManager.TutorialEvents.OnTutorialChangedInputAllow.Raise(true);
@@ -71,8 +70,6 @@ public sealed class TutorialPowerUpBusClickState : TutorialChTransferPointingSta
         EventManager.GamePlayEvents.OnChallengeVehiclePowerUpOpenPopUpClicked -= _onPlusClicked;
         EventManager.GamePlayEvents.OnCrowdArrivedTarget -= _onCrowdArrived;
     }
-
-    protected override void SetSlot(VehicleSlotController? slot) => _powerUpSlot = slot;
 
     // The vehicle still waiting to be bought carries its power-up canvas, whose plus icon opens the popup.
     private static bool HasLockedPowerUpVehicle(VehicleSlotController? slot)

@@ -70,6 +70,37 @@ public abstract class TutorialStepState : TutorialBaseState
         }
     }
 
+    /// <summary>
+    /// Lifts the hand and the blocker to the sorting order, places the hand beside a UI button (at the design offset
+    /// scaled to the screen) and opens the blocker on the button; nothing more when the scene does not give it.
+    /// </summary>
+    protected void PointAtButton(Engine.UI.RectTransform? button, Vector3 designHandOffset, int sortingOrder)
+    {
+        var offset = TutorialController.CalculateHandOffset(designHandOffset);
+        owner.handController?.SetSortingOrder(sortingOrder);
+        owner.preventController?.SetSortingOrder(sortingOrder);
+        if (ScreenPointOf(button) is { } point)
+        {
+            PointAtScreen(point + offset);
+            owner.preventController?.Activate(point);
+        }
+    }
+
+    /// <summary>
+    /// Ends a step that pointed at a UI button: the hand and the blocker back at their sorting order and down, the
+    /// routines stopped, the step recorded as played and reported done.
+    /// </summary>
+    protected void EndButtonStep()
+    {
+        owner.handController?.SetSortingOrderToDefault();
+        owner.preventController?.SetSortingOrderToDefault();
+        HideHand();
+        DeactivateBlocker();
+        StopRoutines();
+        SavePlayed();
+        owner.OnTutorialStepCompletedEventRaiser();
+    }
+
     /// <summary>The step caption with the localized text of the id, and its background, at a local position.</summary>
     protected void ShowCaption(string id, Vector3 localPosition)
     {
