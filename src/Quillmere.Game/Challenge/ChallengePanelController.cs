@@ -11,6 +11,7 @@ using Quillmere.Engine.Routines;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts.Managers;
+using Quillmere.Shop.UI;
 
 namespace Quillmere.Challenge;
 
@@ -344,12 +345,9 @@ public class ChallengePanelController : Behaviour
 
     private void ApplyPattern()
     {
-        if (patternImage == null)
+        if (patternImage != null)
         {
-            return;
+            patternImage.AnchoredPosition = ScrollingPattern.GridPosition(_patternOffset, patternTileSize);
         }
-
-        var frac = _patternOffset.X - MathF.Floor(_patternOffset.X);
-        patternImage.AnchoredPosition = new Vector2(frac, frac) * patternTileSize;
     }
 }

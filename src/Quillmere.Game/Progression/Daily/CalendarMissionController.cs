@@ -17,6 +17,7 @@ using Quillmere.Engine.Routines;
 using Quillmere.Engine.Tweening;
 using Quillmere.Engine.UI;
 using Quillmere.Scripts.Managers;
+using Quillmere.Shop.UI;
 
 namespace Quillmere.Progression.Daily;
 
@@ -539,13 +540,10 @@ public sealed class CalendarMissionController : Singleton<CalendarMissionControl
 
     private void ApplyPattern()
     {
-        if (patternImage == null)
+        if (patternImage != null)
         {
-            return;
+            patternImage.AnchoredPosition = ScrollingPattern.GridPosition(_patternOffset, patternTileSize);
         }
-
-        var frac = _patternOffset.X - MathF.Floor(_patternOffset.X);
-        patternImage.AnchoredPosition = new Vector2(frac, frac) * patternTileSize;
     }
 
     private static void SetShown(RectTransform? rect, bool isShown) => rect?.SceneObject.SetActive(isShown);

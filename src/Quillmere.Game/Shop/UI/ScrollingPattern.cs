@@ -24,10 +24,16 @@ public sealed class ScrollingPattern : Behaviour
             _offset = value;
             if (grid != null)
             {
-                var fx = value.X - MathF.Floor(value.X);
-                var fy = value.Y - MathF.Floor(value.Y);
-                grid.AnchoredPosition = new Vector2(fx * tileSize, fy * tileSize);
+                grid.AnchoredPosition = GridPosition(value, tileSize);
             }
         }
+    }
+
+    /// <summary>Where a grid of tiles of the size sits for a texture offset in tiles: the offset's fraction of a tile.</summary>
+    public static Vector2 GridPosition(Vector2 offset, float tileSize)
+    {
+        var fx = offset.X - MathF.Floor(offset.X);
+        var fy = offset.Y - MathF.Floor(offset.Y);
+        return new Vector2(fx * tileSize, fy * tileSize);
     }
 }
