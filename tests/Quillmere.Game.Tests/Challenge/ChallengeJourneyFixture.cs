@@ -5,9 +5,9 @@ using Quillmere.Challenge.Data;
 using Quillmere.Core.Save;
 using Quillmere.Core.Settings;
 using Quillmere.Game.Tests.Core.Loading;
+using Quillmere.Game.Tests.Core.UI;
 using Quillmere.Progression.Daily;
 using Quillmere.Engine.Audio;
-using Quillmere.Engine.Input;
 using Quillmere.Engine.Testing;
 using Quillmere.Engine.UI;
 using Quillmere.Scenes;
@@ -80,18 +80,7 @@ internal sealed class ChallengeJourneyFixture : IDisposable
     }
 
     /// <summary>Presses and releases the pointer on the middle of the element over two frames.</summary>
-    public void Tap(RectTransform target)
-    {
-        var point = target.ScreenCenter;
-        var input = Input.State;
-        input.BeginFrame();
-        input.PressPointer(point);
-        World.Step();
-        input.BeginFrame();
-        input.ReleasePointer(point);
-        World.Step();
-        input.BeginFrame();
-    }
+    public void Tap(RectTransform target) => World.TapAt(target.ScreenCenter);
 
     public void Tap(Button button) => Tap(button.RectTransform);
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using _GameData.Scripts;
 using Quillmere.Board.Vehicles;
 using Quillmere.Challenge;
-using Quillmere.Engine.Input;
 using Quillmere.Engine.Rendering;
 using Quillmere.Game.Tests.Challenge;
+using Quillmere.Game.Tests.Core.UI;
 using Quillmere.Progression.Daily;
 using Quillmere.Scripts.Managers;
 using Quillmere.Tutorial;
@@ -77,14 +77,7 @@ public sealed class ChallengeTransferJourneyTests
         var vehicle = (VehicleControllerBase)ChallengeLevelManager.Instance.challengeBusSlots[slot].CurrentChallengeVehicle!;
         var screen = Camera.Main!.WorldToScreenPoint(vehicle.Transform.Position);
         var point = new Vector2(screen.X, screen.Y);
-        var input = Input.State;
-        input.BeginFrame();
-        input.PressPointer(point);
-        game.World.Step();
-        input.BeginFrame();
-        input.ReleasePointer(point);
-        game.World.Step();
-        input.BeginFrame();
+        game.World.TapAt(point);
         game.World.Advance(0.5f);
     }
 }

@@ -8,6 +8,7 @@ using Quillmere.Engine.Rendering;
 using Quillmere.Engine.Testing;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Tests.Core.Loading;
+using Quillmere.Game.Tests.Core.UI;
 using Quillmere.Progression;
 using Quillmere.Scenes;
 using Quillmere.Scripts.Managers;
@@ -115,14 +116,7 @@ internal sealed class OnboardingRun : IDisposable
     public void Tap(Vector2 point)
     {
         Taps.Add((World.Clock.Time, point));
-        var input = Input.State;
-        input.BeginFrame();
-        input.PressPointer(point);
-        World.Step();
-        input.BeginFrame();
-        input.ReleasePointer(point);
-        World.Step();
-        input.BeginFrame();
+        World.TapAt(point);
     }
 
     public void Dispose()

@@ -3,8 +3,8 @@ using _GameData.Scripts;
 using Quillmere.Board.Areas;
 using Quillmere.Board.Calls;
 using Quillmere.Engine.Diagnostics;
-using Quillmere.Engine.Input;
 using Quillmere.Engine.UI;
+using Quillmere.Game.Tests.Core.UI;
 using Quillmere.Scripts.Managers;
 using Quillmere.Tutorial;
 
@@ -242,14 +242,7 @@ public sealed class OnboardingStepTests
         Assert.True(UiSystem.Raycast(board.World.World, centre)!.Transform.IsChildOf(button.Transform));
         Assert.Equal("Catcher", UiSystem.Raycast(board.World.World, centre + new Vector2(0f, 300f))!.SceneObject.Name);
 
-        var input = Input.State;
-        input.BeginFrame();
-        input.PressPointer(centre);
-        board.World.Step();
-        input.BeginFrame();
-        input.ReleasePointer(centre);
-        board.World.Step();
-        input.BeginFrame();
+        board.World.TapAt(centre);
 
         Assert.Equal(TutorialStateType.Idle, board.Current);
         Assert.EndsWith("OnboardingCall-", TutorialProgression.Read());

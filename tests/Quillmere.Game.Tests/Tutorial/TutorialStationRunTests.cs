@@ -7,10 +7,10 @@ using Quillmere.Board.View;
 using Quillmere.Core.Data;
 using Quillmere.Engine;
 using Quillmere.Engine.Hosting;
-using Quillmere.Engine.Input;
 using Quillmere.Engine.Rendering;
 using Quillmere.Engine.UI;
 using Quillmere.Game.Tests.Board;
+using Quillmere.Game.Tests.Core.UI;
 using Quillmere.Progression;
 using Quillmere.Progression.UI;
 using Quillmere.Scenes;
@@ -145,15 +145,5 @@ public sealed class TutorialStationRunTests
         }
     }
 
-    private static void Tap(BoardFixture board, Vector2 point)
-    {
-        var input = Input.State;
-        input.BeginFrame();
-        input.PressPointer(point);
-        board.World.Step();
-        input.BeginFrame();
-        input.ReleasePointer(point);
-        board.World.Step();
-        input.BeginFrame();
-    }
+    private static void Tap(BoardFixture board, Vector2 point) => board.World.TapAt(point);
 }

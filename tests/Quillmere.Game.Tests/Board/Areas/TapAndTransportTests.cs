@@ -2,9 +2,9 @@ using System.Numerics;
 using _GameData.Scripts;
 using Quillmere.Board.Areas;
 using Quillmere.Board.Vehicles;
-using Quillmere.Engine.Input;
 using Quillmere.Engine.Rendering;
 using Quillmere.Game.Tests.Board.Calls;
+using Quillmere.Game.Tests.Core.UI;
 using Quillmere.Scripts.Managers;
 
 namespace Quillmere.Game.Tests.Board.Areas;
@@ -116,17 +116,7 @@ public sealed class TapAndTransportTests
     }
 
     // As the window feeds it: a press in one frame, the release in the next, the one-frame flags cleared between.
-    private static void Tap(CallBoard board, Vector2 point)
-    {
-        var input = Input.State;
-        input.BeginFrame();
-        input.PressPointer(point);
-        board.World.Step();
-        input.BeginFrame();
-        input.ReleasePointer(point);
-        board.World.Step();
-        input.BeginFrame();
-    }
+    private static void Tap(CallBoard board, Vector2 point) => board.World.TapAt(point);
 
     [Fact]
     public void ACrowdWhoseWayFromTheDoorIsNotFoundStillTakesItsPlaceAndTheCallCompletes()
