@@ -22,6 +22,7 @@ public partial class WaitingSlotController
     private Color _initialSlotBorderColor;
     private Color _initialSlotGroundColor;
     private Routine? _pulse;
+    private Pulser? _pulser;
     private bool _pulseHeld;
     private bool _isSlotOverloadStateStarted;
     private bool _initialColorsRead;
@@ -33,8 +34,8 @@ public partial class WaitingSlotController
     /// <summary>Stops the pulse and writes the two colours.</summary>
     public void SetSlotBorderColor(Color border, Color ground)
     {
+        // The stopped handle is kept for the next pulse to run in.
         StopRoutine(_pulse);
-        _pulse = null;
         _pulseHeld = false;
         Paint(border, ground);
     }
@@ -141,31 +142,11 @@ public partial class WaitingSlotController
 
         ReadInitialColors();
         _pulseHeld = true;
-        _pulse = StartRoutine(Pulse(_initialSlotBorderColor, fullSlotBorderColor, _initialSlotGroundColor, fullSlotGroundColor));
-    }
+        _pulser ??= new Pulser(this);
+        _pulser.Begin(_initialSlotBorderColor, fullSlotBorderColor, _initialSlotGroundColor, fullSlotGroundColor);
 
-    private IEnumerator Pulse(Color fromBorder, Color toBorder, Color fromGround, Color toGround)
-    {
-        if (!remoteIsNewFailSystemActive.value)
-        {
-            yield return null;
-            yield break;
-        }
-
-        var elapsed = 0f;
-        while (true)
-        {
-            elapsed += Time.DeltaTime;
-            var t = Math.Clamp(elapsed / PulseHalfPeriod, 0f, 1f);
-            Paint(Lerp(fromBorder, toBorder, t), Lerp(fromGround, toGround, t));
-            if (elapsed >= PulseHalfPeriod)
-            {
-                _pulse = StartRoutine(Pulse(toBorder, fromBorder, toGround, fromGround));
-                yield break;
-            }
-
-            yield return null;
-        }
+        // PERF: the stepper and its handle are kept, so a slot that fills again and again allocates nothing.
+        _pulse = StartRoutine(_pulser, _pulse);
     }
 
     private void Paint(Color border, Color ground)
@@ -183,4 +164,62 @@ public partial class WaitingSlotController
 
     private static Color Lerp(Color a, Color b, float t) =>
         new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
+
+    /// <summary>
+    /// The pulse as routine steps: each frame the colours move a step from one end to the other; at an end the two
+    /// ends swap and the swing back starts in the same frame. With the older fail rules it waits one frame and ends,
+    /// its slot still counting as pulsing. Kept by its slot and begun again for each pulse.
+    /// </summary>
+    private sealed class Pulser(WaitingSlotController slot) : IEnumerator
+    {
+        private Color _fromBorder;
+        private Color _toBorder;
+        private Color _fromGround;
+        private Color _toGround;
+        private float _elapsed;
+        private int _framesLeft;
+        private bool _swinging;
+
+        public object? Current => null;
+
+        public void Begin(Color fromBorder, Color toBorder, Color fromGround, Color toGround)
+        {
+            _fromBorder = fromBorder;
+            _toBorder = toBorder;
+            _fromGround = fromGround;
+            _toGround = toGround;
+            _elapsed = 0f;
+            _swinging = slot.remoteIsNewFailSystemActive.value;
+            _framesLeft = 1;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_swinging)
+            {
+                return _framesLeft-- > 0;
+            }
+
+            Step();
+            if (_elapsed >= PulseHalfPeriod)
+            {
+                // At most one swap a frame, so even a frame longer than half a swing cannot spin here.
+                (_fromBorder, _toBorder) = (_toBorder, _fromBorder);
+                (_fromGround, _toGround) = (_toGround, _fromGround);
+                _elapsed = 0f;
+                Step();
+            }
+
+            return true;
+        }
+
+        public void Reset() => _elapsed = 0f;
+
+        private void Step()
+        {
+            _elapsed += Time.DeltaTime;
+            var t = Math.Clamp(_elapsed / PulseHalfPeriod, 0f, 1f);
+            slot.Paint(Lerp(_fromBorder, _toBorder, t), Lerp(_fromGround, _toGround, t));
+        }
+    }
 }

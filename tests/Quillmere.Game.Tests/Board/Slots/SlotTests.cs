@@ -146,6 +146,36 @@ public sealed class SlotTests
     }
 
     [Fact]
+    public void AFullAreasPulseSwingsBackAndForthAndStartsAgainWithoutAllocating()
+    {
+        using var board = new CallBoard(2);
+        board.Start();
+        var slot = board.Area(0).waitingAreaSlot!;
+        var ground = slot.slotGroundRenderer!.Material.BaseColor;
+        board.Fill(0, (_GameData.Scripts.ColorType.SalmonRed, 16));
+
+        // The first pulse makes the stepper and its handle; every later swing and start reuses them.
+        EventManager.GamePlayEvents.OnCallCompleted.Raise();
+        board.World.Advance(1.2f);
+        slot.SetSlotBorderColor(Quillmere.Engine.Color.White, ground);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        slot.OnPulseCallCompletedHandler();
+        board.World.Advance(0.5f);
+        var atFull = slot.slotGroundRenderer.Material.BaseColor;
+        board.World.Advance(0.5f);
+        var back = slot.slotGroundRenderer.Material.BaseColor;
+        board.World.Advance(2f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(slot.IsPulsing);
+        Assert.True(Distance(atFull, slot.fullSlotGroundColor) < Distance(atFull, ground), $"half a swing in: {atFull}");
+        Assert.True(Distance(back, ground) < Distance(back, slot.fullSlotGroundColor), $"a whole swing in: {back}");
+        Assert.Equal(0, allocated);
+
+        static float Distance(Quillmere.Engine.Color a, Quillmere.Engine.Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+    }
+
+    [Fact]
     public void AGuideTaskDiscoversItsSlotAndAResetTakesTheUpgradeBack()
     {
         using var board = new CallBoard(2);
