@@ -5,6 +5,7 @@ using _GameData.Scripts.Audio;
 using Quillmere.Challenge.Data;
 using Quillmere.Core.Ads;
 using Quillmere.Core.Save;
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Routines;
@@ -252,33 +253,7 @@ public class ChallengePanelController : Behaviour
         }
     }
 
-    private void SetCanvasGroup(bool isActive)
-    {
-        if (isActive && canvas != null)
-        {
-            canvas.Enabled = true;
-        }
-
-        if (canvasGroup == null)
-        {
-            return;
-        }
-
-        canvasGroup.Interactable = isActive;
-        canvasGroup.BlocksRaycasts = isActive;
-        _fadeTween?.Kill();
-        _fadeTween = canvasGroup.Fade(isActive ? 1f : 0f, FadeDuration).SetLink(SceneObject).OnComplete(() =>
-        {
-            if (isActive)
-            {
-                patternImage?.SceneObject.SetActive(true);
-            }
-            else if (canvas != null)
-            {
-                canvas.Enabled = false;
-            }
-        });
-    }
+    private void SetCanvasGroup(bool isActive) => PanelFade.Fade(ref _fadeTween, isActive, canvas, canvasGroup, patternImage, FadeDuration, SceneObject);
 
     // The column jumps back to its top, then eases down to the current tile over a second.
     private void ScrollTo(float target)

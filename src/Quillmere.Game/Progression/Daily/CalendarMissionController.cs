@@ -10,6 +10,7 @@ using Quillmere.Core.Ads;
 using Quillmere.Core.Analytics;
 using Quillmere.Core.Remote;
 using Quillmere.Core.Save;
+using Quillmere.Core.UI;
 using Quillmere.Engine;
 using Quillmere.Engine.Diagnostics;
 using Quillmere.Engine.Platform;
@@ -470,33 +471,7 @@ public sealed class CalendarMissionController : Singleton<CalendarMissionControl
         EventManager.BaseGameEvents.OnChallengeSceneLoadRequested.Raise();
     }
 
-    private void SetCanvasGroup(bool isActive)
-    {
-        if (isActive && canvas != null)
-        {
-            canvas.Enabled = true;
-        }
-
-        if (canvasGroup == null)
-        {
-            return;
-        }
-
-        canvasGroup.Interactable = isActive;
-        canvasGroup.BlocksRaycasts = isActive;
-        _fadeTween?.Kill();
-        _fadeTween = canvasGroup.Fade(isActive ? 1f : 0f, 0.25f).SetLink(SceneObject).OnComplete(() =>
-        {
-            if (isActive)
-            {
-                patternImage?.SceneObject.SetActive(true);
-            }
-            else if (canvas != null)
-            {
-                canvas.Enabled = false;
-            }
-        });
-    }
+    private void SetCanvasGroup(bool isActive) => PanelFade.Fade(ref _fadeTween, isActive, canvas, canvasGroup, patternImage, 0.25f, SceneObject);
 
     private void HideButtons()
     {
