@@ -257,7 +257,14 @@ public sealed class TutorialIdleState : TutorialBaseState
             return;
         }
 
-        StartIfAffordable(TutorialStateType.VehicleSlotUpgrade, upgrade!.UnlockCost);
+        // Only an upgrade the guide offers has a button and a price of its own; before that the pay-in holds its
+        // placeholder price and no button, so a step pointing there would leave the player nothing to tap.
+        if (!upgrade!.IsDiscovered)
+        {
+            return;
+        }
+
+        StartIfAffordable(TutorialStateType.VehicleSlotUpgrade, upgrade.UnlockCost);
     }
 
     private bool CanStart(TutorialStateType key) => owner.UnplayedPhases.Contains(key) && !_aPurchaseStateActivated;
