@@ -37,6 +37,9 @@ public sealed class BotScreen
     /// <summary>The call bar's passenger count as shown ("24", "FULL", "INFINITY"), or empty.</summary>
     public string PassengerText { get; private set; } = string.Empty;
 
+    /// <summary>The moves a challenge level has left, as its counter shows them, or empty outside a challenge level.</summary>
+    public string MovesLeftText { get; private set; } = string.Empty;
+
     /// <summary>Where the tutorial's pointing hand points, while one is shown.</summary>
     public Vector2? HandPoint { get; private set; }
 
@@ -88,6 +91,8 @@ public sealed class BotScreen
         }
 
         var calls = world.FindFirst<CallManager>();
+        var challenge = world.FindFirst<Quillmere.Challenge.ChallengeLevelManager>();
+        MovesLeftText = challenge?.moveLimitText is { } moves && moves.IsActiveAndEnabled ? moves.PlainText : string.Empty;
         PassengerText = calls?.callablePassengerCountText is { } shown && shown.IsActiveAndEnabled ? shown.PlainText : string.Empty;
     }
 
@@ -111,7 +116,7 @@ public sealed class BotScreen
     /// <summary>One line per thing seen, for logs and failure messages.</summary>
     public string Describe()
     {
-        var lines = new List<string> { $"coins '{CoinText}', gems '{GemText}', passengers '{PassengerText}', hand {(HandPoint is { } h ? $"at {h.X:0},{h.Y:0} over {HandOver}" : "none")}, opening {(OpeningPoint is { } o ? $"at {o.X:0},{o.Y:0}" : "none")}, board {(BoardTakesTaps ? "open" : "closed")}" };
+        var lines = new List<string> { $"coins '{CoinText}', gems '{GemText}', passengers '{PassengerText}', moves '{MovesLeftText}', hand {(HandPoint is { } h ? $"at {h.X:0},{h.Y:0} over {HandOver}" : "none")}, opening {(OpeningPoint is { } o ? $"at {o.X:0},{o.Y:0}" : "none")}, board {(BoardTakesTaps ? "open" : "closed")}" };
         foreach (var b in Buttons)
         {
             lines.Add($"  button '{b.Name}' \"{b.Label}\" on {b.CanvasName} ({b.SortOrder}) at {b.Point.X:0},{b.Point.Y:0}");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmere.Board.Areas;
 using Quillmere.Engine;
 using Quillmere.Engine.Platform;
 
@@ -7,7 +8,8 @@ namespace Quillmere.Bot;
 /// <summary>
 /// Plays the game the way a simple careful player does, through taps only: it closes what a popup asks, moves the top
 /// crowd of an area to a vehicle of its colour (else to a matching or empty area), presses call while the board has
-/// room, pays into the cheapest open slot task, claims rewards, declines offers and uses a power-up when stuck.
+/// room, pays into the cheapest open slot task, claims rewards, declines offers and uses a power-up when stuck. On a
+/// challenge level it plans a winning line within the moves the counter shows (<see cref="ChallengePlanner"/>).
 /// Among equal moves it picks with its own seeded random numbers.
 /// </summary>
 public sealed class PlayerBot
@@ -37,7 +39,7 @@ public sealed class PlayerBot
     ];
 
     // Buttons on popup-level canvases that stay on screen over the board and open something when pressed.
-    private static readonly string[] StandingButtons = ["TopBar", "Plus", "SideOffer", "Offer", "DailyRewardsButton"];
+    private static readonly string[] StandingButtons = ["TopBar", "Plus", "SideOffer", "Offer", "DailyRewardsButton", "Banner"];
 
     private readonly World world;
     private readonly GameRandom random;
@@ -50,6 +52,8 @@ public sealed class PlayerBot
     private long mapSince;
     private Quillmere.Engine.UI.Button? lastPressed;
     private int samePresses;
+    private PassengerAreaControllerBase? challengeTarget;
+    private readonly List<SeenArea> challengeVehicles = new();
 
     public PlayerBot(World world, int seed)
     {
@@ -79,6 +83,15 @@ public sealed class PlayerBot
     /// <summary>When true the bot buys what popups sell for money (no-ads, passenger refills, bundles), as a paying player.</summary>
     public bool BuysOffers { get; set; }
 
+    /// <summary>
+    /// When true the bot spends a challenge level's moves without sending a vehicle away, as a player does who runs
+    /// out of moves; else it plays the level's winning line.
+    /// </summary>
+    public bool SpendsMoves { get; set; }
+
+    /// <summary>Frames the bot lets a challenge move settle (walks, a vehicle leaving) before it looks again (three seconds).</summary>
+    public int ChallengeSettleFrames { get; set; } = 180;
+
     /// <summary>While false the bot only answers popups and leaves the board and the HUD alone.</summary>
     public bool PlaysBoard { get; set; } = true;
 
@@ -99,7 +112,7 @@ public sealed class PlayerBot
             {
                 Screen.Look(world);
                 Decide();
-                wait = FramesBetweenTaps;
+                wait = Math.Max(wait, FramesBetweenTaps);
             }
         }
 
@@ -272,6 +285,12 @@ public sealed class PlayerBot
             return true;
         }
 
+        // An offer panel that opened over the board (a side offer's) closes like any popup.
+        if (b.Name == "CloseButton")
+        {
+            return false;
+        }
+
         foreach (var word in StandingButtons)
         {
             if (b.Name.Contains(word, StringComparison.OrdinalIgnoreCase) || b.CanvasName.Contains(word, StringComparison.OrdinalIgnoreCase))
@@ -285,6 +304,11 @@ public sealed class PlayerBot
 
     private bool PlayBoard()
     {
+        if (Screen.MovesLeftText.Length > 0)
+        {
+            return PlayChallenge();
+        }
+
         // A crowd is picked (the player sees it raised): send it where it fits best.
         foreach (var a in Screen.Areas)
         {
@@ -395,6 +419,59 @@ public sealed class PlayerBot
         }
 
         return false;
+    }
+
+    // A challenge level: the source is picked, then its planned target is tapped; the move settles before the next.
+    private bool PlayChallenge()
+    {
+        var movesLeft = ParseAmount(Screen.MovesLeftText);
+        challengeVehicles.Clear();
+        SeenArea? selected = null;
+        foreach (var a in Screen.Areas)
+        {
+            if (a.IsVehicle)
+            {
+                challengeVehicles.Add(a);
+                if (a.Area.IsCrowdSelected)
+                {
+                    selected = a;
+                }
+            }
+        }
+
+        if (selected != null)
+        {
+            SeenArea? target = null;
+            foreach (var v in challengeVehicles)
+            {
+                if (ReferenceEquals(v.Area, challengeTarget))
+                {
+                    target = v;
+                }
+            }
+
+            challengeTarget = null;
+            if (target != null)
+            {
+                Tap(target.Point, "challenge-move", $"{selected.Area.Name} {selected.TopColour} -> {target.Area.Name}");
+                wait = ChallengeSettleFrames;
+            }
+            else
+            {
+                Tap(selected.Point, "deselect", selected.Area.Name);
+            }
+
+            return true;
+        }
+
+        if (movesLeft <= 0 || ChallengePlanner.NextMove(challengeVehicles, (int)movesLeft, SpendsMoves, random) is not { } move)
+        {
+            return false;
+        }
+
+        challengeTarget = move.To.Area;
+        Tap(move.From.Point, "challenge-pick", $"{move.From.Area.Name} {move.From.TopColour}x{move.From.TopCount}");
+        return true;
     }
 
     private SeenArea? PickTarget(SeenArea source, _GameData.Scripts.ColorType colour) =>

@@ -98,7 +98,7 @@ internal sealed class GameRun : IDisposable
         if (!done())
         {
             Bot.Screen.Look(World.World);
-            Assert.Fail($"Soft-lock in step '{step}': no progress within {minutes} simulated minutes. Last action: {Bot.LastAction}.\n{Bot.Screen.Describe()}");
+            Assert.Fail($"Soft-lock in step '{step}': no progress within {minutes} simulated minutes. Last action: {Bot.LastAction}.\n{Bot.Screen.Describe()}\nLast taps:\n  {string.Join("\n  ", Bot.Recent.TakeLast(60))}");
         }
     }
 

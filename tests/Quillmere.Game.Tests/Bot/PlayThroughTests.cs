@@ -17,11 +17,11 @@ public sealed class PlayThroughTests : IDisposable
     [
         "FetchComplete was unsuccessful", "AD SOUND MUTED", "Ad mediation SDK key", "Banner 'quill-banner' was not created", "Difficulty State:",
         "FetchProducts Success", "No ad SDK key is configured", "RESET PROGRESS", "CanMakePayments result True", "PurchasePackage Success",
-        "No audio system is installed", "goes to attribution", "FetchProducts From Base Offer Shown",
+        "No audio system is installed", "goes to attribution", "FetchProducts From Base Offer Shown", "User cancelled",
     ];
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quillmere-play-" + Guid.NewGuid().ToString("N"));
-    private readonly ManualTimeProvider clock = new(StartUpFixture.Morning);
+    private ManualTimeProvider clock = new(StartUpFixture.Morning);
     private GameRun? run;
 
     public void Dispose()
@@ -116,6 +116,123 @@ public sealed class PlayThroughTests : IDisposable
         AssertNoUnexpectedLines();
     }
 
+    [Fact]
+    public void TheBotWinsTodaysCalendarLevelAndLosesAndRetriesTheNextDaysLevel()
+    {
+        // The second of January plays the first plain bus level after the tutorial one (a calendar day plays the
+        // level of its day of the year counted from 0).
+        clock = new ManualTimeProvider(new DateTime(2026, 1, 2, 9, 30, 0));
+        Directory.CreateDirectory(folder);
+        Start(seed: 5);
+        run!.PlayUntil("the onboarding, as the hand points", () => Recorded("OnboardingCall"), minutes: 3);
+        run.PlayUntil("the first waiting area bought where the tutorial opens the screen", () => Recorded("WaitingAreaUnlock"), minutes: 5);
+        Restart("after the onboarding");
+
+        // A player past the first levels: the calendar opens from the map from bar level 4 at the first station.
+        SeedAndRestart("as a player past the first levels", store =>
+        {
+            store.SetInt("GenericGameLevel", 5);
+            store.SetInt("StationExperienceBarLevel_SI_0", 4);
+        });
+
+        var gems = PlayerBot.ParseAmount(run!.Bot.Screen.GemText);
+        PlayCalendarLevel("today's calendar level won", lose: false);
+        Assert.Equal(1, run.Store.GetInt("TotalCalendarPlayed"));
+        Restart("after today's calendar level was won");
+        Assert.Equal(1, run.Store.GetInt("TotalCalendarPlayed"));
+        Assert.True(TickedOnMap(2));
+        Assert.True(PlayerBot.ParseAmount(run.Bot.Screen.GemText) >= gems);
+
+        // The next day's level: its moves spent until it fails, RETRY on the fail popup, then won on the new attempt.
+        clock.Move(TimeSpan.FromDays(1));
+        Restart("on the next day");
+        PlayCalendarLevel("the next day's level lost, retried and won", lose: true);
+        Assert.Equal(2, run.Store.GetInt("TotalCalendarPlayed"));
+        Assert.Contains(run.Bot.Recent, a => a.Contains("\"RETRY\"", StringComparison.OrdinalIgnoreCase));
+        Restart("after the retried level was won");
+        Assert.Equal(2, run.Store.GetInt("TotalCalendarPlayed"));
+        Assert.True(TickedOnMap(3));
+
+        AssertNoUnexpectedLines();
+    }
+
+    // Home, the map's CALENDAR tab, today's cell (the calendar opens on the first day not yet won), its free PLAY, the level played (lost first and retried when asked), the
+    // calendar over the won level closed, and the station back with no popup open.
+    private void PlayCalendarLevel(string step, bool lose)
+    {
+        var today = clock.GetUtcNow().Day.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var bot = run!.Bot;
+        var played = run.Store.GetInt("TotalCalendarPlayed");
+        var phase = 0;
+        var failSeen = false;
+        bot.SpendsMoves = lose;
+        bot.Goal = screen =>
+        {
+            var inLevel = screen.MovesLeftText.Length > 0;
+            if (phase == 0 && screen.Find("CALENDAR") != null)
+            {
+                phase = 1;
+            }
+
+            if (phase <= 1 && screen.Buttons.Any(b => b.CanvasName == "CalendarCanvas" && b.Name == "DayLabel"))
+            {
+                phase = 2;
+            }
+
+            if (phase == 2 && inLevel)
+            {
+                phase = 3;
+            }
+
+            if (phase == 3 && lose && screen.Buttons.FirstOrDefault(b => b.CanvasName == "ChallengePopupsCanvas" && b.Name == "RetryButton") is { } retry)
+            {
+                failSeen = true;
+                bot.SpendsMoves = false;
+                return retry;
+            }
+
+            if (phase == 3 && run.Store.GetInt("TotalCalendarPlayed") > played)
+            {
+                phase = 4;
+            }
+
+            return phase switch
+            {
+                0 => screen.Find("HomeButton"),
+                1 => screen.Find("CALENDAR"),
+                2 => screen.Buttons.FirstOrDefault(b => b.CanvasName == "CalendarCanvas" && b.Name == "PlayButton")
+                    ?? screen.Buttons.FirstOrDefault(b => b.CanvasName == "CalendarCanvas" && b.Name == "DayLabel" && b.Label == today),
+                4 => screen.Buttons.FirstOrDefault(b => b.CanvasName == "CalendarCanvas" && b.Name == "CloseButton")
+                    ?? screen.Buttons.FirstOrDefault(b => b.CanvasName == "MapCanvas" && b.Name == "CloseButton"),
+                _ => null,
+            };
+        };
+        var calmFrames = 0;
+        run.PlayUntil(step, () => (calmFrames = phase == 4 && run.Bot.Screen.Find("CallButton") != null && IsCalm() && !run.Bot.Screen.Buttons.Any(b => b.CanvasName == "MapCanvas") ? calmFrames + 1 : 0) > 60, minutes: 5);
+        bot.Goal = null;
+        bot.SpendsMoves = false;
+        Assert.Equal(lose, failSeen);
+    }
+
+    private bool TickedOnMap(int day) => run!.World.World.FindFirst<Quillmere.Progression.Daily.CalendarMissionController>()!.IsDayCompleted(day);
+
+    // Quits, changes the saved data as the given action does, and starts again on it.
+    private void SeedAndRestart(string when, Action<Quillmere.Engine.Storage.FileSettingsStore> change)
+    {
+        run!.Bot.PlaysBoard = false;
+        var calmFrames = 0;
+        run.PlayUntil($"a calm board to quit on {when}", () => (calmFrames = IsCalm() ? calmFrames + 1 : 0) > 120, minutes: 2);
+        run.Quit();
+        allLines.AddRange(run.World.LogSink.Entries);
+        run.Dispose();
+        run = null;
+        var store = new Quillmere.Engine.Storage.FileSettingsStore(folder);
+        change(store);
+        store.Save();
+        Start(seed: 3);
+        run!.PlayUntil($"the station loads {when}", () => run.Bot.Screen.Find("CallButton") != null, minutes: 1);
+    }
+
     private void Start(int seed)
     {
         run = new GameRun(folder, clock, seed);
@@ -137,13 +254,19 @@ public sealed class PlayThroughTests : IDisposable
         run = null;
         Start(seed);
         run!.Bot.PlaysBoard = false;
+
+        // A player past the first levels comes back on the saga map, and closes it to see the station.
+        run.Bot.Goal = CloseMap;
         var now = string.Empty;
         run.PlayUntil($"the station is back {when}", () => (now = Seen()) == before, minutes: 0.5);
         Assert.Equal(before, now);
+        run.Bot.Goal = null;
         run.Bot.PlaysBoard = true;
     }
 
     private readonly List<LogEntry> allLines = new();
+
+    private static SeenButton? CloseMap(BotScreen screen) => screen.Buttons.FirstOrDefault(b => b.CanvasName == "MapCanvas" && b.Name == "CloseButton");
 
     private string Seen()
     {
@@ -171,7 +294,7 @@ public sealed class PlayThroughTests : IDisposable
     {
         var s = run!.Bot.Screen;
         s.Look(run.World.World);
-        return s.BoardTakesTaps && s.Buttons.All(b => b.SortOrder < PlayerBot.PopupSortOrder || b.CanvasName.Contains("TopBar", StringComparison.Ordinal))
+        return s.BoardTakesTaps && s.Buttons.All(b => b.SortOrder < PlayerBot.PopupSortOrder || b.CanvasName.Contains("TopBar", StringComparison.Ordinal) || b.CanvasName.StartsWith("Banner", StringComparison.Ordinal))
             && s.Areas.All(a => a.Room >= 0);
     }
 
