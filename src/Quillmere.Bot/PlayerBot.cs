@@ -29,6 +29,9 @@ public sealed class PlayerBot
     /// <summary>How long the bot holds a "hold to" button (two seconds).</summary>
     public const int HoldFrames = 120;
 
+    /// <summary>Taps at one unmoving hand after which the bot plays on for a while (the hand may point at nothing that takes a tap).</summary>
+    public const int HandPatience = 20;
+
     /// <summary>Presses of one popup button in a row after which the bot tries another answer.</summary>
     public const int WornOutPresses = 5;
 
@@ -53,6 +56,9 @@ public sealed class PlayerBot
     private Quillmere.Engine.UI.Button? lastPressed;
     private int samePresses;
     private PassengerAreaControllerBase? challengeTarget;
+    private System.Numerics.Vector2 lastHandPoint;
+    private int handTaps;
+    private long handIgnoredUntil;
     private readonly List<SeenArea> challengeVehicles = new();
 
     public PlayerBot(World world, int seed)
@@ -171,10 +177,28 @@ public sealed class PlayerBot
             return;
         }
 
-        if (Screen.HandPoint is { } hand && !Screen.HandUnderPopup && (Screen.HandOver != "CallButton" || CallBarHasPassengers()))
+        if (Screen.HandPoint is { } hand && !Screen.HandUnderPopup && frame >= handIgnoredUntil && (Screen.HandOver != "CallButton" || CallBarHasPassengers()))
         {
-            Tap(hand, "tutorial", $"hand at {hand.X:0},{hand.Y:0} over {Screen.HandOver}");
-            return;
+            // A button beside the hand is what it shows (a price tag beside a pointed slot).
+            if (NearestButton(hand, HandReach) is { } shown && !IsWornOut(shown) && shown.SortOrder < PopupSortOrder)
+            {
+                Press(shown, "tutorial");
+                return;
+            }
+
+            // A hand tapped again and again with nothing changing: play on for a while, then look at it again.
+            handTaps = hand == lastHandPoint ? handTaps + 1 : 1;
+            lastHandPoint = hand;
+            if (handTaps > HandPatience)
+            {
+                handTaps = 0;
+                handIgnoredUntil = frame + MapLingerFrames;
+            }
+            else
+            {
+                Tap(hand, "tutorial", $"hand at {hand.X:0},{hand.Y:0} over {Screen.HandOver}");
+                return;
+            }
         }
 
         if (AnswerPopup())
