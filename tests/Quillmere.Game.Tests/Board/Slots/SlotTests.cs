@@ -124,35 +124,40 @@ public sealed class SlotTests
         Assert.True(slot.isCurrentVehicleGolden);
     }
 
-    [Fact]
-    public void AFullWaitingAreaPulsesItsFloorUntilACrowdLeavesIt()
+    // A two-area board whose first area is full, with its slot and the floor colour it had before.
+    private static (CallBoard Board, WaitingSlotController Slot, Quillmere.Engine.Color Ground) FullFirstArea()
     {
-        using var board = new CallBoard(2);
+        var board = new CallBoard(2);
         board.Start();
         var slot = board.Area(0).waitingAreaSlot!;
         var ground = slot.slotGroundRenderer!.Material.BaseColor;
         board.Fill(0, (_GameData.Scripts.ColorType.SalmonRed, 16));
+        return (board, slot, ground);
+    }
+
+    [Fact]
+    public void AFullWaitingAreaPulsesItsFloorUntilACrowdLeavesIt()
+    {
+        var (board, slot, ground) = FullFirstArea();
+        using var _ = board;
 
         EventManager.GamePlayEvents.OnCallCompleted.Raise();
         board.World.Advance(0.5f);
         Assert.True(slot.IsPulsing);
-        Assert.NotEqual(ground, slot.slotGroundRenderer.Material.BaseColor);
+        Assert.NotEqual(ground, slot.slotGroundRenderer!.Material.BaseColor);
 
         Quillmere.Board.Vehicles.VehicleManager.Instance.Select(board.Area(0));
         Quillmere.Board.Vehicles.VehicleManager.Instance.Select(board.Area(1));
 
         Assert.False(slot.IsPulsing);
-        Assert.Equal(ground, slot.slotGroundRenderer.Material.BaseColor);
+        Assert.Equal(ground, slot.slotGroundRenderer!.Material.BaseColor);
     }
 
     [Fact]
     public void AFullAreasPulseSwingsBackAndForthAndStartsAgainWithoutAllocating()
     {
-        using var board = new CallBoard(2);
-        board.Start();
-        var slot = board.Area(0).waitingAreaSlot!;
-        var ground = slot.slotGroundRenderer!.Material.BaseColor;
-        board.Fill(0, (_GameData.Scripts.ColorType.SalmonRed, 16));
+        var (board, slot, ground) = FullFirstArea();
+        using var _ = board;
 
         // The first pulse makes the stepper and its handle; every later swing and start reuses them.
         EventManager.GamePlayEvents.OnCallCompleted.Raise();
@@ -161,9 +166,9 @@ public sealed class SlotTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         slot.OnPulseCallCompletedHandler();
         board.World.Advance(0.5f);
-        var atFull = slot.slotGroundRenderer.Material.BaseColor;
+        var atFull = slot.slotGroundRenderer!.Material.BaseColor;
         board.World.Advance(0.5f);
-        var back = slot.slotGroundRenderer.Material.BaseColor;
+        var back = slot.slotGroundRenderer!.Material.BaseColor;
         board.World.Advance(2f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
