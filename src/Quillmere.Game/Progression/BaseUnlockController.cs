@@ -264,7 +264,7 @@ public abstract class BaseUnlockController : Behaviour, ISlotUnlockController
     {
         _currencyTransferTween?.Kill();
         _currencyTransferTween = null;
-        AssistManager.Instance.RemoveFromPurchasableList(this);
+        AssistManager.Instance.ForgetPurchasable(this);
     }
 
     private static Tween Punch(Transform target, Action cleared)

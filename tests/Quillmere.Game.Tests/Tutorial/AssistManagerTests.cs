@@ -172,6 +172,27 @@ public sealed class AssistManagerTests : IDisposable
     }
 
     [Fact]
+    public void ADestroyedPayInLeavesTheListWithEveryEntryAndEndsTheHint()
+    {
+        var payIn = PayIn(100);
+        var other = PayIn(200);
+        HoldBackCallHint();
+        assist.AddToPurchasableList(payIn);
+        assist.AddToPurchasableList(payIn);
+        assist.AddToPurchasableList(other);
+        CurrencyManager.Instance.totalCurrency = 100;
+        EventManager.GamePlayEvents.OnCurrencyChanged.Raise(CurrencyType.Dollar);
+        world.Step(1);
+        Assert.True(assist.IsAssistExecuting);
+
+        SceneObject.Destroy(payIn.SceneObject);
+        world.Step(1);
+
+        Assert.Equal([other], assist.PurchasableList);
+        Assert.False(assist.IsAssistExecuting || rig.Hand.IsPlaying);
+    }
+
+    [Fact]
     public void TheGuidesCameraHidesTheHintsHandAndAGoldenVehicleHidesItWithoutEndingTheHint()
     {
         EventManager.GamePlayEvents.OnVehicleLeftArea.Raise(null!);

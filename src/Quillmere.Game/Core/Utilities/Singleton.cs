@@ -43,6 +43,20 @@ public abstract class Singleton<T> : Behaviour
         }
     }
 
+    /// <summary>
+    /// A destroyed instance gives up the shared slot at once. Kept there until the next lookup, it would hold its old
+    /// scene (its object, the parents and everything their components reach) in memory after a scene reload.
+    /// </summary>
+    protected override void OnDetached()
+    {
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+
+        base.OnDetached();
+    }
+
     // An instance left in a world that is no longer running (a finished test world) counts as gone too.
     private static bool IsUsable(T? instance) =>
         IsAlive(instance) && instance!.SceneObject.World == World.Current && !instance.SceneObject.World.IsDisposed;

@@ -88,6 +88,19 @@ public sealed class AssistManager : Singleton<AssistManager>, IChallengeAssist
         StopAssist();
     }
 
+    /// <summary>
+    /// Takes every entry of a pay-in that is going away off the list. This manager outlives the station scene, so an
+    /// entry left behind would point the hint at a destroyed pay-in and hold that pay-in's whole old scene in memory,
+    /// one more scene at every station reload.
+    /// </summary>
+    public void ForgetPurchasable(BaseUnlockController? controller)
+    {
+        if (controller != null && _purchasables.RemoveAll(c => ReferenceEquals(c, controller)) > 0)
+        {
+            StopAssist();
+        }
+    }
+
     /// <summary>Ends the running hint: hides the hand and stops this manager's routines.</summary>
     public void StopAssist()
     {

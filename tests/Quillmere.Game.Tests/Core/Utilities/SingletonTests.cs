@@ -44,6 +44,19 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
+    public void ADestroyedManagerIsNotKeptAliveByTheSharedInstance()
+    {
+        var gone = CreateAndDestroy();
+        world.Step(1);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(gone.IsAlive);
+    }
+
+    [Fact]
     public void ReportsDuplicatesAndGoesOnWithTheFirst()
     {
         var first = world.Create<SceneManagerLike>("First");
@@ -94,5 +107,14 @@ public sealed class SingletonTests : IDisposable
         public SelfReaching? SeenInAwake { get; private set; }
 
         protected override void Awake() => SeenInAwake = Instance;
+    }
+
+    // Kept out of line so no local of the test method holds the manager.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference CreateAndDestroy()
+    {
+        var manager = SceneManagerLike.Instance;
+        SceneObject.Destroy(manager.SceneObject);
+        return new WeakReference(manager);
     }
 }
