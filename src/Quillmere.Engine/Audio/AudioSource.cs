@@ -13,6 +13,7 @@ public sealed class AudioSource : Behaviour
     public const float MaxPitch = 3f;
 
     private static readonly ConditionalWeakTable<World, object> WarnedWorlds = new();
+    private static readonly object WarnedMarker = new();
 
     private readonly List<OneShot> oneShots = new();
     private AudioClip? clip;
@@ -205,7 +206,9 @@ public sealed class AudioSource : Behaviour
         var system = AudioSystem.Of(world);
         if (system == null && !WarnedWorlds.TryGetValue(world, out _))
         {
-            WarnedWorlds.Add(world, this);
+            // The table keeps its value alive as long as the world runs, so the value is a plain marker: the source
+            // itself would hold its whole scene long after that scene was unloaded.
+            WarnedWorlds.Add(world, WarnedMarker);
             Log.Warning("No audio system is installed; sound sources stay silent.");
         }
 

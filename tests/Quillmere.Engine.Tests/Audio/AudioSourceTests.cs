@@ -156,6 +156,31 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(1, bare.LogSink.Count(LogLevel.Warning));
     }
 
+    [Fact]
+    public void TheWarningDoesNotKeepTheSourceThatRaisedItAlive()
+    {
+        using var bare = new TestWorld();
+        var gone = PlayAndDestroy(bare);
+        bare.Step(1);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(1, bare.LogSink.Count(LogLevel.Warning));
+        Assert.False(gone.IsAlive);
+    }
+
+    // Kept out of line so no local of the test method holds the source.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PlayAndDestroy(TestWorld bare)
+    {
+        var source = bare.Create<AudioSource>("a", s => s.Clip = HalfSecond());
+        source.Play();
+        SceneObject.Destroy(source.SceneObject);
+        return new WeakReference(source);
+    }
+
     private static AudioClip HalfSecond() => new("half", 8000, new float[4000]);
 
     private AudioSource Source(AudioClip? clip, Action<AudioSource>? setup = null) =>
