@@ -1,9 +1,12 @@
 namespace Quillmere.Services.Store;
 
-/// <summary>The store's confirm dialog for one purchase; the presenter draws it and reports the player's answer once.</summary>
+/// <summary>
+/// The store's confirm dialog for one purchase; the presenter draws it and reports the player's answer once. Once
+/// answered it lets go of the store's callback, so a dialog kept after its answer does not keep the buyer alive.
+/// </summary>
 public sealed class PurchaseConfirmation
 {
-    private readonly Action<PurchaseConfirmation> onAnswer;
+    private Action<PurchaseConfirmation>? onAnswer;
 
     internal PurchaseConfirmation(StoreProduct product, bool offersDecline, Action<PurchaseConfirmation> onAnswer)
     {
@@ -27,6 +30,8 @@ public sealed class PurchaseConfirmation
         }
 
         Decision = decision;
-        onAnswer(this);
+        var answered = onAnswer!;
+        onAnswer = null;
+        answered(this);
     }
 }

@@ -97,6 +97,32 @@ public sealed class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void AnAnsweredDialogKeptByThePresenterDoesNotKeepTheBuyerAlive()
+    {
+        var buyer = StartPurchaseOfABuyerThatIsThenDropped();
+        fixture.World.Advance(0.4f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(PurchaseDecision.Buy, Assert.Single(Dialog.Confirmations).Decision);
+        Assert.False(buyer.IsAlive);
+    }
+
+    [Fact]
+    public void ThePresenterKeepsOnlyTheLatestDialogsOfALongRun()
+    {
+        var extra = 4;
+        for (var i = 0; i < HeadlessStorePresenter.KeptConfirmations + extra; i++)
+        {
+            Assert.True(Buy("iap_gems_100", PurchaseDecision.Buy).Succeeded);
+        }
+
+        Assert.Equal(HeadlessStorePresenter.KeptConfirmations, Dialog.Confirmations.Count);
+        Assert.All(Dialog.Confirmations, c => Assert.Equal(PurchaseDecision.Buy, c.Decision));
+    }
+
+    [Fact]
     public void ASecondPurchaseWhileTheFirstWaitsForThePlayerFails()
     {
         var package = PackageOf("iap_noads");
@@ -226,6 +252,22 @@ public sealed class LocalStoreTests : IDisposable
         fixture.Services.Dispose();
         fixture.World.Dispose();
         fixture = new ServiceFixture(dataFolder: folder);
+    }
+
+    // Kept out of line so no local of the test method holds the buyer.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference StartPurchaseOfABuyerThatIsThenDropped()
+    {
+        var buyer = new Buyer();
+        Store.PurchasePackage(PackageOf("iap_gems_100"), buyer.OnReply);
+        return new WeakReference(buyer);
+    }
+
+    private sealed class Buyer
+    {
+        public PurchaseResult? Result { get; private set; }
+
+        public void OnReply(PurchaseResult result) => Result = result;
     }
 
     private sealed class CapturingPresenter(List<PurchaseConfirmation> dialogs) : IStorePresenter
