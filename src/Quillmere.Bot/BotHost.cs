@@ -42,6 +42,7 @@ public sealed class BotHost(PlayerBot bot) : IHost
         var counter = new LogCounter();
         Log.AddSink(counter);
         using var journal = JournalPath != null ? new BalanceJournal(JournalPath) : null;
+        using var challenges = new ChallengeTally();
         var exceptions = 0;
         var clock = Stopwatch.StartNew();
         var traceFrames = TraceEverySeconds > 0 ? Math.Max(1, (int)(TraceEverySeconds / FrameSeconds)) : 0;
@@ -75,7 +76,7 @@ public sealed class BotHost(PlayerBot bot) : IHost
 
                 if (HourlyReport && (i + 1) % FramesAnHour == 0)
                 {
-                    Report(world, (i + 1) / FramesAnHour, clock.Elapsed, exceptions, counter);
+                    Report(world, (i + 1) / FramesAnHour, clock.Elapsed, exceptions, counter, challenges);
                 }
             }
         }
@@ -94,7 +95,7 @@ public sealed class BotHost(PlayerBot bot) : IHost
         return exceptions == 0 ? 0 : 1;
     }
 
-    private void Report(World world, int hour, TimeSpan real, int exceptions, LogCounter counter)
+    private void Report(World world, int hour, TimeSpan real, int exceptions, LogCounter counter, ChallengeTally challenges)
     {
         var memory = GC.GetTotalMemory(forceFullCollection: true);
         var objects = 0;
@@ -107,7 +108,7 @@ public sealed class BotHost(PlayerBot bot) : IHost
         var speed = hour / Math.Max(1e-9, real.TotalMinutes);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"[soak] hour {hour}: {speed:0.00} simulated hours a real minute, {exceptions} exceptions, {counter.Errors} error lines, {counter.Warnings} warnings, managed memory {memory / 1048576.0:0.0} MB, {objects} scene objects, save file {saveBytes} bytes, scene {world.Scenes.ActiveSceneIndex}, taps {bot.Hand.Taps}"));
+            $"[soak] hour {hour}: {speed:0.00} simulated hours a real minute, {exceptions} exceptions, {counter.Errors} error lines, {counter.Warnings} warnings, managed memory {memory / 1048576.0:0.0} MB, {objects} scene objects, save file {saveBytes} bytes, scene {world.Scenes.ActiveSceneIndex}, station {_GameData.Scripts.QuillConstants.CurrentStationIndex}, taps {bot.Hand.Taps}, calendar visits {bot.CalendarVisits} (plays pressed {bot.CalendarPlays}, retries {bot.CalendarRetries}), challenge levels started {challenges.Started}, won {challenges.Won}, failed {challenges.Failed}"));
     }
 
     private static int Count(Transform t)

@@ -29,23 +29,17 @@ public static class ChallengePlanner
             }
         }
 
-        // Any move the rules take; a player spending moves keeps every vehicle on the board.
+        // Any move the rules take; a player spending moves looks for the longest run of moves that keeps every
+        // vehicle on the board, and makes any move only when no such move is left.
         var moves = new List<(int From, int To)>();
         for (var from = 0; from < board.VehicleCount; from++)
         {
             for (var to = 0; to < board.VehicleCount; to++)
             {
-                if (!board.CanMove(from, to))
+                if (board.CanMove(from, to))
                 {
-                    continue;
+                    moves.Add((from, to));
                 }
-
-                if (spendMoves && board.PassengerCount(to) + vehicles[from].TopCount >= ChallengeRulesBoard.TakeOffLoad)
-                {
-                    continue;
-                }
-
-                moves.Add((from, to));
             }
         }
 
@@ -54,8 +48,95 @@ public static class ChallengePlanner
             return null;
         }
 
-        var (f, t) = random.Pick(moves);
+        random.Shuffle(moves);
+        if (spendMoves)
+        {
+            var budget = StateBudget;
+            var bestDepth = 0;
+            (int From, int To)? best = null;
+            foreach (var (from, to) in moves)
+            {
+                var next = board.Clone();
+                if (!Spends(next, from, to))
+                {
+                    continue;
+                }
+
+                var depth = 1 + LongestSpending(next, movesLeft - 1, ref budget);
+                if (depth > bestDepth)
+                {
+                    bestDepth = depth;
+                    best = (from, to);
+                }
+
+                if (bestDepth >= movesLeft || budget <= 0)
+                {
+                    break;
+                }
+            }
+
+            if (best is { } spending)
+            {
+                return (vehicles[spending.From], vehicles[spending.To]);
+            }
+        }
+
+        var (f, t) = moves[0];
         return (vehicles[f], vehicles[t]);
+    }
+
+    // Plays the move on the board; true when it sends no vehicle away (no colour collected, no vehicle gone).
+    private static bool Spends(ChallengeRulesBoard board, int from, int to)
+    {
+        var waiting = board.WaitingMask;
+        var gone = 0;
+        for (var v = 0; v < board.VehicleCount; v++)
+        {
+            gone += board.IsGone(v) ? 1 : 0;
+        }
+
+        if (board.Play(from, to) == ChallengeMoveResult.Refused || board.WaitingMask != waiting)
+        {
+            return false;
+        }
+
+        for (var v = 0; v < board.VehicleCount; v++)
+        {
+            gone -= board.IsGone(v) ? 1 : 0;
+        }
+
+        return gone == 0;
+    }
+
+    // The most moves in a row, up to the number left, that keep every vehicle on the board; the budget bounds the search.
+    private static int LongestSpending(ChallengeRulesBoard board, int movesLeft, ref int budget)
+    {
+        var best = 0;
+        for (var from = 0; from < board.VehicleCount && movesLeft > 0 && budget > 0; from++)
+        {
+            for (var to = 0; to < board.VehicleCount && budget > 0; to++)
+            {
+                if (!board.CanMove(from, to))
+                {
+                    continue;
+                }
+
+                budget--;
+                var next = board.Clone();
+                if (!Spends(next, from, to))
+                {
+                    continue;
+                }
+
+                best = Math.Max(best, 1 + LongestSpending(next, movesLeft - 1, ref budget));
+                if (best >= movesLeft)
+                {
+                    return best;
+                }
+            }
+        }
+
+        return best;
     }
 
     /// <summary>The vehicles seen, in the order given, as a level with the moves left as its limit.</summary>

@@ -12,7 +12,7 @@ namespace Quillmere.Bot;
 /// challenge level it plans a winning line within the moves the counter shows (<see cref="ChallengePlanner"/>).
 /// Among equal moves it picks with its own seeded random numbers.
 /// </summary>
-public sealed class PlayerBot
+public sealed partial class PlayerBot
 {
     /// <summary>Canvases from this drawing order up are popups over the board.</summary>
     public const int PopupSortOrder = 43;
@@ -65,6 +65,7 @@ public sealed class PlayerBot
     {
         this.world = world;
         random = new GameRandom(seed);
+        calendarRandom = new GameRandom(seed + 1);
     }
 
     public BotHand Hand { get; } = new();
@@ -199,6 +200,11 @@ public sealed class PlayerBot
                 Tap(hand, "tutorial", $"hand at {hand.X:0},{hand.Y:0} over {Screen.HandOver}");
                 return;
             }
+        }
+
+        if (VisitCalendar())
+        {
+            return;
         }
 
         if (AnswerPopup())

@@ -156,62 +156,22 @@ public sealed class PlayThroughTests : IDisposable
         AssertNoUnexpectedLines();
     }
 
-    // Home, the map's CALENDAR tab, today's cell (the calendar opens on the first day not yet won), its free PLAY, the level played (lost first and retried when asked), the
-    // calendar over the won level closed, and the station back with no popup open.
+    // The bot's own calendar visit, asked for now: home, the map's CALENDAR tab, the free PLAY of the day the calendar
+    // offers, the level played (lost first and retried when asked), the calendar over the won level closed, and the
+    // station back with no popup open.
     private void PlayCalendarLevel(string step, bool lose)
     {
-        var today = clock.GetUtcNow().Day.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var bot = run!.Bot;
         var played = run.Store.GetInt("TotalCalendarPlayed");
-        var phase = 0;
-        var failSeen = false;
+        var retries = bot.CalendarRetries;
+        using var tally = new ChallengeTally();
         bot.SpendsMoves = lose;
-        bot.Goal = screen =>
-        {
-            var inLevel = screen.MovesLeftText.Length > 0;
-            if (phase == 0 && screen.Find("CALENDAR") != null)
-            {
-                phase = 1;
-            }
-
-            if (phase <= 1 && screen.Buttons.Any(b => b.CanvasName == "CalendarCanvas" && b.Name == "DayLabel"))
-            {
-                phase = 2;
-            }
-
-            if (phase == 2 && inLevel)
-            {
-                phase = 3;
-            }
-
-            if (phase == 3 && lose && screen.Buttons.FirstOrDefault(b => b.CanvasName == "ChallengePopupsCanvas" && b.Name == "RetryButton") is { } retry)
-            {
-                failSeen = true;
-                bot.SpendsMoves = false;
-                return retry;
-            }
-
-            if (phase == 3 && run.Store.GetInt("TotalCalendarPlayed") > played)
-            {
-                phase = 4;
-            }
-
-            return phase switch
-            {
-                0 => screen.Find("HomeButton"),
-                1 => screen.Find("CALENDAR"),
-                2 => screen.Buttons.FirstOrDefault(b => b.CanvasName == "CalendarCanvas" && b.Name == "PlayButton")
-                    ?? screen.Buttons.FirstOrDefault(b => b.CanvasName == "CalendarCanvas" && b.Name == "DayLabel" && b.Label == today),
-                4 => screen.Buttons.FirstOrDefault(b => b.CanvasName == "CalendarCanvas" && b.Name == "CloseButton")
-                    ?? screen.Buttons.FirstOrDefault(b => b.CanvasName == "MapCanvas" && b.Name == "CloseButton"),
-                _ => null,
-            };
-        };
+        bot.VisitCalendarSoon();
         var calmFrames = 0;
-        run.PlayUntil(step, () => (calmFrames = phase == 4 && run.Bot.Screen.Find("CallButton") != null && IsCalm() && !run.Bot.Screen.Buttons.Any(b => b.CanvasName == "MapCanvas") ? calmFrames + 1 : 0) > 60, minutes: 5);
-        bot.Goal = null;
+        run.PlayUntil(step, () => (calmFrames = !bot.CalendarVisitUnderWay && run.Store.GetInt("TotalCalendarPlayed") > played && run.Bot.Screen.Find("CallButton") != null && IsCalm() && !run.Bot.Screen.Buttons.Any(b => b.CanvasName == "MapCanvas") ? calmFrames + 1 : 0) > 60, minutes: 5);
         bot.SpendsMoves = false;
-        Assert.Equal(lose, failSeen);
+        Assert.Equal(lose, bot.CalendarRetries > retries);
+        Assert.Equal((lose ? 2 : 1, 1, lose ? 1 : 0), (tally.Started, tally.Won, tally.Failed));
     }
 
     private bool TickedOnMap(int day) => run!.World.World.FindFirst<Quillmere.Progression.Daily.CalendarMissionController>()!.IsDayCompleted(day);
