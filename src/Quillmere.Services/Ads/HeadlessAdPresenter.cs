@@ -4,16 +4,20 @@ namespace Quillmere.Services.Ads;
 
 /// <summary>
 /// The presenter of a run without a window: a card watches its countdown on the manual clock and closes when it ends,
-/// or after <see cref="CloseAfterSeconds"/> when a test wants the player to close it early.
+/// or after <see cref="CloseAfterSeconds"/> when a test wants the player to close it early. It keeps the last
+/// <see cref="KeptCards"/> cards presented, so a long run that watches ad after ad stays the same size.
 /// </summary>
 public sealed class HeadlessAdPresenter(ServiceScheduler scheduler) : IAdPresenter
 {
+    /// <summary>How many of the latest cards are kept for a look afterwards.</summary>
+    public const int KeptCards = 16;
+
     private readonly List<AdCard> cards = new();
 
     /// <summary>When set, every card is closed this many seconds after it appears, whether its countdown ended or not.</summary>
     public double? CloseAfterSeconds { get; set; }
 
-    /// <summary>Every card presented, oldest first.</summary>
+    /// <summary>The latest cards presented, oldest first.</summary>
     public IReadOnlyList<AdCard> Cards => cards;
 
     public AdCard? LastCard => cards.Count == 0 ? null : cards[^1];
@@ -24,6 +28,11 @@ public sealed class HeadlessAdPresenter(ServiceScheduler scheduler) : IAdPresent
 
     public void PresentAdCard(AdCard card)
     {
+        if (cards.Count == KeptCards)
+        {
+            cards.RemoveAt(0);
+        }
+
         cards.Add(card);
         if (CloseAfterSeconds is { } seconds)
         {

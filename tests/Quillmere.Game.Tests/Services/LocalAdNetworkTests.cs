@@ -131,6 +131,24 @@ public sealed class LocalAdNetworkTests : IDisposable
     }
 
     [Fact]
+    public void ThePresenterKeepsOnlyTheLatestCardsOfALongRun()
+    {
+        InitialiseNow();
+        AdCard? last = null;
+        for (var i = 0; i < HeadlessAdPresenter.KeptCards + 4; i++)
+        {
+            LoadNow(AdKind.Interstitial, InterUnit);
+            Ads.ShowAd(AdKind.Interstitial, InterUnit);
+            last = fixture.AdPresenter.LastCard;
+            fixture.World.Advance(5.2f);
+            Assert.True(last!.IsClosed);
+        }
+
+        Assert.Equal(HeadlessAdPresenter.KeptCards, fixture.AdPresenter.Cards.Count);
+        Assert.Same(last, fixture.AdPresenter.Cards[^1]);
+    }
+
+    [Fact]
     public void EveryLoadFailsWithNoFillAtAZeroFillRateAndTheRetriesAreHeardInOrder()
     {
         using var dry = new ServiceFixture(ServiceFixture.Ads(fillRate: 0));
