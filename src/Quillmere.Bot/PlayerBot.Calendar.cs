@@ -7,7 +7,8 @@ namespace Quillmere.Bot;
 /// The bot's visits to the calendar, the way a player drops in on the day's challenge: now and then, from a calm
 /// station, HOME, the map's CALENDAR tab, the day the calendar offers, its PLAY, the level played, and back to the
 /// station. A free play is always taken; an earlier day's gem play only by a paying bot. A lost level is retried once.
-/// A visit that finds nothing to play (the tab still locked, every day up to today won) waits for the next day.
+/// A visit that finds the tab still locked tries again at the next visit; one that finds nothing it plays in the
+/// calendar (every day up to today won, or only paid days for a bot that does not pay) waits for the next day.
 /// </summary>
 public sealed partial class PlayerBot
 {
@@ -161,15 +162,15 @@ public sealed partial class PlayerBot
             return true;
         }
 
-        // The tab shows its unlock level (the map's bottom bar has had time to rise): nothing to play today.
-        if (tab != null && frame - calendarStepFrame >= MapLingerFrames / 2)
+        // The tab shows its unlock level once the map's bottom bar has risen: back to the station, and again at
+        // the next visit (the bar may have reached it by then).
+        if (tab != null ? frame - calendarStepFrame >= MapLingerFrames / 2 : frame - calendarStepFrame >= MapLingerFrames)
         {
-            calendarQuietDay = Today();
             ToCalendarStep(CalendarStep.Leaving);
             return CalendarLeaving();
         }
 
-        return frame - calendarStepFrame < MapLingerFrames ? CalendarWaits() : LeaveCalendarEmptyHanded();
+        return CalendarWaits();
     }
 
     // The calendar is open: the free play of the day it offers, else today's cell, else a paying bot's gem play.
