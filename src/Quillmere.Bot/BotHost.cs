@@ -108,7 +108,7 @@ public sealed class BotHost(PlayerBot bot) : IHost
         var speed = hour / Math.Max(1e-9, real.TotalMinutes);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"[soak] hour {hour}: {speed:0.00} simulated hours a real minute, {exceptions} exceptions, {counter.Errors} error lines, {counter.Warnings} warnings, managed memory {memory / 1048576.0:0.0} MB, {objects} scene objects, save file {saveBytes} bytes, scene {world.Scenes.ActiveSceneIndex}, station {_GameData.Scripts.QuillConstants.CurrentStationIndex}, taps {bot.Hand.Taps}, calendar visits {bot.CalendarVisits} (plays pressed {bot.CalendarPlays}, retries {bot.CalendarRetries}), challenge levels started {challenges.Started}, won {challenges.Won}, failed {challenges.Failed}"));
+            $"[soak] hour {hour}: {speed:0.00} simulated hours a real minute, {exceptions} exceptions, {counter.Errors} error lines, {counter.Warnings} warnings, managed memory {memory / 1048576.0:0.0} MB, {objects} scene objects, save file {saveBytes} bytes, scene {world.Scenes.ActiveSceneIndex}, station {_GameData.Scripts.QuillConstants.CurrentStationIndex}, taps {bot.Hand.Taps}, calendar visits {bot.CalendarVisits} (plays pressed {bot.CalendarPlays}, retries {bot.CalendarRetries}, levels left {bot.CalendarLevelsLeft}), challenge levels started {challenges.Started}, won {challenges.Won}, failed {challenges.Failed}"));
     }
 
     private static int Count(Transform t)

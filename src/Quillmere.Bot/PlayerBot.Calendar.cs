@@ -27,6 +27,9 @@ public sealed partial class PlayerBot
     /// <summary>How long the bot lets the calendar open (its buttons slide in) before it chooses (a second and a half).</summary>
     public const int CalendarSettleFrames = 90;
 
+    /// <summary>A level whose moves counter has not changed for this long has no move left for the bot: it leaves (a minute).</summary>
+    public const int CalendarStuckFrames = 3600;
+
     private const int FramesAMinute = 3600;
 
     private readonly GameRandom calendarRandom;
@@ -38,6 +41,9 @@ public sealed partial class PlayerBot
     private bool calendarLevelSeen;
     private bool calendarPlayPressed;
     private int calendarRetriesLeft;
+    private bool calendarLeavingLevel;
+    private string calendarMovesText = string.Empty;
+    private long calendarMovesFrame;
     private DateTime calendarQuietDay;
 
     private enum CalendarStep
@@ -56,8 +62,11 @@ public sealed partial class PlayerBot
     /// <summary>Calendar plays pressed (free or paid).</summary>
     public int CalendarPlays { get; private set; }
 
-    /// <summary>Lost calendar levels the bot retried.</summary>
+    /// <summary>Lost calendar levels whose RETRY the bot pressed (a retry with too few passengers starts nothing).</summary>
     public int CalendarRetries { get; private set; }
+
+    /// <summary>Calendar levels the bot left with moves still on the counter, having no move it could make.</summary>
+    public int CalendarLevelsLeft { get; private set; }
 
     /// <summary>True from the home button's press for a visit until the bot is back on the station.</summary>
     public bool CalendarVisitUnderWay => calendarStep != CalendarStep.Idle;
@@ -85,6 +94,8 @@ public sealed partial class PlayerBot
             calendarLevelSeen = false;
             calendarPlayPressed = false;
             calendarRetriesLeft = 1;
+            calendarLeavingLevel = false;
+            calendarMovesText = string.Empty;
             ToCalendarStep(CalendarStep.GoingHome);
             Press(home, "calendar");
             return true;
@@ -103,13 +114,20 @@ public sealed partial class PlayerBot
         }
 
         // A popup over the step (a reward, an offer, the shop for missing gems) is answered the usual way; a lost
-        // level's popup is retried once.
+        // level's popup is retried once, and a level left is left for good.
         if (PopupOverCalendar())
         {
+            if (calendarLeavingLevel && ButtonOn("ChallengeLeaveConfirmation", "ConfirmButton") is { } confirm)
+            {
+                Press(confirm, "calendar");
+                return true;
+            }
+
             if (calendarStep == CalendarStep.Playing && calendarRetriesLeft > 0 && ChallengeRetry() is { } retry)
             {
                 calendarRetriesLeft--;
                 CalendarRetries++;
+                calendarMovesText = string.Empty;
                 SpendsMoves = false;
                 Press(retry, "calendar");
                 return true;
@@ -229,7 +247,26 @@ public sealed partial class PlayerBot
 
         if (Screen.MovesLeftText.Length > 0)
         {
-            // The level itself is played by the plain strategy (the challenge planner).
+            // The level itself is played by the plain strategy (the challenge planner); when the counter stands still
+            // for a minute no move is left, and the player leaves the level.
+            if (Screen.MovesLeftText != calendarMovesText)
+            {
+                calendarMovesText = Screen.MovesLeftText;
+                calendarMovesFrame = frame;
+            }
+            else if (frame - calendarMovesFrame >= CalendarStuckFrames && ButtonOn("ChallengeHud", "LeaveButton") is { } leave)
+            {
+                calendarMovesFrame = frame;
+                if (!calendarLeavingLevel)
+                {
+                    calendarLeavingLevel = true;
+                    CalendarLevelsLeft++;
+                }
+
+                Press(leave, "calendar");
+                return true;
+            }
+
             return false;
         }
 
