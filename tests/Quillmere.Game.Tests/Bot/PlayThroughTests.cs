@@ -98,6 +98,14 @@ public sealed class PlayThroughTests : IDisposable
         run.Bot.Goal = null;
         Restart("after the daily reward");
 
+        // The calendar's tab is still locked at this bar level: a visit goes home, finds the tab showing its level,
+        // closes the map and plays on at the station.
+        run.Bot.VisitCalendarSoon();
+        run.PlayUntil("a visit to the locked calendar tab", () => run.Bot.CalendarVisits == 1 && !run.Bot.CalendarVisitUnderWay, minutes: 1);
+        Assert.Equal(0, run.Bot.CalendarPlays);
+        Assert.Contains(run.Bot.Recent, a => a.StartsWith("calendar: 'CloseButton' \"\" on MapCanvas", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Bot.Recent, a => a.Contains("on CalendarCanvas", StringComparison.Ordinal));
+
         // The next day: the game opens with what a new day brings.
         clock.Move(TimeSpan.FromDays(1));
         Restart("on the next day");
