@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quillmere.Core.Save;
 using Quillmere.Engine;
+using Quillmere.Engine.Input;
+using Quillmere.Engine.UI;
 using Quillmere.Engine.Testing;
 using Quillmere.Progression;
 using Quillmere.Progression.SagaMap;
@@ -74,6 +76,39 @@ public sealed class SagaMapTests : IDisposable
         Assert.DoesNotContain(raised, r => r.StartsWith("Built", StringComparison.Ordinal));
         world.Advance(1f);
         Assert.True(meta.closeButton!.Interactable);
+    }
+
+    [Fact]
+    public void AFingerHeldOnTheTransferButtonPaysUntilItIsLifted()
+    {
+        UiSystem.Install(world.World);
+        wallet.totalMetaCurrency = 300;
+        Build();
+        OpenMeta();
+        var point = meta.transferButton!.RectTransform.ScreenCenter;
+
+        var input = Input.State;
+        input.BeginFrame();
+        input.PressPointer(point);
+        world.Step();
+        for (var f = 0; f < 10; f++)
+        {
+            input.BeginFrame();
+            world.Step();
+        }
+
+        Assert.True(meta.IsCurrencyTransferAllowed);
+        Assert.True(wallet.totalMetaCurrency < 300);
+        input.BeginFrame();
+        input.ReleasePointer(point);
+        world.Step();
+        input.BeginFrame();
+        var left = wallet.totalMetaCurrency;
+        world.Advance(0.5f);
+
+        Assert.False(meta.IsCurrencyTransferAllowed);
+        Assert.Equal(left, wallet.totalMetaCurrency);
+        Assert.Equal(300 - left, chunks.Sum());
     }
 
     [Fact]

@@ -182,7 +182,10 @@ public static class SagaMapBuilder
         var balance = UiFactory.Text("MetaBalance", transfer.Transform, "0", 60f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(380f, 80f), new Vector2(70f, -40f));
         balance.RaycastTarget = false;
         CurrencyManager.Instance.totalMetaCurrencyTexts.Add(balance);
-        var pointer = transfer.SceneObject.AddComponent<PointerEvents>();
+        // A press goes to the first control under the finger that takes presses, and on the button's own object that
+        // is the button; the hold is caught by a clear area laid over the whole button.
+        var holdArea = UiFactory.StretchedImage("HoldArea", transfer.Transform, SpriteNames.Square, Color.Clear);
+        var pointer = holdArea.SceneObject.AddComponent<PointerEvents>();
 
         var close = UiFactory.Button("CloseButton", canvas.Transform, "CLOSE", layout.CloseButtonColor, Bottom, new Vector2(420f, 150f), new Vector2(0f, 880f));
         Localized(Label(close), "CLOSE");
