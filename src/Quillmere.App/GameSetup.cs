@@ -37,8 +37,11 @@ public sealed class GameSetup : IDisposable
 
     public HttpRequests Http { get; }
 
-    /// <summary>Builds the world for a run with or without a window.</summary>
-    public static GameSetup Create(bool headless)
+    /// <summary>
+    /// Builds the world for a run with or without a window; with <paramref name="serviceScreens"/> the local services
+    /// show their screens (the ad card, the store's confirm, the review prompt) in the world, else they answer at once.
+    /// </summary>
+    public static GameSetup Create(bool headless, bool serviceScreens)
     {
         Application.IsHeadless = headless;
         var dataFolder = DataFolder.Resolve();
@@ -48,7 +51,7 @@ public sealed class GameSetup : IDisposable
         world.Services.Set(DeviceInfo.ForCurrentProcess(dataFolder));
         var http = new HttpRequests(world.Dispatcher);
         world.Services.Set(http);
-        var services = LocalServices.StartForApp(world, withWindow: !headless, developerMode: Quillmere.Core.Settings.DeveloperMode.IsOn, UiLayers.Services);
+        var services = LocalServices.StartForApp(world, withScreens: serviceScreens, developerMode: Quillmere.Core.Settings.DeveloperMode.IsOn, UiLayers.Services);
         UiSystem.Install(world);
         var audio = DesktopAudio.Install(world, headless);
         RegisterScenes(world);

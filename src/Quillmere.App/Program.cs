@@ -30,7 +30,9 @@ public static class Program
             return ChallengeTools.Run(options.ChallengeDesign, options.ChallengeImport);
         }
 
-        using var setup = GameSetup.Create(options.Headless);
+        // The bot plays headless but sees the services' own screens (the ad card, the store's confirm), as a player does.
+        var botPlays = options.Bot && options.Headless && Quillmere.Core.Settings.DeveloperMode.IsOn;
+        using var setup = GameSetup.Create(options.Headless, serviceScreens: !options.Headless || botPlays);
         var world = setup.World;
         setup.LoadFirstScene(options.SdkTest);
         if (options.ChallengeLevel > 0)
@@ -39,7 +41,7 @@ public static class Program
         }
         IHost host;
         var frames = options.Frames;
-        if (options.Bot && options.Headless && Quillmere.Core.Settings.DeveloperMode.IsOn)
+        if (botPlays)
         {
             host = new BotHost(new PlayerBot(world, options.BotSeed) { BuysOffers = options.BotBuys })
             {

@@ -117,9 +117,10 @@ public sealed class LocalServices : IDisposable
 
     /// <summary>
     /// The app's start-up: the user's data folder, the assets beside the program, developer mode as the app
-    /// decided it, and with a window the window presenters and the on-screen console's panel.
+    /// decided it, and with screens the window presenters and the on-screen console's panel (a run with a window, or
+    /// a headless bot run).
     /// </summary>
-    public static LocalServices StartForApp(World world, bool withWindow, bool developerMode, ServiceLayers layers)
+    public static LocalServices StartForApp(World world, bool withScreens, bool developerMode, ServiceLayers layers)
     {
         var options = new LocalServiceOptions
         {
@@ -127,7 +128,7 @@ public sealed class LocalServices : IDisposable
             AssetsFolder = Quillmere.Engine.Platform.AssetFolder.Resolve(),
             DeveloperMode = developerMode,
         };
-        if (!withWindow)
+        if (!withScreens)
         {
             return Create(world, options);
         }
