@@ -74,8 +74,11 @@ public sealed class BotScreen
                 var over = UiSystem.Raycast(world, rect.ScreenPosition);
                 HandOver = over?.Name ?? BoardHit(world, rect.ScreenPosition);
                 var overCanvas = over == null ? null : RootCanvas(over.Transform);
+                // A popup's button under the hand is what the hand shows, unless the popup draws over the tutorial
+                // itself (an ad or the store's confirm opened on top of it).
+                var handCanvas = RootCanvas(rect.Transform);
                 HandUnderPopup = overCanvas != null && !overCanvas.Name.StartsWith("Tutorial", StringComparison.Ordinal) && overCanvas.SortOrder >= PlayerBot.PopupSortOrder
-                    && (over == null || over.SceneObject.GetComponentInParent<Button>() == null);
+                    && (over == null || over.SceneObject.GetComponentInParent<Button>() == null || overCanvas.SortOrder > (handCanvas?.SortOrder ?? int.MaxValue));
                 break;
             }
         }

@@ -42,6 +42,9 @@ public sealed partial class PlayerBot
     ];
 
     // Buttons on popup-level canvases that stay on screen over the board and open something when pressed.
+    // The popups on which the bot pays gems: the overloaded board's rescue and the rest of a slot's price.
+    private static readonly string[] GemPopups = ["PlayOnDim", "AutoUnlockDim"];
+
     private static readonly string[] StandingButtons = ["TopBar", "Plus", "SideOffer", "Offer", "DailyRewardsButton", "Banner"];
 
     private readonly World world;
@@ -52,6 +55,8 @@ public sealed partial class PlayerBot
     private long lastEmptyCall = -EmptyCallFrames;
     private long lastOfferOpened = -EmptyCallFrames;
     private long lastPowerUp = -EmptyCallFrames;
+    private long stuckSince;
+    private long lastGemTask = -EmptyCallFrames;
     private long mapSince;
     private Quillmere.Engine.UI.Button? lastPressed;
     private int samePresses;
@@ -163,6 +168,12 @@ public sealed partial class PlayerBot
             return;
         }
 
+        // A goal may take the bot's hands off the game.
+        if (Paused)
+        {
+            return;
+        }
+
         // The tutorial shows where it wants the tap: the clear opening in its dim when it blocks the rest of the
         // screen, else the hand's fingertip.
         if (Screen.OpeningPoint is { } opening && Screen.HandPoint is { } pointing && !Screen.HandUnderPopup)
@@ -178,7 +189,7 @@ public sealed partial class PlayerBot
             return;
         }
 
-        if (Screen.HandPoint is { } hand && !Screen.HandUnderPopup && frame >= handIgnoredUntil && (Screen.HandOver != "CallButton" || CallBarHasPassengers()))
+        if (Screen.HandPoint is { } hand && !Screen.HandUnderPopup && frame >= handIgnoredUntil && (Screen.HandOver != "CallButton" || (CallBarHasPassengers() && WaveFits())))
         {
             // A button beside the hand is what it shows (a price tag beside a pointed slot).
             if (NearestButton(hand, HandReach) is { } shown && !IsWornOut(shown) && shown.SortOrder < PopupSortOrder)
@@ -222,8 +233,9 @@ public sealed partial class PlayerBot
             return;
         }
 
-        // Off the board on the saga map with nothing left to do there for a while: back to the station.
-        if (PlaysBoard && Screen.Find("CallButton") == null && Screen.Buttons.Find(static b => b.CanvasName == "MapCanvas" && b.Name == "CloseButton") is { } closeMap)
+        // Off the board on the saga map (or its overlay over a board that takes no taps) with nothing left to do there
+        // for a while: back to the station.
+        if (PlaysBoard && (Screen.Find("CallButton") == null || !Screen.BoardTakesTaps) && Screen.Buttons.Find(static b => b.CanvasName == "MapCanvas" && b.Name == "CloseButton") is { } closeMap)
         {
             if (frame - mapSince >= MapLingerFrames)
             {
@@ -259,6 +271,12 @@ public sealed partial class PlayerBot
         if (top == int.MinValue)
         {
             return false;
+        }
+
+        if (RewardOrGemAnswer(top) is { } rescue)
+        {
+            Press(rescue, rescue.Name == "RewardedButton" ? "rewarded" : "gems");
+            return true;
         }
 
         if (BuysOffers)
@@ -304,6 +322,45 @@ public sealed partial class PlayerBot
 
         // Every answer pressed in vain: start over.
         lastPressed = null;
+        return false;
+    }
+
+    // A free ad's reward while the day's ads last; else, on the overloaded board's rescue and on the rest of a slot's
+    // price, gems the bot has (a decline of the rescue restarts the station and undoes the stage's tasks).
+    private SeenButton? RewardOrGemAnswer(int top)
+    {
+        SeenButton? gems = null;
+        foreach (var b in Screen.Buttons)
+        {
+            if (b.SortOrder != top || IsWornOut(b))
+            {
+                continue;
+            }
+
+            if (b.Name == "RewardedButton" && !b.Label.StartsWith("0 ", StringComparison.Ordinal) && !b.Label.StartsWith("0/", StringComparison.Ordinal))
+            {
+                return b;
+            }
+
+            if (b.Name == "DiamondButton" && IsOn(b, GemPopups) && ParseAmount(b.Label) is var price && price >= 0 && price <= ParseAmount(Screen.GemText))
+            {
+                gems = b;
+            }
+        }
+
+        return gems;
+    }
+
+    private static bool IsOn(SeenButton b, string[] popups)
+    {
+        for (var t = b.Button.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (Array.IndexOf(popups, t.SceneObject.Name) >= 0)
+            {
+                return true;
+            }
+        }
+
         return false;
     }
 
@@ -417,34 +474,48 @@ public sealed partial class PlayerBot
 
         if (choices.Count > 0)
         {
+            stuckSince = frame;
             var source = random.Pick(choices);
             Tap(source.Point, "pick", $"{source.Area.Name} {source.TopColour}");
             return true;
         }
 
-        // With no move left, a call is the only way on (an overloaded board brings the rescue offers). With the bar
-        // empty, a press now and then opens the out-of-passengers offer, whose free refill the bot takes.
-        if (Screen.Find("CallButton") is { } call && (HasRoomForACall() || HasAnyRoom()))
+        // A call while every waiting area keeps room for its share of the wave. With the bar empty, a press now and
+        // then opens the out-of-passengers offer, whose free refill the bot takes (and a paying bot buys passengers).
+        var call = Screen.Find("CallButton");
+        if (call != null && !CallBarHasPassengers())
         {
-            if (CallBarHasPassengers())
-            {
-                Press(call, "call");
-                return true;
-            }
-
             if (frame - lastEmptyCall >= EmptyCallFrames)
             {
                 lastEmptyCall = frame;
                 Press(call, "call-empty");
                 return true;
             }
+
+            return false;
         }
 
-        // Stuck (no move, no room for a call): a power-up that reorders the board, now and then.
-        if (!HasEmptyArea() && frame - lastPowerUp >= EmptyCallFrames && (Screen.Find("ShuffleButton") ?? Screen.Find("UndoButton")) is { } powerUp)
+        if (call != null && WaveFits())
+        {
+            stuckSince = frame;
+            Press(call, "call");
+            return true;
+        }
+
+        // Stuck (no move, no room for a wave): a power-up that reorders the board, now and then.
+        if (frame - lastPowerUp >= EmptyCallFrames && (Screen.Find("ShuffleButton") ?? Screen.Find("UndoButton")) is { } powerUp)
         {
             lastPowerUp = frame;
             Press(powerUp, "power-up");
+            return true;
+        }
+
+        // Stuck for long with nothing else to try: the call is the only way on, and the overloaded board brings the
+        // rescue offer.
+        if (call != null && frame - stuckSince >= EmptyCallFrames)
+        {
+            stuckSince = frame;
+            Press(call, "call-overload");
             return true;
         }
 
@@ -549,17 +620,22 @@ public sealed partial class PlayerBot
         return null;
     }
 
-    // A wave fills every waiting area a good part of the way: call only while each has most of its room free, and
-    // never with the call bar empty (the bar refills over time).
-    private bool HasRoomForACall()
+    /// <summary>
+    /// The passengers a wave brings to a waiting area that holds this many: 12 to one holding fewer than 12, 8 to one
+    /// holding 12 to 23, 4 to a fuller one.
+    /// </summary>
+    public static int WaveShare(int passengers) => passengers >= 24 ? 4 : passengers >= 12 ? 8 : 12;
+
+    /// <summary>True when a wave leaves every waiting area within its room (an area pushed past it fails the board).</summary>
+    public static bool WaveFits(IReadOnlyList<SeenArea> areas)
     {
         var any = false;
-        foreach (var a in Screen.Areas)
+        foreach (var a in areas)
         {
             if (!a.IsVehicle)
             {
                 any = true;
-                if (a.Room * 4 < a.Capacity * 3)
+                if (a.Passengers + WaveShare(a.Passengers) > a.Capacity)
                 {
                     return false;
                 }
@@ -568,6 +644,8 @@ public sealed partial class PlayerBot
 
         return any;
     }
+
+    private bool WaveFits() => WaveFits(Screen.Areas);
 
     // The bar reads "24/100" (or FULL, INFINITY): empty only at a count of 0.
     private bool CallBarHasPassengers()
@@ -620,24 +698,15 @@ public sealed partial class PlayerBot
         return false;
     }
 
-    private bool HasAnyRoom()
-    {
-        foreach (var a in Screen.Areas)
-        {
-            if (!a.IsVehicle && a.Room > 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
+    // The cheapest task the coins cover; a paying bot now and then starts the cheapest one it cannot cover, and the
+    // coins that run out leave the rest to gems.
     private bool PayCheapestTask()
     {
         var coins = ParseAmount(Screen.CoinText);
         SeenButton? cheapest = null;
+        SeenButton? cheapestOfAll = null;
         var best = long.MaxValue;
+        var bestOfAll = long.MaxValue;
         foreach (var b in Screen.Buttons)
         {
             if (b.CanvasName != "SlotPriceTagCanvas")
@@ -651,6 +720,18 @@ public sealed partial class PlayerBot
                 best = price;
                 cheapest = b;
             }
+
+            if (price >= 0 && price < bestOfAll)
+            {
+                bestOfAll = price;
+                cheapestOfAll = b;
+            }
+        }
+
+        if (cheapest == null && BuysOffers && cheapestOfAll != null && frame - lastGemTask >= EmptyCallFrames)
+        {
+            lastGemTask = frame;
+            cheapest = cheapestOfAll;
         }
 
         if (cheapest == null)

@@ -141,19 +141,20 @@ public sealed class PlayThroughTests : IDisposable
         {
             store.SetInt("GenericGameLevel", 5);
             store.SetInt("StationExperienceBarLevel_SI_0", 4);
+
+            // Back after a while away, with the call bar refilled: a retry costs passengers.
+            store.SetInt("CallablePassengerCount", 100);
         });
 
-        var gems = PlayerBot.ParseAmount(run!.Bot.Screen.GemText);
         PlayCalendarLevel("today's calendar level won", lose: false);
         Assert.Equal(1, run.Store.GetInt("TotalCalendarPlayed"));
         Restart("after today's calendar level was won");
         Assert.Equal(1, run.Store.GetInt("TotalCalendarPlayed"));
         Assert.True(TickedOnMap(2));
-        Assert.True(PlayerBot.ParseAmount(run.Bot.Screen.GemText) >= gems);
 
         // The next day's level: its moves spent until it fails, RETRY on the fail popup, then won on the new attempt.
-        clock.Move(TimeSpan.FromDays(1));
-        Restart("on the next day");
+        // The game is closed over the night, and the call bar refills while it is.
+        SeedAndRestart("on the next day", _ => clock.Move(TimeSpan.FromDays(1)));
         PlayCalendarLevel("the next day's level lost, retried and won", lose: true);
         Assert.Equal(2, run.Store.GetInt("TotalCalendarPlayed"));
         Assert.Contains(run.Bot.Recent, a => a.Contains("\"RETRY\"", StringComparison.OrdinalIgnoreCase));
@@ -223,13 +224,21 @@ public sealed class PlayThroughTests : IDisposable
         Start(seed);
         run!.Bot.PlaysBoard = false;
 
-        // A player past the first levels comes back on the saga map, and closes it to see the station.
-        run.Bot.Goal = CloseMap;
+        // A player past the first levels comes back on the saga map, and closes it to see the station; then the bot
+        // keeps its hands off (a hand pointing at the call button would bring a wave) while the board is compared.
+        var bot = run.Bot;
+        bot.Goal = screen =>
+        {
+            var close = CloseMap(screen);
+            bot.Paused = close == null && screen.Find("CallButton") != null;
+            return close;
+        };
         var now = string.Empty;
         run.PlayUntil($"the station is back {when}", () => (now = Seen()) == before, minutes: 0.5);
         Assert.Equal(before, now);
-        run.Bot.Goal = null;
-        run.Bot.PlaysBoard = true;
+        bot.Goal = null;
+        bot.Paused = false;
+        bot.PlaysBoard = true;
     }
 
     private readonly List<LogEntry> allLines = new();
