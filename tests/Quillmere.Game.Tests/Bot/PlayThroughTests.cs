@@ -125,6 +125,41 @@ public sealed class PlayThroughTests : IDisposable
     }
 
     [Fact]
+    public void APayingBotCompletesTheFirstStationBuildsItsMetaBuildingsAndPlaysTheNext()
+    {
+        Directory.CreateDirectory(folder);
+        Start(seed: 11);
+        var bot = run!.Bot;
+        bot.BuysOffers = true;
+        run.PlayUntil("the onboarding, as the hand points", () => Recorded("WaitingAreaUnlock"), minutes: 8);
+        Restart("after the onboarding");
+
+        // Every task of the first station's guide paid (coins first, the rest with gems), its bar at the top level.
+        run.Bot.BuysOffers = true;
+        run.PlayUntil("the first station completed", () => run.Store.GetInt("StationExperienceBarLevel_SI_0") >= 5 && run.Store.GetInt("IsStationUnlocked1") == 1, minutes: 40);
+        var owned = OwnedProducts();
+        Assert.NotEmpty(owned);
+
+        // Its meta buildings built on the saga map with what the bar's levels paid, then the next station opened.
+        run.PlayUntil("the first station's meta buildings built", () => FirstStationBuilt(), minutes: 10);
+        Assert.Equal(0, Quillmere.Scripts.Managers.CurrencyManager.Instance.totalMetaCurrency);
+        run.PlayUntil("the second station loaded", () => run.Store.GetInt("CurrentStationIndex") == 1 && run.Bot.Screen.Find("CallButton") != null, minutes: 5);
+        Restart("on the second station");
+        Assert.Equal(1, run.Store.GetInt("CurrentStationIndex"));
+        Assert.True(FirstStationBuilt());
+        Assert.Superset(owned, OwnedProducts());
+
+        // The second station is played on: its board takes moves and its guide starts.
+        run.Bot.BuysOffers = true;
+        var departed = Departed(1);
+        run.PlayUntil("a vehicle leaves the second station", () => Departed(1) > departed, minutes: 5);
+        Restart("after play on the second station");
+        Assert.Equal(1, run.Store.GetInt("CurrentStationIndex"));
+
+        AssertNoUnexpectedLines();
+    }
+
+    [Fact]
     public void TheBotWinsTodaysCalendarLevelAndLosesAndRetriesTheNextDaysLevel()
     {
         // The second of January plays the first plain bus level after the tutorial one (a calendar day plays the
@@ -274,6 +309,24 @@ public sealed class PlayThroughTests : IDisposable
         return s.BoardTakesTaps && s.Buttons.All(b => b.SortOrder < PlayerBot.PopupSortOrder || b.CanvasName.Contains("TopBar", StringComparison.Ordinal) || b.CanvasName.StartsWith("Banner", StringComparison.Ordinal))
             && s.Areas.All(a => a.Room >= 0);
     }
+
+    // The first station's buildings, as the saga map saved them: each built at least once.
+    private bool FirstStationBuilt()
+    {
+        foreach (var row in run!.World.World.FindAll<Quillmere.Progression.SagaMap.StationMetaObjectController>())
+        {
+            if (row.stationIndex == 0)
+            {
+                return row.IsAllBuildingsCompleted && run.Store.HasKey("StationMetaObjectData");
+            }
+        }
+
+        return false;
+    }
+
+    private int Departed(int station) => int.Parse(run!.Store.GetString("StationDepartCount").Split(' ')[station], System.Globalization.CultureInfo.InvariantCulture);
+
+    private HashSet<string> OwnedProducts() => new Quillmere.Services.Store.PurchaseLedger(folder).AllProductIds().ToHashSet();
 
     private bool Recorded(string tutorialStep) => run!.Store.GetString("TutorialProgression").Split('-').Contains(tutorialStep);
 
