@@ -212,10 +212,30 @@ public sealed class PlayThroughTests : IDisposable
         bot.SpendsMoves = lose;
         bot.VisitCalendarSoon();
         var calmFrames = 0;
-        run.PlayUntil(step, () => (calmFrames = !bot.CalendarVisitUnderWay && run.Store.GetInt("TotalCalendarPlayed") > played && run.Bot.Screen.Find("CallButton") != null && IsCalm() && !run.Bot.Screen.Buttons.Any(b => b.CanvasName == "MapCanvas") ? calmFrames + 1 : 0) > 60, minutes: 5);
+        long gemsAtCalendar = -1;
+        long gemsAtWin = -1;
+        run.PlayUntil(step, () => Watch(ref gemsAtCalendar, bot.Screen.Buttons.Any(b => b.CanvasName == "CalendarCanvas")) | Watch(ref gemsAtWin, run.Store.GetInt("TotalCalendarPlayed") > played)
+            || (calmFrames = !bot.CalendarVisitUnderWay && run.Store.GetInt("TotalCalendarPlayed") > played && run.Bot.Screen.Find("CallButton") != null && IsCalm() && !run.Bot.Screen.Buttons.Any(b => b.CanvasName == "MapCanvas") ? calmFrames + 1 : 0) > 60, minutes: 5);
         bot.SpendsMoves = false;
         Assert.Equal(lose, bot.CalendarRetries > retries);
         Assert.Equal((lose ? 2 : 1, 1, lose ? 1 : 0), (tally.Started, tally.Won, tally.Failed));
+
+        // Today's level is free to play: no gem is spent from the calendar's opening to the win.
+        if (!lose)
+        {
+            Assert.True(gemsAtWin >= gemsAtCalendar, $"{gemsAtCalendar} gems when the calendar opened, {gemsAtWin} at the win");
+        }
+    }
+
+    // Notes the gems shown the first time the condition holds; never ends the wait.
+    private bool Watch(ref long gems, bool now)
+    {
+        if (gems < 0 && now)
+        {
+            gems = PlayerBot.ParseAmount(run!.Bot.Screen.GemText);
+        }
+
+        return false;
     }
 
     private bool TickedOnMap(int day) => run!.World.World.FindFirst<Quillmere.Progression.Daily.CalendarMissionController>()!.IsDayCompleted(day);
