@@ -45,6 +45,14 @@ public class ShufflePowerUpManager : Behaviour
     public void OnShuffleRequestedHandler()
     {
         EventManager.GamePlayEvents.OnInputAllowed.Raise(false);
+
+        // A crowd picked before the button was pressed (stock or gems use it at once, with no popup to cancel the
+        // pick) is let go: the deal moves it, and a later tap would otherwise move it onto itself.
+        if (SceneObject.FindFirst<StickmanTransportManager>() is { } transport && IsAlive(transport.sourceArea))
+        {
+            transport.sourceArea!.DeselectCrowd(false);
+        }
+
         _unlockedWaitingAreas.Clear();
         _allCrowdsInScene.Clear();
         _homeAreas.Clear();

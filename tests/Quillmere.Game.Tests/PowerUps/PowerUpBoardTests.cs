@@ -239,6 +239,33 @@ public sealed class PowerUpBoardTests : IDisposable
     }
 
     [Fact]
+    public void AShuffleStartedWithACrowdPickedCancelsThePickSoTheNextTapPicksAfresh()
+    {
+        var shuffle = SceneObject.FindFirst<ShufflePowerUpManager>()!;
+        shuffle.random = new GameRandom(3);
+        board.Fill(0, (ColorType.SalmonRed, 6));
+        board.Fill(1, (ColorType.KellyGreen, 8));
+        board.Fill(2, (ColorType.BrightBlue, 4));
+        var picked = board.Area(0).crowdsInArea[^1];
+        VehicleManager.Instance.Select(board.Area(0));
+        Assert.Same(picked, StickmanTransportManager.Instance.sourceCrowd);
+
+        // The shuffle button with stock or gems asks for the shuffle at once, with no popup in between.
+        EventManager.GamePlayEvents.OnShuffleRequested.Raise();
+        board.World.Advance(1.3f);
+        Assert.Contains("Shuffle", raised);
+        Assert.Null(StickmanTransportManager.Instance.sourceCrowd);
+        Assert.DoesNotContain(board.Area(0).SceneObject.World.FindAll<PassengerAreaControllerBase>(), a => a.IsCrowdSelected);
+
+        // A tap on the area the picked crowd was dealt to picks its top crowd; nothing moves onto itself.
+        var holder = Enumerable.Range(0, 3).Select(board.Area).First(a => a.crowdsInArea.Contains(picked));
+        VehicleManager.Instance.Select(holder);
+        Assert.Same(holder.crowdsInArea[^1], StickmanTransportManager.Instance.sourceCrowd);
+        Assert.Empty(board.World.World.TakeExceptions());
+        Assert.Equal(18, Enumerable.Range(0, 3).Sum(i => board.Area(i).currentPassengerCount));
+    }
+
+    [Fact]
     public void AnOverloadedBoardsCrowdsWithoutRoomGoBackToTheirOwnAreaWithAWarning()
     {
         var shuffle = SceneObject.FindFirst<ShufflePowerUpManager>()!;
