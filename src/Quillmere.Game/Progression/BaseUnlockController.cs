@@ -115,6 +115,14 @@ public abstract class BaseUnlockController : Behaviour, ISlotUnlockController
 
     public virtual void CurrencyTransferStarted(float targetUnlockCost)
     {
+        // The board's input comes back after the drip only when the drip took it: a price paid while the board was
+        // already closed (an overloaded board waiting for its rescue) leaves it closed, so no crowd moves under the
+        // rescue.
+        if (SceneObject.World.FindFirst<Quillmere.Board.InputManager>() is { IsInputAllowed: false })
+        {
+            return;
+        }
+
         _inputPaused = true;
         EventManager.GamePlayEvents.OnInputAllowed.Raise(false);
     }

@@ -60,6 +60,25 @@ public sealed class PayInTests
     }
 
     [Fact]
+    public void APricePaidWhileTheBoardIsClosedLeavesItClosedAfterTheDrip()
+    {
+        using var board = new BoardFixture();
+        var input = board.World.Create<Quillmere.Board.InputManager>("Input");
+        var (slot, payIn) = LockedWaitingSlot(1000);
+        CurrencyManager.Instance.totalCurrency = 5000;
+        var unlocks = new List<BaseSlotController>();
+        EventManager.GamePlayEvents.OnSlotUnlockRequested += unlocks.Add;
+
+        // An overloaded board waits for its rescue with its input off.
+        EventManager.GamePlayEvents.OnInputAllowed.Raise(false);
+        payIn.TapBehaviour();
+        board.World.Advance(2f);
+
+        Assert.Equal([slot], unlocks);
+        Assert.False(input.IsInputAllowed);
+    }
+
+    [Fact]
     public void ATapWithNoCoinsIsRefusedWithTheAutoUnlockOfferAndTakesNothing()
     {
         using var board = new BoardFixture();
