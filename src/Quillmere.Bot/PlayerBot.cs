@@ -233,9 +233,10 @@ public sealed partial class PlayerBot
             return;
         }
 
-        // Off the board on the saga map (or its overlay over a board that takes no taps) with nothing left to do there
-        // for a while: back to the station.
-        if (PlaysBoard && (Screen.Find("CallButton") == null || !Screen.BoardTakesTaps) && Screen.Buttons.Find(static b => b.CanvasName == "MapCanvas" && b.Name == "CloseButton") is { } closeMap)
+        // Off the board on the saga map with nothing left to do there for a while: back to the station. The map's
+        // home bar over a board that takes no taps (a meta visit that ended on the station) plays the station again.
+        var mapPlay = Screen.BoardTakesTaps ? null : Screen.Buttons.Find(static b => b.CanvasName == "MapCanvas" && b.Name == "PlayButton");
+        if (PlaysBoard && (Screen.Find("CallButton") == null || mapPlay != null) && (mapPlay ?? Screen.Buttons.Find(static b => b.CanvasName == "MapCanvas" && b.Name == "CloseButton")) is { } closeMap)
         {
             if (frame - mapSince >= MapLingerFrames)
             {
