@@ -6,7 +6,8 @@ namespace Quillmere.Bot;
 /// <summary>
 /// The bot's visits to the calendar, the way a player drops in on the day's challenge: now and then, from a calm
 /// station, HOME, the map's CALENDAR tab, the day the calendar offers, its PLAY, the level played, and back to the
-/// station. A free play is always taken; an earlier day's gem play only by a paying bot. A lost level is retried once.
+/// station. A free play is always taken; an earlier day's gem play only by a paying bot. A lost level is retried once,
+/// then given up.
 /// A visit that finds the tab still locked tries again at the next visit; one that finds nothing it plays in the
 /// calendar (every day up to today won, or only paid days for a bot that does not pay) waits for the next day.
 /// </summary>
@@ -123,14 +124,24 @@ public sealed partial class PlayerBot
                 return true;
             }
 
-            if (calendarStep == CalendarStep.Playing && calendarRetriesLeft > 0 && ChallengeRetry() is { } retry)
+            if (calendarStep == CalendarStep.Playing && ChallengeRetry() is { } retry)
             {
-                calendarRetriesLeft--;
-                CalendarRetries++;
-                calendarMovesText = string.Empty;
-                SpendsMoves = false;
-                Press(retry, "calendar");
-                return true;
+                if (calendarRetriesLeft > 0)
+                {
+                    calendarRetriesLeft--;
+                    CalendarRetries++;
+                    calendarMovesText = string.Empty;
+                    SpendsMoves = false;
+                    Press(retry, "calendar");
+                    return true;
+                }
+
+                // Lost again: the player gives up the level rather than retry it on and on.
+                if ((ButtonOn("ChallengePopupsCanvas", "GiveUpButton") ?? ButtonOn("ChallengePopupsCanvas", "LeaveButton")) is { } giveUp)
+                {
+                    Press(giveUp, "calendar");
+                    return true;
+                }
             }
 
             return false;
