@@ -17,7 +17,7 @@ public sealed class PlayThroughTests : IDisposable
     [
         "FetchComplete was unsuccessful", "AD SOUND MUTED", "Ad mediation SDK key", "Banner 'quill-banner' was not created", "Difficulty State:",
         "FetchProducts Success", "No ad SDK key is configured", "RESET PROGRESS", "CanMakePayments result True", "PurchasePackage Success",
-        "No audio system is installed", "goes to attribution", "FetchProducts From Base Offer Shown", "User cancelled",
+        "No audio system is installed", "goes to attribution", "FetchProducts From Base Offer Shown", "FetchProducts From Shop Open", "User cancelled",
     ];
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "quillmere-play-" + Guid.NewGuid().ToString("N"));
@@ -110,6 +110,36 @@ public sealed class PlayThroughTests : IDisposable
         clock.Move(TimeSpan.FromDays(1));
         Restart("on the next day");
         run.PlayUntil("a minute's play on the next day", () => run.Seconds > 60, minutes: 2);
+
+        // A purchase in the shop: home, the map's SHOP tab, the first price on it, the store's own confirm, then the
+        // shop and the map closed again. What was bought is still owned after a restart.
+        var ownedBefore = OwnedProducts();
+        var shopPhase = 0;
+        run.Bot.Goal = screen =>
+        {
+            var shopOpen = screen.Buttons.Any(b => b.CanvasName == Quillmere.Shop.UI.ShopPanelBuilder.CanvasName);
+            shopPhase = shopPhase switch
+            {
+                0 when screen.Find("ShopTab") != null => 1,
+                1 when shopOpen => 2,
+                2 when OwnedProducts().Count > ownedBefore.Count => 3,
+                _ => shopPhase,
+            };
+            return shopPhase switch
+            {
+                0 => screen.Find("HomeButton"),
+                1 => screen.Find("ShopTab"),
+                2 => screen.Buttons.FirstOrDefault(b => b.CanvasName == "PurchaseDialog" && b.Name == "Buy")
+                    ?? screen.Buttons.FirstOrDefault(b => b.CanvasName == Quillmere.Shop.UI.ShopPanelBuilder.CanvasName && b.Label.Contains('$', StringComparison.Ordinal)),
+                _ => screen.Buttons.FirstOrDefault(b => b.CanvasName == Quillmere.Shop.UI.ShopPanelBuilder.CanvasName && b.Name == "CloseButton") ?? CloseMap(screen),
+            };
+        };
+        run.PlayUntil("a shop purchase through the store's confirm", () => shopPhase == 3, minutes: 2);
+        run.PlayUntil("the shop and the map closed again", () => run.Bot.Screen.Find("CallButton") != null && IsCalm() && CloseMap(run.Bot.Screen) == null, minutes: 1);
+        run.Bot.Goal = null;
+        var bought = OwnedProducts();
+        Restart("after a shop purchase");
+        Assert.Superset(bought, OwnedProducts());
 
         // The no-ads offer on the HUD, its popup's price and the store's own confirm.
         run.Bot.Goal = BuyNoAds;
