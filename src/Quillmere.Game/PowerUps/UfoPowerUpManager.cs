@@ -283,10 +283,21 @@ public class UfoPowerUpManager : Behaviour
 
     /// <summary>
     /// Chooses the passengers to remove, from the top of each area in turn: each area that holds passengers adds its
-    /// quota to a running target and gives from its top crowds until the passengers chosen reach it.
+    /// quota to a running target and gives from its top crowds until the passengers chosen reach it. A pick in a
+    /// waiting area is let go first.
     /// </summary>
     public void ChoosePassengers()
     {
+        // A crowd picked before the rescue may be among those taken away: the pick is let go first, so the next tap
+        // cannot move a crowd that is no longer in its area.
+        foreach (var area in waitingAreas)
+        {
+            if (IsAlive(area))
+            {
+                area.DeselectCrowd(false);
+            }
+        }
+
         _stickmansToVacuum.Clear();
         _crowdsToVacuum.Clear();
         _restScales.Clear();

@@ -330,6 +330,28 @@ public sealed class PowerUpBoardTests : IDisposable
         Assert.Null(SceneObject.FindFirst<UfoVehicleController>());
     }
 
+    [Fact]
+    public void AUfoRescueLetsGoOfAPickSoTheNextTapCannotMoveACrowdItTookAway()
+    {
+        board.Fill(1, (ColorType.KellyGreen, 6), (ColorType.BrightBlue, 4));
+        VehicleManager.Instance.Select(board.Area(1));
+        Assert.True(board.Area(1).IsCrowdSelected);
+
+        EventManager.GamePlayEvents.OnMultipleUFORequested.Raise();
+        VehicleManager.Instance.Select(board.Area(2));
+
+        Assert.False(board.Area(1).IsCrowdSelected);
+        Assert.Null(StickmanTransportManager.Instance.sourceCrowd);
+        Assert.Equal([(ColorType.KellyGreen, 2)], Crowds(board.Area(1)));
+        Assert.Equal(2, board.Area(1).currentPassengerCount);
+        Assert.Empty(board.Area(2).crowdsInArea);
+        Assert.Equal(0, board.Area(2).currentPassengerCount);
+        board.World.Advance(10f);
+        Assert.Contains("Ufo", raised);
+        Assert.Equal(2, board.Area(1).currentPassengerCount);
+        Assert.Equal(0, board.Area(2).currentPassengerCount);
+    }
+
     private static void Select(PassengerAreaControllerBase from, PassengerAreaControllerBase to)
     {
         VehicleManager.Instance.Select(from);

@@ -228,11 +228,14 @@ public abstract class PassengerAreaControllerBase : Behaviour
         incomingCrowd.Transform.SetParent(Transform);
     }
 
+    /// <summary>Takes a crowd out of the area as its move starts; the count drops only for a crowd the area holds.</summary>
     public void Empty(CrowdController outgoingCrowd)
     {
         DeselectCrowd(false);
-        crowdsInArea.Remove(outgoingCrowd);
-        currentPassengerCount -= outgoingCrowd.stickmansInCrowd.Count;
+        if (crowdsInArea.Remove(outgoingCrowd))
+        {
+            currentPassengerCount -= outgoingCrowd.stickmansInCrowd.Count;
+        }
     }
 
     /// <summary>Splits the last passengers of a crowd into a new crowd on top of this area (they end in reverse order).</summary>

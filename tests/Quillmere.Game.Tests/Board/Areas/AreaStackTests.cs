@@ -55,6 +55,24 @@ public sealed class AreaStackTests
     }
 
     [Fact]
+    public void EmptyingACrowdTheAreaNoLongerHoldsLeavesItsCountAsItsCrowds()
+    {
+        using var board = new BoardFixture();
+        board.LoadStation(BoardFixture.SmallLayout());
+        var area = BoardFixture.Area(0);
+        area.LoadWaitingAreaData(ColorType.SalmonRed, 4, []);
+        area.LoadWaitingAreaData(ColorType.BrightBlue, 3, []);
+        var gone = area.crowdsInArea[^1];
+        area.crowdsInArea.RemoveAt(1);
+        area.currentPassengerCount = 4;
+
+        area.Empty(gone);
+
+        Assert.Single(area.crowdsInArea);
+        Assert.Equal(4, area.currentPassengerCount);
+    }
+
+    [Fact]
     public void AnUnlockedSlotRewritesOnlyItsOwnCostsAndAResetClearsThem()
     {
         using var board = new BoardFixture();
