@@ -31,6 +31,9 @@ public sealed partial class PlayerBot
     /// <summary>A level whose moves counter has not changed for this long has no move left for the bot: it leaves (a minute).</summary>
     public const int CalendarStuckFrames = 3600;
 
+    /// <summary>How long a paying bot leaves the shop's prices alone after buying there (ten minutes).</summary>
+    public const int ShopPauseFrames = 36000;
+
     private const int FramesAMinute = 3600;
 
     private readonly GameRandom calendarRandom;
@@ -46,6 +49,7 @@ public sealed partial class PlayerBot
     private string calendarMovesText = string.Empty;
     private long calendarMovesFrame;
     private DateTime calendarQuietDay;
+    private long lastShopBuy = -ShopPauseFrames;
 
     private enum CalendarStep
     {
@@ -230,7 +234,8 @@ public sealed partial class PlayerBot
             return true;
         }
 
-        if (BuysOffers && CalendarButton("GemPlayButton") is { } paid)
+        // The gem play only with the gems to pay it: too few open the shop instead.
+        if (BuysOffers && CalendarButton("GemPlayButton") is { } paid && ParseAmount(paid.Label) is var price && price >= 0 && price <= ParseAmount(Screen.GemText))
         {
             return PressCalendarPlay(paid);
         }
@@ -397,6 +402,24 @@ public sealed partial class PlayerBot
         }
 
         return latest;
+    }
+
+    // A paying player buys once from the shop and closes it: a price on the shop is passed over for a while after a
+    // purchase there, so the shop's close is answered instead of the next price.
+    private bool ShopBoughtLately(SeenButton b)
+    {
+        if (b.CanvasName != "ShopCanvas")
+        {
+            return false;
+        }
+
+        if (frame - lastShopBuy < ShopPauseFrames)
+        {
+            return true;
+        }
+
+        lastShopBuy = frame;
+        return false;
     }
 
     private bool CalendarIsOpen()

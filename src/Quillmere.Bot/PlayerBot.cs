@@ -284,7 +284,7 @@ public sealed partial class PlayerBot
         {
             foreach (var b in Screen.Buttons)
             {
-                if (b.SortOrder == top && (b.Label.Contains('$', StringComparison.Ordinal) || (b.CanvasName == "PurchaseDialog" && b.Name == "Buy")))
+                if (b.SortOrder == top && (b.Label.Contains('$', StringComparison.Ordinal) || (b.CanvasName == "PurchaseDialog" && b.Name == "Buy")) && !ShopBoughtLately(b))
                 {
                     Press(b, "buy");
                     return true;
