@@ -38,6 +38,7 @@ public sealed class TopBarPanels : Behaviour
     public Transform? settingsButton;
 
     private int _activePanelsCount;
+    private bool _isOutOfPassengerCounted;
     private Tween? _panelActivationTween;
     private Tween? _settingsTween;
 
@@ -102,11 +103,17 @@ public sealed class TopBarPanels : Behaviour
         Count(isActive);
     }
 
+    // The popup is one panel however often it is asked for: a call press and the automatic call of a board just
+    // emptied can both ask for it while it is open, and it closes once.
     private void OnOutOfPassengerCanvasRequestedHandler()
     {
         SetOrders(UiLayers.TopBarsOverShop, UiLayers.TopBarsOverShop);
         ScaleSettings(false);
-        Count(true);
+        if (!_isOutOfPassengerCounted)
+        {
+            _isOutOfPassengerCounted = true;
+            Count(true);
+        }
     }
 
     // The passenger counter stays over everything after this popup closes (the shop's close puts it back).
@@ -114,7 +121,11 @@ public sealed class TopBarPanels : Behaviour
     {
         SetOrders(UiLayers.TopBarsOverShop, UiLayers.TopBarCurrency);
         ScaleSettings(true);
-        Count(false);
+        if (_isOutOfPassengerCounted)
+        {
+            _isOutOfPassengerCounted = false;
+            Count(false);
+        }
     }
 
     // A saga map opened for its meta-building screen is not counted; its closing is.

@@ -128,6 +128,23 @@ public sealed class TopBarsTests : IDisposable
     }
 
     [Fact]
+    public void TheOutOfPassengerPopupAskedForTwiceWhileOpenIsOnePanelThatItsCloseEnds()
+    {
+        // A call press opens it, and the automatic call of a board just emptied asks for it again.
+        EventManager.GamePlayEvents.OnOutOfPassengerCanvasRequested.Raise();
+        EventManager.GamePlayEvents.OnOutOfPassengerCanvasRequested.Raise();
+        Assert.Equal(1, panelsBar.ActivePanelsCount);
+
+        EventManager.GamePlayEvents.OnOutOfPassengerCanvasCloseRequested.Raise(false);
+        EventManager.GamePlayEvents.OnOutOfPassengerCanvasCloseRequested.Raise(false);
+        Assert.Equal(0, panelsBar.ActivePanelsCount);
+
+        EventManager.GamePlayEvents.OnShopCanvasActivated.Raise(true, false);
+        EventManager.GamePlayEvents.OnOutOfPassengerCanvasCloseRequested.Raise(false);
+        Assert.Equal(1, panelsBar.ActivePanelsCount);
+    }
+
+    [Fact]
     public void TheBarsShowTheWalletsBalancesAndAreItsFlyTargets()
     {
         var wallet = CurrencyManager.Instance;
