@@ -23,6 +23,8 @@ public static class PowerUpScreens
         var scale = settings.BoardScale;
         if (layout.buildIndex == StationLayoutValidator.ChallengeBuildIndex)
         {
+            // A challenge level has no board to rescue, but its retry and entry offer ask for more passengers.
+            RescuePopupsBuilder.BuildOutOfPassenger(parent);
             return;
         }
 

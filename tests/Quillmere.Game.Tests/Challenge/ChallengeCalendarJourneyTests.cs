@@ -113,6 +113,38 @@ public sealed class ChallengeCalendarJourneyTests
     }
 
     [Fact]
+    public void ARetryWithNoPassengersOpensTheOutOfPassengersPopupOverTheFailPopup()
+    {
+        using var game = new ChallengeJourneyFixture(LevelIndex);
+        game.Start();
+        var calendar = game.OpenCalendar();
+        game.WaitForScene(QuillConstants.ChallengeSceneIndex, () => game.Tap(calendar.playBtn!));
+        var line = game.LineWithPasses(PassesToFail(game, ChallengeLevelManager.Instance.MoveLimit), out _);
+        var fail = game.Find<ChallengeFailCanvasController>();
+        for (var played = 0; !fail.IsOpen; played++)
+        {
+            game.Move(line[played]);
+        }
+
+        var calls = CallManager.Instance;
+        calls.infinityPassengerRemainingSecond = 0;
+        calls.currentPassengerCallable = 0;
+        game.World.Advance(1f);
+        var loaded = game.Loaded.Count;
+        game.Tap(fail.challengeRetryPopup!);
+        game.World.Advance(1f);
+
+        // The player sees the offer of more passengers on top; nothing was charged and the level did not reload.
+        var offer = game.Find<Quillmere.PowerUps.Offers.OutOfPassengerCanvas>();
+        Assert.True(offer.IsOpen);
+        var hit = Quillmere.Engine.UI.UiSystem.Raycast(game.World.World, offer.popup!.ScreenCenter);
+        Assert.NotNull(hit);
+        Assert.True(hit.Transform.IsChildOf(offer.Transform.Parent!));
+        Assert.Equal(0, CallManager.Instance.currentPassengerCallable);
+        Assert.Equal(loaded, game.Loaded.Count);
+    }
+
+    [Fact]
     public void TheWinsGemRewardLeadsThroughTheLevelSelectAndTheEntryOfferToTheLevelForPassengers()
     {
         using var game = new ChallengeJourneyFixture(LevelIndex);

@@ -32,6 +32,18 @@ public static class RescuePopupsBuilder
         return (playOn, outOfPassenger);
     }
 
+    /// <summary>
+    /// The out-of-passengers popup alone, for a scene without a board to rescue (a challenge level, whose retry and
+    /// entry offer ask for it when the passengers are too few).
+    /// </summary>
+    public static OutOfPassengerCanvas BuildOutOfPassenger(Transform parent)
+    {
+        var layout = GameAssets.Load<OfferPopupsLayout>(OfferPopupsLayout.AssetPath);
+        var templates = new ShopItemTemplates(GameAssets.Load<ShopPanelLayout>(ShopPanelLayout.AssetPath));
+        var canvas = UiFactory.Canvas(CanvasName, UiLayers.RescuePopups, parent);
+        return BuildOutOfPassenger(canvas.Transform, layout, templates, ShopCatalog.Default);
+    }
+
     private static PlayOnCanvasController BuildPlayOn(Transform canvas, OfferPopupsLayout l, ShopItemTemplates templates, ShopCatalog catalog)
     {
         var size = l.PlayOnPanelSize;
