@@ -76,17 +76,7 @@ public sealed class ChallengeCalendarJourneyTests
     public void ALostLevelRetriedForPassengersReloadsTheSameLevelAndIsWon()
     {
         using var game = new ChallengeJourneyFixture(LevelIndex);
-        game.Start();
-        var calendar = game.OpenCalendar();
-        game.WaitForScene(QuillConstants.ChallengeSceneIndex, () => game.Tap(calendar.playBtn!));
-
-        var limit = ChallengeLevelManager.Instance.MoveLimit;
-        var line = game.LineWithPasses(PassesToFail(game, limit), out _);
-        var fail = game.Find<ChallengeFailCanvasController>();
-        for (var played = 0; !fail.IsOpen; played++)
-        {
-            game.Move(line[played]);
-        }
+        var fail = PlayTodaysLevelOutOfMoves(game);
 
         var calls = CallManager.Instance;
         calls.infinityPassengerRemainingSecond = 0;
@@ -116,15 +106,7 @@ public sealed class ChallengeCalendarJourneyTests
     public void ARetryWithNoPassengersOpensTheOutOfPassengersPopupOverTheFailPopup()
     {
         using var game = new ChallengeJourneyFixture(LevelIndex);
-        game.Start();
-        var calendar = game.OpenCalendar();
-        game.WaitForScene(QuillConstants.ChallengeSceneIndex, () => game.Tap(calendar.playBtn!));
-        var line = game.LineWithPasses(PassesToFail(game, ChallengeLevelManager.Instance.MoveLimit), out _);
-        var fail = game.Find<ChallengeFailCanvasController>();
-        for (var played = 0; !fail.IsOpen; played++)
-        {
-            game.Move(line[played]);
-        }
+        var fail = PlayTodaysLevelOutOfMoves(game);
 
         var calls = CallManager.Instance;
         calls.infinityPassengerRemainingSecond = 0;
@@ -175,6 +157,22 @@ public sealed class ChallengeCalendarJourneyTests
 
         Assert.Equal(callable - 5, CallManager.Instance.currentPassengerCallable);
         Assert.Equal((LevelIndex, 0), (ChallengeLevelManager.Instance.currentChallengeIndex, ChallengeLevelManager.Instance.ElapsedMove));
+    }
+
+    // From the station, today's free calendar level played until its moves run out; the fail popup is open.
+    private static ChallengeFailCanvasController PlayTodaysLevelOutOfMoves(ChallengeJourneyFixture game)
+    {
+        game.Start();
+        var calendar = game.OpenCalendar();
+        game.WaitForScene(QuillConstants.ChallengeSceneIndex, () => game.Tap(calendar.playBtn!));
+        var line = game.LineWithPasses(PassesToFail(game, ChallengeLevelManager.Instance.MoveLimit), out _);
+        var fail = game.Find<ChallengeFailCanvasController>();
+        for (var played = 0; !fail.IsOpen; played++)
+        {
+            game.Move(line[played]);
+        }
+
+        return fail;
     }
 
     // Enough passes that the line runs past the move limit but stays within the extra moves.
