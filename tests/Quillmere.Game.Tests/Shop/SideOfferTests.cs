@@ -36,6 +36,20 @@ public sealed class SideOfferTests
     }
 
     [Fact]
+    public void TheCalendarHidesTheSideOffersWhileItIsOpen()
+    {
+        using var shop = new ShopFixture(build: false);
+        var side = Quillmere.Shop.UI.SideOffersBuilder.Build(null, new Quillmere.Shop.UI.ShopItemTemplates(new Quillmere.Shop.Data.ShopPanelLayout()), ShopFixture.Catalog);
+        var canvas = side.RefillOffer.SceneObject.GetComponentInParent<Canvas>()!;
+        shop.World.Step();
+
+        EventManager.GamePlayEvents.OnCalendarCanvasActivated.Raise(true, false, false);
+        Assert.False(canvas.Enabled);
+        EventManager.GamePlayEvents.OnCalendarCanvasActivated.Raise(false, false, false);
+        Assert.True(canvas.Enabled);
+    }
+
+    [Fact]
     public void AnUnforcedOpenWaitsForTheMapAndNoOtherPopupAndAnyPurchaseCloses()
     {
         using var shop = new ShopFixture(build: false);

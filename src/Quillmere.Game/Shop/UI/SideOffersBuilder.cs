@@ -29,6 +29,7 @@ public static class SideOffersBuilder
         catalog ??= ShopCatalog.Default;
         layout ??= GameAssets.Load<SideOffersLayout>(SideOffersLayout.AssetPath);
         var canvas = UiFactory.Canvas(CanvasName, UiLayers.SideOffers, parent);
+        canvas.SceneObject.AddComponent<SideOffersVisibility>(v => v.canvas = canvas);
         var buttons = UiFactory.Stretched("Buttons", canvas.Transform);
         var popups = UiFactory.Stretched("Popups", canvas.Transform);
 
